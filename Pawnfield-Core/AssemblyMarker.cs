@@ -1,0 +1,6 @@
+namespace Vexa.Core;
+
+/// <summary>Anchor for reflection over this assembly.</summary>
+public static class AssemblyMarker
+{
+}
