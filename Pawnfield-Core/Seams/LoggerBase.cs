@@ -1,0 +1,53 @@
+namespace Vexa.Core;
+
+/// <summary>
+/// The one way shared code writes to its host's log. Hosts override what they want to show;
+/// every operation does nothing by default.
+/// </summary>
+public abstract class LoggerBase
+{
+    /// <summary>Display colour of a debug line; it only helps reading the log.</summary>
+    public enum Color
+    {
+        Black = 0,
+        Blue = 1,
+        Cyan = 2,
+        DarkBlue = 3,
+        DarkCyan = 4,
+        DarkGray = 5,
+        DarkGreen = 6,
+        DarkMagenta = 7,
+        DarkRed = 8,
+        DarkYellow = 9,
+        Gray = 10,
+        Green = 11,
+        Magenta = 12,
+        Red = 13,
+        White = 14,
+        Yellow = 15,
+    }
+
+    protected LoggerBase()
+    {
+    }
+
+    public virtual void DebugLog(string text)
+    {
+    }
+
+    public virtual void DebugLog(string text, Color color)
+    {
+    }
+
+    public virtual void Log(string text)
+    {
+    }
+
+    public virtual void LogWarning(string text)
+    {
+    }
+
+    public virtual void LogError(string text)
+    {
+    }
+}
