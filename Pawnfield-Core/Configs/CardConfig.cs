@@ -1,0 +1,48 @@
+namespace Vexa.Core;
+
+public class CardConfig
+{
+    public int MaxCardLevel;
+    public int MaxCardCountBeforeSplitting;
+
+    /// <summary>Copies needed to upgrade, indexed by the level counted from the rarity's starting level, plus one.</summary>
+    public int[]? RequiredCardsToUpgradePerLevel;
+
+    /// <summary>Coins needed to upgrade, indexed by the absolute level.</summary>
+    public int[]? CardUpgradeCostPerLevel;
+
+    public CardInitialLevelByRarity[]? CardInitialLevelByRarities;
+
+    public int GetRequiredQuantityToUpgradeCard(int currentCardLevel, int initialCardLevelPerRarity)
+    {
+        int[] table = RequiredTable(RequiredCardsToUpgradePerLevel, nameof(RequiredCardsToUpgradePerLevel));
+        int index = currentCardLevel - initialCardLevelPerRarity + 1;
+        return table[Math.Clamp(index, 0, table.Length - 1)];
+    }
+
+    public int GetCostToUpgradeCard(int currentCardLevel)
+    {
+        int[] table = RequiredTable(CardUpgradeCostPerLevel, nameof(CardUpgradeCostPerLevel));
+
+        // A negative level would index before the table; it costs what the first level costs.
+        return table[Math.Clamp(currentCardLevel, 0, table.Length - 1)];
+    }
+
+    private static int[] RequiredTable(int[]? table, string name)
+    {
+        if (table == null || table.Length == 0)
+        {
+            throw new InvalidOperationException("CardConfig." + name + " is empty; every card configuration needs at least one entry.");
+        }
+
+        return table;
+    }
+}
+
+public class CardInitialLevelByRarity
+{
+    public RarityType Rarity;
+
+    /// <summary>The level at which a card of that rarity starts.</summary>
+    public int InitialLevel;
+}

@@ -1,0 +1,6 @@
+namespace Vexa.Core;
+
+public class EntryFee
+{
+    public int EntryAmount;
+}
