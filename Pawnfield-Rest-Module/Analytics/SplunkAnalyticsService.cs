@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 using Vexa.Core;
+using Vexa.Core.Serialization;
 
 namespace Vexa.Analytics;
 
@@ -18,14 +19,8 @@ public class SplunkAnalyticsService : Singleton<SplunkAnalyticsService>
 
     private const string Redacted = "[redacted]";
 
-    private static readonly JsonSerializerSettings EnvelopeSettings = new()
-    {
-        TypeNameHandling = TypeNameHandling.None,
-        NullValueHandling = NullValueHandling.Include,
-        DateFormatHandling = DateFormatHandling.IsoDateFormat,
-        Culture = CultureInfo.InvariantCulture,
-        Formatting = Formatting.None,
-    };
+    // Request form: no type tags, so the collector sees each event with the members of its own kind.
+    private static readonly JsonSerializerSettings EnvelopeSettings = VexaJson.CreateRestRequestSettings();
 
     private Connection? _connection;
 
@@ -127,8 +122,7 @@ public class SplunkAnalyticsService : Singleton<SplunkAnalyticsService>
     /// <summary>The envelopes of the events, in order, with nothing between them.</summary>
     private static string WriteBody(string source, IReadOnlyList<AbstractAnalyticsEvent?> events, LoggerBase? logger, out int written)
     {
-        var serializer = JsonSerializer.Create(EnvelopeSettings);
-        var text = new StringWriter(CultureInfo.InvariantCulture);
+        var text = new StringBuilder();
         written = 0;
         for (int i = 0; i < events.Count; i++)
         {
@@ -139,7 +133,7 @@ public class SplunkAnalyticsService : Singleton<SplunkAnalyticsService>
                 continue;
             }
 
-            serializer.Serialize(text, analyticsEvent.AsSplunkEvent(source));
+            text.Append(VexaJson.Serialize(analyticsEvent.AsSplunkEvent(source), EnvelopeSettings));
             written++;
         }
 

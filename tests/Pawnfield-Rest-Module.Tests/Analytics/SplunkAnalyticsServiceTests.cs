@@ -67,6 +67,11 @@ public class SplunkAnalyticsServiceTests
         Assert.Equal("2023-11-14T22:13:20+00:00", (string?)first["EventCreationDate"]);
         Assert.Equal("yes", (string?)envelopes[1]["event"]!["additionalData"]);
         Assert.DoesNotContain("$type", request.BodyText, StringComparison.Ordinal);
+        Assert.Contains(
+            "{\"source\":\"pawnfield-client\",\"time\":1700000001,\"event\":"
+            + "{\"EventCreationDate\":\"2023-11-14T22:13:21+00:00\",\"eventName\":\"test_event\",\"additionalData\":\"yes\"}}",
+            request.BodyText,
+            StringComparison.Ordinal);
         AssertTokenNeverLogged(logger);
     }
 
