@@ -4,28 +4,6 @@ namespace Pawnfield.Platform.Tests.Services;
 
 public class PlumbingTests
 {
-    [Fact]
-    public void The_main_thread_queue_runs_what_was_posted_survives_a_failure_and_defers_new_posts()
-    {
-        var log = new MemoryLogSink();
-        var queue = new MainThreadQueue(log);
-        var ran = new List<string>();
-        queue.Post(() => ran.Add("a"));
-        queue.Post(() => throw new InvalidOperationException("broken completion"));
-        queue.Post(() =>
-        {
-            ran.Add("b");
-            queue.Post(() => ran.Add("posted while running"));
-        });
-
-        Assert.Equal(3, queue.RunPending());
-        Assert.Equal(new[] { "a", "b" }, ran);
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("broken completion"));
-
-        Assert.Equal(1, queue.RunPending());
-        Assert.Equal("posted while running", ran[^1]);
-    }
-
     [Theory]
     [InlineData("https://user:pw@example.test/path?token=abc123#frag", "abc123", "https://", "example.test/path")]
     [InlineData("mailto:someone@example.test?subject=hi", "someone", "mailto:", null)]

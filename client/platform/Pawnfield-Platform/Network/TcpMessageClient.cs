@@ -61,7 +61,7 @@ public sealed class TcpMessageClient : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxMessageSize, 1);
         MaxMessageSize = maxMessageSize;
-        _log = log ?? NullLogSink.Instance;
+        _log = log ?? PlatformLogSink.Instance;
     }
 
     public event Action? Connected;

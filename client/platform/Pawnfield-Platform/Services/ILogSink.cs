@@ -7,7 +7,10 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>Where the platform's network layer and service stand-ins write what they do.</summary>
+/// <summary>
+/// Where the network layer and the service stand-ins write what they do. Tests hand in their own sink so that
+/// parallel tests do not read each other's lines from the shared console.
+/// </summary>
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
@@ -22,12 +25,25 @@ public static class LogSinkExtensions
     public static void Error(this ILogSink sink, string message) => sink.Write(LogLevel.Error, message);
 }
 
-public sealed class NullLogSink : ILogSink
+/// <summary>The default sink: the platform console.</summary>
+public sealed class PlatformLogSink : ILogSink
 {
-    public static readonly NullLogSink Instance = new();
+    public static readonly PlatformLogSink Instance = new();
 
     public void Write(LogLevel level, string message)
     {
+        switch (level)
+        {
+            case LogLevel.Error:
+                PlatformLog.Error(message);
+                break;
+            case LogLevel.Warning:
+                PlatformLog.Warning(message);
+                break;
+            default:
+                PlatformLog.Info(message);
+                break;
+        }
     }
 }
 
