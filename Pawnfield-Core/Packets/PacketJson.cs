@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json;
+using Vexa.Core.Serialization;
+
+namespace Vexa.Packets;
+
+/// <summary>
+/// The JSON of match messages. Writing uses the plain form every peer expects (declared names in
+/// declaration order, enumerations as numbers, null members written, no type tags). Reading is strict,
+/// because the text comes from a peer: type tags only through the allow-list, every member must have the
+/// kind of token its type expects (a whole number that fits, a flag, a text), and any fault is reported as
+/// text instead of an exception.
+/// </summary>
+public static class PacketJson
+{
+    private static readonly JsonSerializer Writer = JsonSerializer.Create(VexaJson.CreateRestRequestSettings());
+
+    private static readonly JsonSerializer Reader = JsonSerializer.Create(CreateReaderSettings());
+
+    public static string Write<T>(T value)
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        Writer.Serialize(text, value, typeof(T));
+        return text.ToString();
+    }
+
+    /// <summary>Reads <paramref name="json"/> as a T; on failure returns false with the reason and a default value.</summary>
+    public static bool TryRead<T>(string? json, out T value, out string error)
+    {
+        value = default!;
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            error = "The text is empty.";
+            return false;
+        }
+
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(json));
+            reader.Culture = CultureInfo.InvariantCulture;
+            T? read = Reader.Deserialize<T>(reader);
+            if (read is null)
+            {
+                error = "The text holds null instead of a " + typeof(T).Name + ".";
+                return false;
+            }
+
+            value = read;
+            error = string.Empty;
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException
+                                       or InvalidCastException or OverflowException or InvalidOperationException)
+        {
+            error = ex.InnerException is null ? ex.Message : ex.Message + " " + ex.InnerException.Message;
+            return false;
+        }
+    }
+
+    private static JsonSerializerSettings CreateReaderSettings()
+    {
+        JsonSerializerSettings settings = VexaJson.CreateHostSettings();
+        // A tag anywhere in an object must meet the binder, not only one in first place.
+        settings.MetadataPropertyHandling = MetadataPropertyHandling.ReadAhead;
+        // Free values such as ExtraParameters keep date-like text as text.
+        settings.DateParseHandling = DateParseHandling.None;
+        settings.Converters.Add(new StrictValueConverter());
+        return settings;
+    }
+
+    /// <summary>
+    /// Reads numbers, flags, texts and enumerations only from tokens of their own kind, and numbers only
+    /// when they fit, so that nothing is truncated, wrapped or coerced into a different meaning.
+    /// </summary>
+    private sealed class StrictValueConverter : JsonConverter
+    {
+        public override bool CanWrite => false;
+
+        public override bool CanConvert(Type objectType)
+        {
+            Type type = Nullable.GetUnderlyingType(objectType) ?? objectType;
+            return type.IsEnum || type == typeof(bool) || type == typeof(string) || IsIntegral(Type.GetTypeCode(type));
+        }
+
+        public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+        {
+            Type? nullableOf = Nullable.GetUnderlyingType(objectType);
+            Type type = nullableOf ?? objectType;
+            if (reader.TokenType == JsonToken.Null)
+            {
+                if (nullableOf is not null || !type.IsValueType) return null;
+                throw Fault(reader, $"Null is not a {type.Name}");
+            }
+
+            if (type == typeof(string))
+            {
+                if (reader.TokenType != JsonToken.String) throw Fault(reader, $"Expected text but found {reader.TokenType}");
+                return reader.Value;
+            }
+
+            if (type == typeof(bool))
+            {
+                if (reader.TokenType != JsonToken.Boolean) throw Fault(reader, $"Expected true or false but found {reader.TokenType}");
+                return reader.Value;
+            }
+
+            if (reader.TokenType != JsonToken.Integer)
+                throw Fault(reader, $"Expected a whole number for {type.Name} but found {reader.TokenType}");
+
+            TypeCode code = Type.GetTypeCode(type.IsEnum ? Enum.GetUnderlyingType(type) : type);
+            BigInteger value = reader.Value is BigInteger big ? big : new BigInteger(Convert.ToInt64(reader.Value, CultureInfo.InvariantCulture));
+            if (value < MinOf(code) || value > MaxOf(code))
+                throw Fault(reader, string.Create(CultureInfo.InvariantCulture, $"Value {value} is out of range for {type.Name}"));
+
+            return type.IsEnum
+                ? Enum.ToObject(type, code == TypeCode.UInt64 ? (object)(ulong)value : (long)value)
+                : Convert.ChangeType(code == TypeCode.UInt64 ? (object)(ulong)value : (long)value, type, CultureInfo.InvariantCulture);
+        }
+
+        public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
+            throw new NotSupportedException();
+
+        private static JsonSerializationException Fault(JsonReader reader, string text) =>
+            new(text + " at '" + reader.Path + "'.");
+
+        private static bool IsIntegral(TypeCode code) => code is >= TypeCode.SByte and <= TypeCode.UInt64;
+
+        private static BigInteger MinOf(TypeCode code) => code switch
+        {
+            TypeCode.SByte => sbyte.MinValue,
+            TypeCode.Int16 => short.MinValue,
+            TypeCode.Int32 => int.MinValue,
+            TypeCode.Int64 => long.MinValue,
+            _ => BigInteger.Zero,
+        };
+
+        private static BigInteger MaxOf(TypeCode code) => code switch
+        {
+            TypeCode.SByte => sbyte.MaxValue,
+            TypeCode.Byte => byte.MaxValue,
+            TypeCode.Int16 => short.MaxValue,
+            TypeCode.UInt16 => ushort.MaxValue,
+            TypeCode.Int32 => int.MaxValue,
+            TypeCode.UInt32 => uint.MaxValue,
+            TypeCode.Int64 => long.MaxValue,
+            _ => ulong.MaxValue,
+        };
+    }
+}
