@@ -1,28 +1,23 @@
+using Pawnfield.Platform;
 using Vexa.Core;
 
 namespace Vexa.Host;
 
-public enum HostLogType
-{
-    Log,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// The shared code's logger on the desktop. Debug lines are dropped; messages, warnings and errors go to
-/// the sink, by default the process console (errors and warnings on standard error).
+/// the platform console, whose listeners (the per-launch log file among them) see them all.
 /// </summary>
 public sealed class HostLogger : LoggerBase
 {
-    private readonly Action<HostLogType, string> _sink;
+    private readonly Action<LogKind, string> _sink;
 
     public HostLogger()
-        : this(WriteToConsole)
+        : this(static (kind, text) => PlatformLog.Write(kind, text, string.Empty))
     {
     }
 
-    public HostLogger(Action<HostLogType, string> sink)
+    /// <summary>A logger that hands every line to <paramref name="sink"/> instead of the console.</summary>
+    public HostLogger(Action<LogKind, string> sink)
     {
         _sink = sink;
     }
@@ -35,25 +30,9 @@ public sealed class HostLogger : LoggerBase
     {
     }
 
-    public override void Log(string text) => _sink(HostLogType.Log, text);
+    public override void Log(string text) => _sink(LogKind.Log, text);
 
-    public override void LogWarning(string text) => _sink(HostLogType.Warning, text);
+    public override void LogWarning(string text) => _sink(LogKind.Warning, text);
 
-    public override void LogError(string text) => _sink(HostLogType.Error, text);
-
-    private static void WriteToConsole(HostLogType type, string text)
-    {
-        switch (type)
-        {
-            case HostLogType.Log:
-                Console.Out.WriteLine(text);
-                break;
-            case HostLogType.Warning:
-                Console.Error.WriteLine("Warning: " + text);
-                break;
-            default:
-                Console.Error.WriteLine("Error: " + text);
-                break;
-        }
-    }
+    public override void LogError(string text) => _sink(LogKind.Error, text);
 }
