@@ -1,0 +1,57 @@
+using Vexa.Core.Datas.Demigod;
+
+namespace Vexa.Core.Tests.Demigods;
+
+public class DemigodTests
+{
+    [Theory]
+    [InlineData(EntityPrefabUniqueIds.UnitSpawnerArcher, RarityType.Epic, "UnitSpawnerArcher-Epic")]
+    [InlineData((EntityPrefabUniqueIds)1005, RarityType.Champion, "1005-Champion")]
+    [InlineData(EntityPrefabUniqueIds.UnitSpawnerDragon, (RarityType)9, "UnitSpawnerDragon-9")]
+    public void Associated_id_joins_the_card_and_rarity_names(EntityPrefabUniqueIds card, RarityType rarity, string expected) =>
+        Assert.Equal(expected, new DemigodItem { AssociatedCardId = card, Rarity = rarity }.AssociatedId);
+
+    [Fact]
+    public void Copies_share_the_parts_and_traits_dictionaries()
+    {
+        var source = new DemigodItem
+        {
+            Id = "d1", OnChainTokenId = 77, OnChainName = "Ochre", Rarity = RarityType.Rare,
+            Parts = new() { ["Head"] = 2 }, Traits = new() { ["Home"] = "Dunes" }, AssociatedCardId = EntityPrefabUniqueIds.UnitSpawnerImp,
+        };
+        var owned = new DemigodData(source);
+        owned.Parts!["Head"] = 5;
+        Assert.Equal(5, source.Parts["Head"]);
+        Assert.Same(source.Traits, owned.Traits);
+        Assert.Equal((77L, "Ochre", RarityType.Rare, EntityPrefabUniqueIds.UnitSpawnerImp), (owned.OnChainTokenId, owned.OnChainName, owned.Rarity, owned.AssociatedCardId));
+        Assert.Empty(owned.RandomTraits);
+        Assert.Equal((0, 0, false), (owned.AttackBonusPerThousand, owned.HealthBonusPerThousand, owned.IsSelected));
+        Assert.Empty(new DemigodData().RandomTraits);
+    }
+
+    [Fact]
+    public void An_owned_demigod_never_equals_its_definition()
+    {
+        var item = new DemigodItem { Id = "d1" };
+        Assert.Equal(new DemigodItem { Id = "d1", Rarity = RarityType.Epic }, item);
+        Assert.NotEqual<GameItem>(new DemigodData(item), item);
+        Assert.Equal<GameItem>(new DemigodData(item), new DemigodData { Id = "d1" });
+    }
+
+    [Fact]
+    public void Find_walks_the_rarities_in_dictionary_order()
+    {
+        var config = new DemigodConfig
+        {
+            DemigodsByRarity = new()
+            {
+                [RarityType.Epic] = new() { new DemigodItem { Id = "a" }, new DemigodItem { Id = "shared", OnChainName = "epic" } },
+                [RarityType.Common] = new() { new DemigodItem { Id = "shared", OnChainName = "common" }, new DemigodItem { Id = "b" } },
+            },
+        };
+        Assert.Equal("epic", config.FindDemigod("shared")!.OnChainName);
+        Assert.Equal("b", config.FindDemigod("b")!.Id);
+        Assert.Null(config.FindDemigod("B"));
+        Assert.Null(new DemigodConfig().FindDemigod("a"));
+    }
+}
