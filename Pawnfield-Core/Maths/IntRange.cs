@@ -45,7 +45,8 @@ public struct IntRange : IEquatable<IntRange>
 
         long count = (long)Max - Min + 1;
         long total = count * (count + 1);
-        long r = total <= int.MaxValue ? generator.Next(0, (int)total) : generator.NextInt64(0, total);
+        // Totals beyond 32 bits scale one sample, since the match generator draws 32-bit values only.
+        long r = total <= int.MaxValue ? generator.Next(0, (int)total) : (long)(generator.NextDouble() * total);
 
         long cumulative = 0;
         for (long v = Min; v < Max; v++)

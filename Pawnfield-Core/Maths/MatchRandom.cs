@@ -102,6 +102,10 @@ public sealed class MatchRandom : Random
 
     public override long NextInt64() => throw new NotSupportedException("The match generator draws 32-bit values only.");
 
+    public override long NextInt64(long maxValue) => throw new NotSupportedException("The match generator draws 32-bit values only.");
+
+    public override long NextInt64(long minValue, long maxValue) => throw new NotSupportedException("The match generator draws 32-bit values only.");
+
     public override void NextBytes(byte[] buffer) => throw new NotSupportedException("The match generator draws 32-bit values only.");
 
     public override void NextBytes(Span<byte> buffer) => throw new NotSupportedException("The match generator draws 32-bit values only.");

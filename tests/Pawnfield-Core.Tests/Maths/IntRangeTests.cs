@@ -77,7 +77,7 @@ public class IntRangeTests
     [Fact]
     public void Ranges_at_the_int_limits_do_not_throw()
     {
-        var random = new Random(7);
+        var random = new MatchRandom(7);
         int value = new IntRange(int.MaxValue - 1, int.MaxValue).GetRandomValue(random);
         Assert.InRange(value, int.MaxValue - 1, int.MaxValue);
         int weighted = new IntRange(-100_000, 100_000).GetWeightedRandomValue(random);
