@@ -1,9 +1,14 @@
 namespace Vexa.Core;
 
-/// <summary>Ids of the entity templates; the values are stored in files, packets and player state.</summary>
+/// <summary>
+/// The entity templates of the game. The values travel as numbers in files, packets and stored player
+/// state, so they never change. Links between templates are template fields, never arithmetic on these.
+/// </summary>
 public enum EntityPrefabUniqueIds
 {
     None = 0,
+
+    // Unit spawners: the cards.
     UnitSpawnerCityGuard = 1000,
     UnitSpawnerBandit = 1010,
     UnitSpawnerGladiator = 1020,
@@ -54,6 +59,12 @@ public enum EntityPrefabUniqueIds
     UnitSpawnerGoblinSurgeon = 1470,
     UnitSpawnerWasteCollector = 1480,
     UnitSpawnerFireman = 1490,
+
+    TombstoneSmall = 9970,
+    TombstoneMedium = 9971,
+    TombstoneLarge = 9972,
+
+    // Units.
     CityGuard = 10000,
     Bandit = 10100,
     Gladiator = 10200,
@@ -108,4 +119,105 @@ public enum EntityPrefabUniqueIds
     GoblinSurgeon = 14700,
     WasteCollector = 14800,
     Fireman = 14900,
+
+    // Skills.
+    CityGuardBasicAttack = 20000,
+    BanditAttack = 20100,
+    GladiatorAttack = 20200,
+    GrenadierAttack = 20300,
+    FrogPikemanAttack = 20400,
+    ArcherAttack = 20500,
+    TorchLizardBasicAttack = 20600,
+    VampireBasicAttack = 20700,
+    PirateCatapultBasicAttack = 20800,
+    MosquitoBasicAttack = 20900,
+    BerserkerAttack = 21000,
+    GoblinBomberAttack = 21100,
+    BoarKnightAttack = 21200,
+    ValkyrieBasicAttack = 21300,
+    WitchAttack = 21400,
+    SpiderBasicAttack = 21500,
+    DragonMeleeAttack = 21600,
+    DragonRangedAttack = 21610,
+    GargoyleAttack = 21700,
+    GravediggerBasicAttack = 21800,
+    GravediggerTeleportAttack = 21810,
+    PriestessHeal = 21900,
+    BlickAttack = 22000,
+    PowneeWarriorAttack = 22100,
+    GoblinBallistaAttack = 22200,
+    ElectricianAttack = 22300,
+    AtlasAttack = 22400,
+    WhompingOakAttack = 22500,
+    PowneeShamanHeal = 22600,
+    FirstMateHookAttack = 22700,
+    FirstMateHookHook = 22701,
+    JavelinThrowerAttack = 22800,
+    ChronomancerAttack = 22900,
+    FirstAidDogHeal = 23000,
+    TeamMascotAttack = 23100,
+    TeamMascotBuff = 23101,
+    IndieMovieDirectorAttack = 23200,
+    IndieMovieDirectorSummon = 23201,
+    IndieMovieDirectorZombieAttack = 23202,
+    GraffitiNinjaAttack = 23300,
+    JoustingSnailAttack = 23400,
+    LootCrazedPirateAttack = 23500,
+    SushimanAttack = 23600,
+    SushimanCharge = 23610,
+    PestControlUnitAttack = 23700,
+    PiratrioskaAttack = 23800,
+    PiratrioskaMediumAttack = 23801,
+    PiratrioskaSmallAttack = 23802,
+    CharlatanGnomeAttack = 23900,
+    FrogExecutionerAttack = 24000,
+    BlacksmithAttack = 24100,
+    BirdKnightAttack = 24200,
+    ImpAttack = 24300,
+    HunterAttack = 24400,
+    HunterHook = 24410,
+    BudgetKnightAttack = 24500,
+    MosquitoQueenAttack = 24600,
+    GoblinSurgeonAttack = 24700,
+    WasteCollectorAttack = 24800,
+    FiremanAttack = 24900,
+
+    // Projectiles.
+    GoblinBomberProjectile = 30000,
+    ArcherProjectile = 30001,
+    MosquitoProjectile = 30004,
+    PirateCatapultProjectile = 30006,
+    DragonProjectile = 30007,
+    PriestessProjectile = 30008,
+    BanditProjectile = 30009,
+    GrenadierProjectile = 30010,
+    BlickRayProjectile = 30011,
+    GoblinBallistaProjectile = 30012,
+    ElectricianProjectile = 30013,
+    AtlasProjectile = 30014,
+    WitchProjectile = 30015,
+    ValkyrieProjectile = 30016,
+    PowneeShamanProjectile = 30017,
+    FirstMateHookProjectile = 30018,
+    JavelinThrowerProjectile = 30019,
+    ChronomancerProjectile = 30020,
+    FirstAidDogProjectile = 30021,
+    IndieMovieDirectorAttackProjectile = 30022,
+    IndieMovieDirectorSummonProjectile = 30023,
+    GraffitiNinjaProjectile = 30024,
+    CharlatanGnomeProjectile = 30025,
+    BirdKnightProjectile = 30026,
+    ImpProjectile = 30027,
+    HunterProjectile = 30028,
+    MosquitoQueenProjectile = 30029,
+    GoblinSurgeonProjectile = 30030,
+}
+
+/// <summary>The spell templates; the simulation does not use them.</summary>
+public enum SpellPrefabUniqueId
+{
+    FireBlast = 1000,
+    Healing = 1030,
+    Freeze = 1060,
+    Earthquake = 1090,
 }

@@ -1,0 +1,6 @@
+namespace Vexa.Core.Datas;
+
+/// <summary>One timed mission of a player, with its progress.</summary>
+public class TimedMissionData
+{
+}

@@ -1,0 +1,128 @@
+using System.Reflection;
+
+namespace Vexa.Core.Tests.Simulation;
+
+public class GameDataTests
+{
+    private static FieldInfo[] ComponentArrays() => typeof(GameData)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.FieldType.IsArray && f.Name != nameof(GameData.Entities))
+        .ToArray();
+
+    [Fact]
+    public void The_store_holds_one_full_array_per_runtime_component_named_by_its_role_in_bit_order()
+    {
+        var store = new GameData();
+        Type[] components = ComponentTypes.Runtime();
+        FieldInfo[] arrays = ComponentArrays();
+
+        Assert.Equal(components.Length, arrays.Length);
+        for (int i = 0; i < components.Length; i++)
+        {
+            Assert.Equal(components[i].Name[..^"Component".Length], arrays[i].Name);
+            Assert.Equal(components[i].MakeArrayType(), arrays[i].FieldType);
+            Assert.Equal(GameData.EntityCapacity, ((Array)arrays[i].GetValue(store)!).Length);
+        }
+
+        Assert.Equal(12000, store.Entities.Length);
+    }
+
+    [Fact]
+    public void A_new_store_is_empty()
+    {
+        var store = new GameData();
+
+        Assert.Equal(0, store.EntityCount);
+        Assert.All(store.Entities, e => Assert.True(e.IsFree));
+    }
+
+    [Fact]
+    public void Indexes_are_handed_out_in_order()
+    {
+        var store = new GameData();
+
+        Assert.Equal([0, 1, 2], new[] { store.GetNextIndex(), store.GetNextIndex(), store.GetNextIndex() });
+        Assert.Equal(3, store.EntityCount);
+    }
+
+    [Fact]
+    public void A_full_store_refuses_another_index_and_stays_full()
+    {
+        var store = new GameData { EntityCount = GameData.EntityCapacity - 1 };
+
+        Assert.Equal(11999, store.GetNextIndex());
+        Assert.Throws<InvalidOperationException>(() => store.GetNextIndex());
+        Assert.Equal(GameData.EntityCapacity, store.EntityCount);
+    }
+
+    [Fact]
+    public void Moving_an_entity_copies_the_mask_and_every_component_slot_and_keeps_the_original()
+    {
+        var store = new GameData();
+        var mask = new Entity(ComponentId.FromBit(3) | ComponentId.FromBit(99));
+        store.Entities[7] = mask;
+        var samples = new Dictionary<FieldInfo, object>();
+        int seed = 0;
+        foreach (FieldInfo field in ComponentArrays())
+        {
+            object sample = SampleValues.Create(field.FieldType.GetElementType()!, seed++);
+            ((Array)field.GetValue(store)!).SetValue(sample, 7);
+            samples[field] = sample;
+        }
+
+        store.MoveEntityComponents(7, 3);
+
+        Assert.Equal(mask, store.Entities[3]);
+        Assert.Equal(mask, store.Entities[7]);
+        foreach ((FieldInfo field, object sample) in samples)
+        {
+            var array = (Array)field.GetValue(store)!;
+            Assert.True(Equals(sample, array.GetValue(3)), field.Name + " was not copied");
+            Assert.True(Equals(sample, array.GetValue(7)), field.Name + " changed at the original index");
+        }
+    }
+
+    [Fact]
+    public void A_moved_slot_shares_its_lists_with_the_original()
+    {
+        var store = new GameData();
+        store.SkillList[7] = new SkillListComponent(new FastList<int>());
+
+        store.MoveEntityComponents(7, 3);
+        store.SkillList[3].SkillEntityIndexes.Add(42);
+
+        Assert.Same(store.SkillList[7].SkillEntityIndexes, store.SkillList[3].SkillEntityIndexes);
+        Assert.Equal(1, store.SkillList[7].SkillEntityIndexes.Count);
+    }
+
+    [Fact]
+    public void Resetting_an_entity_clears_the_mask_and_every_component_slot()
+    {
+        var store = new GameData();
+        store.Entities[4] = new Entity(ComponentId.FromBit(100));
+        store.Entities[5] = new Entity(ComponentId.FromBit(1));
+        int seed = 0;
+        foreach (FieldInfo field in ComponentArrays())
+        {
+            var array = (Array)field.GetValue(store)!;
+            Type element = field.FieldType.GetElementType()!;
+            array.SetValue(SampleValues.Create(element, seed), 4);
+            array.SetValue(SampleValues.Create(element, seed++), 5);
+        }
+
+        store.ResetEntityComponents(4);
+
+        Assert.True(store.Entities[4].IsFree);
+        Assert.False(store.Entities[5].IsFree);
+        foreach (FieldInfo field in ComponentArrays())
+        {
+            var array = (Array)field.GetValue(store)!;
+            object? empty = Activator.CreateInstance(field.FieldType.GetElementType()!);
+            Assert.True(Equals(empty, array.GetValue(4)), field.Name + " was not reset");
+            if (field.FieldType.GetElementType()!.GetFields().Any(f => !f.IsStatic))
+            {
+                Assert.False(Equals(empty, array.GetValue(5)), field.Name + " was reset at a neighbouring index");
+            }
+        }
+    }
+}
