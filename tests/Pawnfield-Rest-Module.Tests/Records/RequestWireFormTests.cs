@@ -1,5 +1,6 @@
 using Vexa.Core;
 using Vexa.Requests;
+using Vexa.Requests.Shop;
 
 namespace Vexa.Rest.Tests.Records;
 
@@ -18,6 +19,14 @@ public class RequestWireFormTests
         { new MarkSkinsAsViewedRequest { PrefabId = EntityPrefabUniqueIds.UnitSpawnerBandit }, "{\"PrefabId\":1010}" },
         { new BrowseClansRequest { ClubNameQuery = "ward" }, "{\"ClubNameQuery\":\"ward\"}" },
         { new PlayerIdRequest(), "{\"PlayerId\":null}" },
+        { new StartProductionRequest { BuildingId = "mill", SlotIndex = 1 }, "{\"BuildingId\":\"mill\",\"SlotIndex\":1}" },
+        { new UpdateDemigodBuildingLinkRequest { BuildingId = "mill", DemigodIds = ["d1", "d2"] }, "{\"BuildingId\":\"mill\",\"DemigodIds\":[\"d1\",\"d2\"]}" },
+        { new OrderIndexRequest { OrderIndex = 2 }, "{\"OrderIndex\":2}" },
+        { new QuestIdRequest { QuestId = "q1" }, "{\"QuestId\":\"q1\"}" },
+        { new ShopRewardRequest { ItemId = "daily" }, "{\"ItemId\":\"daily\"}" },
+        { new BuyTokenWithCashRequest { TokenType = CurrencyTypes.Gem, TokenAmount = 100, CashAmount = 5 }, "{\"TokenType\":1,\"TokenAmount\":100,\"CashAmount\":5}" },
+        { new DemigodRequest { DemigodId = "d7" }, "{\"DemigodId\":\"d7\"}" },
+        { new ItemRequest { ItemId = "crystal-2" }, "{\"ItemId\":\"crystal-2\"}" },
     };
 
     [Theory]
