@@ -144,6 +144,20 @@ public class HostSerializerTests
         Assert.ThrowsAny<JsonException>(() => serializer.DeserializeObject<ObjectHolder>(stored));
     }
 
+    [Fact]
+    public void A_packet_may_name_its_own_derived_kind_but_no_foreign_type()
+    {
+        var serializer = new HostSerializer();
+        var packet = serializer.DeserializeObject<Vexa.Packets.PacketStartGame>(
+            "{\"$type\":\"Vexa.Packets.PacketReconnectToGame, Pawnfield-Core\",\"RandomSeed\":7}");
+        Assert.Equal(7, Assert.IsType<Vexa.Packets.PacketReconnectToGame>(packet).RandomSeed);
+
+        Assert.ThrowsAny<JsonException>(() => serializer.DeserializeObject<Vexa.Packets.PacketStartGame>(
+            "{\"$type\":\"System.Diagnostics.Process, System.Diagnostics.Process\",\"RandomSeed\":7}"));
+        Assert.ThrowsAny<JsonException>(() => serializer.DeserializeObject<Vexa.Packets.PacketStartGame>(
+            "{\"$type\":\"Vexa.Core.ChampionshipConfig, Pawnfield-Core\",\"RandomSeed\":7}"));
+    }
+
     public class Holder
     {
         public string? Message;
