@@ -64,11 +64,14 @@ public static class RecordSamples
         if (type.IsAbstract)
         {
             Type concrete = type.Assembly.GetTypes()
-                .Where(t => !t.IsAbstract && type.IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
+                .Where(t => !t.IsAbstract && t.IsPublic && type.IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
                 .OrderBy(t => t.Name, StringComparer.Ordinal)
                 .First();
             return Value(concrete, name, depth);
         }
+
+        // Records fixed at construction are not filled member by member; they stay absent.
+        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null) return null;
 
         object record = Activator.CreateInstance(type)!;
         foreach (MemberInfo member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))

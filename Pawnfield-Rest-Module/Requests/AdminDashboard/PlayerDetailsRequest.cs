@@ -1,0 +1,6 @@
+namespace Vexa.Requests.AdminDashboard;
+
+public class PlayerDetailsRequest
+{
+    public string? SearchQuery;
+}

@@ -1,0 +1,8 @@
+using Vexa.Core;
+
+namespace Vexa.Responses.AdminDashboard;
+
+public class PlayerDetailsResponse
+{
+    public List<AdminDashboardPlayerData>? PlayerData;
+}
