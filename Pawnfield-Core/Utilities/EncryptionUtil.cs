@@ -16,16 +16,8 @@ public class EncryptionUtil
     private static string _prefix = DefaultPrefix;
 
     /// <summary>Replaces the built-in prefix with the deployment's; every checker must use the same one.</summary>
-    public static void ConfigurePrefix(string prefix)
-    {
-        ArgumentNullException.ThrowIfNull(prefix);
-        if (prefix.Length != PrefixLength || prefix.Any(c => c < 0x20 || c > 0x7E))
-        {
-            throw new ArgumentException("The digest prefix must be " + PrefixLength + " printable ASCII characters.", nameof(prefix));
-        }
-
-        _prefix = prefix;
-    }
+    public static void ConfigurePrefix(string prefix) =>
+        _prefix = SecretSetting.RequirePrintableAscii(prefix, PrefixLength, "digest prefix", nameof(prefix));
 
     /// <summary>Puts the built-in prefix back.</summary>
     public static void ResetPrefix() => _prefix = DefaultPrefix;

@@ -53,8 +53,9 @@ public sealed class HostTextFileReader : ITextFileReader
 
     private bool IsInsideRoot(string relative)
     {
+        // Wildcards would let the extension search below pick some other file of the folder.
         if (relative.Length == 0 || Path.IsPathRooted(relative) || relative.StartsWith('/')
-            || relative.Contains(':', StringComparison.Ordinal))
+            || relative.IndexOfAny(new[] { ':', '*', '?', '\0' }) >= 0)
         {
             return false;
         }

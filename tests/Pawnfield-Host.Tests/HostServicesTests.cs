@@ -64,6 +64,8 @@ public sealed class HostTextFileReaderTests : IDisposable
     [InlineData("C:/Windows/win")]
     [InlineData("")]
     [InlineData(".json")]
+    [InlineData("Configs/*")]
+    [InlineData("Configs/Standard?odeConfig-Tutorial1")]
     public void Paths_that_leave_the_data_root_are_refused(string path)
     {
         Assert.Throws<ArgumentException>(() => _reader.ReadFileAtPath(path));

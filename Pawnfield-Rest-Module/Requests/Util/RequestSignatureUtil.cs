@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Vexa.Core;
 
 namespace Vexa.Requests.Util;
 
@@ -20,16 +21,8 @@ public static class RequestSignatureUtil
     private static string _salt = SIGNATURE_SECRET_SALT;
 
     /// <summary>Replaces the built-in salt with the deployment's; the backend must use the same one.</summary>
-    public static void ConfigureSalt(string salt)
-    {
-        ArgumentNullException.ThrowIfNull(salt);
-        if (salt.Length != SaltLength || salt.Any(c => c < 0x20 || c > 0x7E))
-        {
-            throw new ArgumentException("The signature salt must be " + SaltLength + " printable ASCII characters.", nameof(salt));
-        }
-
-        _salt = salt;
-    }
+    public static void ConfigureSalt(string salt) =>
+        _salt = SecretSetting.RequirePrintableAscii(salt, SaltLength, "signature salt", nameof(salt));
 
     /// <summary>Puts the built-in salt back.</summary>
     public static void ResetSalt() => _salt = SIGNATURE_SECRET_SALT;

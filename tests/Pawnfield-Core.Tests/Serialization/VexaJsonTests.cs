@@ -1,4 +1,3 @@
-using System.Globalization;
 using Newtonsoft.Json;
 using Vexa.Core.Serialization;
 
@@ -96,7 +95,7 @@ public class VexaJsonTests
         const string expected = "{\"Ratio\":-1.5,\"Scale\":0.25,\"Price\":-12.75,\"Ticks\":-9007199254740993,\"Delta\":-7,"
             + "\"When\":\"2024-03-09T17:04:05.25Z\",\"Span\":\"-1.02:03:04.5000000\",\"Optional\":\"00:00:30\",\"Note\":\"kept\"}";
 
-        WithCulture(culture, () =>
+        Cultures.With(culture, () =>
         {
             foreach (JsonSerializerSettings settings in new[] { VexaJson.CreateHostSettings(), VexaJson.CreateRestRequestSettings() })
             {
@@ -140,21 +139,6 @@ public class VexaJsonTests
     {
         VexaJson.CreateHostSettings().TypeNameHandling = TypeNameHandling.All;
         Assert.Equal(TypeNameHandling.Auto, VexaJson.CreateHostSettings().TypeNameHandling);
-    }
-
-    internal static void WithCulture(string name, Action action)
-    {
-        CultureInfo culture = CultureInfo.CurrentCulture, ui = CultureInfo.CurrentUICulture;
-        try
-        {
-            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(name);
-            action();
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-            CultureInfo.CurrentUICulture = ui;
-        }
     }
 
     private static string FullMessage(Exception error) =>

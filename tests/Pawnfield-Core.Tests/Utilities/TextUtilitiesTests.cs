@@ -78,7 +78,7 @@ public class TraitExtensionsTests
     [InlineData(RandomTrait.Loyalty, 42, "42")]
     [InlineData(RandomTrait.BloodType, -1, "-1")]
     public void Values_as_text(RandomTrait trait, int value, string text) =>
-        VexaJsonCultures.Each(() => Assert.Equal(text, trait.EnumValueAsString(value)));
+        Cultures.Each(() => Assert.Equal(text, trait.EnumValueAsString(value)));
 
     [Theory]
     [InlineData(RandomTrait.Loyalty, "Fickle", 3)]
@@ -86,7 +86,7 @@ public class TraitExtensionsTests
     [InlineData(RandomTrait.FavouriteColour, "5", 5)]
     [InlineData(RandomTrait.FavouriteColour, "-2", -2)]
     public void Text_as_values(RandomTrait trait, string text, int value) =>
-        VexaJsonCultures.Each(() => Assert.Equal(value, trait.StringValueAsEnumValue(text)));
+        Cultures.Each(() => Assert.Equal(value, trait.StringValueAsEnumValue(text)));
 
     [Theory]
     [InlineData("fickle")]

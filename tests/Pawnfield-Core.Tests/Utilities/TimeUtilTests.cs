@@ -11,7 +11,7 @@ public class TimeUtilTests
     [InlineData(86400L + 3661L, "1d 01h")]
     [InlineData(10L * 86400L + 23L * 3600L, "10d 23h")]
     public void Labels_from_seconds(long seconds, string label) =>
-        VexaJsonCultures.Each(() => Assert.Equal(label, TimeUtil.GetTimeLabelFromSeconds(seconds)));
+        Cultures.Each(() => Assert.Equal(label, TimeUtil.GetTimeLabelFromSeconds(seconds)));
 
     [Theory]
     [InlineData(45, "45m")]
@@ -19,7 +19,7 @@ public class TimeUtilTests
     [InlineData(61, "1h 01m")]
     [InlineData(1500, "1d 01h")]
     public void Labels_from_minutes(int minutes, string label) =>
-        VexaJsonCultures.Each(() => Assert.Equal(label, TimeUtil.GetTimeLabelFromMinutes(minutes)));
+        Cultures.Each(() => Assert.Equal(label, TimeUtil.GetTimeLabelFromMinutes(minutes)));
 
     [Theory]
     [InlineData(299L, 0L)]

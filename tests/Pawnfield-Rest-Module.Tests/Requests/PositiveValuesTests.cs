@@ -1,5 +1,4 @@
 using System.ComponentModel.DataAnnotations;
-using System.Globalization;
 using Vexa.Requests;
 
 namespace Vexa.Rest.Tests.Requests;
@@ -23,17 +22,11 @@ public class PositiveValuesTests
     public void Accepts_only_dictionaries_of_strictly_positive_amounts(object? value, string? message)
     {
         // A culture with a comma separator and another minus sign must not change the outcome.
-        CultureInfo before = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("fa-IR");
-        try
+        Cultures.With("fa-IR", () =>
         {
             ValidationResult? result = new PositiveValues().GetValidationResult(value, new ValidationContext(new object()));
             Assert.Equal(message, result?.ErrorMessage);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = before;
-        }
+        });
     }
 
     [Fact]

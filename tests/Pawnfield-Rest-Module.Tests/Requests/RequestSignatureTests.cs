@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Vexa.Requests.Util;
@@ -33,19 +32,8 @@ public class RequestSignatureTests
     [InlineData("{\"Name\":\"Zoë\"}", "t", 7L, "{\"Name\":\"Zoë\"}S4lt-for-testt7")]
     public void Sign_is_the_digest_of_body_salt_token_and_ticks(string? data, string? token, long ticks, string joined)
     {
-        WithSalt(() =>
-        {
-            CultureInfo before = CultureInfo.CurrentCulture;
-            CultureInfo.CurrentCulture = new CultureInfo("fa-IR");
-            try
-            {
-                Assert.Equal(Reference(joined), RequestSignatureUtil.ComputeSign(data, token, ticks));
-            }
-            finally
-            {
-                CultureInfo.CurrentCulture = before;
-            }
-        });
+        WithSalt(() => Cultures.With("fa-IR", () =>
+            Assert.Equal(Reference(joined), RequestSignatureUtil.ComputeSign(data, token, ticks))));
     }
 
     [Fact]
