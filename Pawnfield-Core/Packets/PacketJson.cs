@@ -18,10 +18,17 @@ public static class PacketJson
 
     private static readonly JsonSerializer Reader = JsonSerializer.Create(CreateReaderSettings());
 
-    public static string Write<T>(T value)
+    public static string Write<T>(T value) => Write(value, Formatting.None);
+
+    /// <summary>The same form laid out on indented lines, as replays are stored.</summary>
+    public static string WriteIndented<T>(T value) => Write(value, Formatting.Indented);
+
+    private static string Write<T>(T value, Formatting formatting)
     {
         using var text = new StringWriter(CultureInfo.InvariantCulture);
-        Writer.Serialize(text, value, typeof(T));
+        using var writer = new JsonTextWriter(text) { Formatting = formatting, Culture = CultureInfo.InvariantCulture };
+        Writer.Serialize(writer, value, typeof(T));
+        writer.Flush();
         return text.ToString();
     }
 
