@@ -13,6 +13,43 @@ public class CardConfig
 
     public CardInitialLevelByRarity[]? CardInitialLevelByRarities;
 
+    /// <summary>
+    /// The level a card starts at: 1, or the last table entry for its template's rarity (Common when the
+    /// template has none). A card without a template gives 0 and false.
+    /// </summary>
+    public bool TryGetInitialLevelByRarity(EntityPrefabUniqueIds prefabId, PrefabCache prefabCache, out int level)
+    {
+        int index = prefabCache.GetPrefabIndexByPrefabUniqueId(prefabId);
+        if (index < 0)
+        {
+            level = 0;
+            return false;
+        }
+
+        level = 1;
+        RarityType rarity = prefabCache.Rarity[index].Rarity;
+        if (CardInitialLevelByRarities == null) return true;
+        foreach (CardInitialLevelByRarity entry in CardInitialLevelByRarities)
+        {
+            if (entry != null && entry.Rarity == rarity) level = entry.InitialLevel;
+        }
+
+        return true;
+    }
+
+    /// <summary>Copies needed to upgrade a card from <paramref name="currentCardLevel"/>; -1 and false when the card has no template.</summary>
+    public bool TryGetRequiredQuantityToUpgradeCard(EntityPrefabUniqueIds prefabId, PrefabCache prefabCache, int currentCardLevel, out int requiredQuantity)
+    {
+        if (TryGetInitialLevelByRarity(prefabId, prefabCache, out int initialLevel))
+        {
+            requiredQuantity = GetRequiredQuantityToUpgradeCard(currentCardLevel, initialLevel);
+            return true;
+        }
+
+        requiredQuantity = -1;
+        return false;
+    }
+
     public int GetRequiredQuantityToUpgradeCard(int currentCardLevel, int initialCardLevelPerRarity)
     {
         int[] table = RequiredTable(RequiredCardsToUpgradePerLevel, nameof(RequiredCardsToUpgradePerLevel));

@@ -9,12 +9,17 @@ internal sealed class FixedDraws : Random
 
     public List<(int Min, int Max)> Bounds { get; } = new();
 
+    /// <summary>Fail instead of answering the minimum once the values run out, so a draw loop cannot spin forever.</summary>
+    public bool ThrowWhenExhausted { get; init; }
+
     public override int Next(int maxValue) => Next(0, maxValue);
 
     public override int Next(int minValue, int maxValue)
     {
         Bounds.Add((minValue, maxValue));
-        return _answers.Count > 0 ? _answers.Dequeue() : minValue;
+        if (_answers.Count > 0) return _answers.Dequeue();
+        if (ThrowWhenExhausted) throw new InvalidOperationException("more draws than scripted");
+        return minValue;
     }
 
     public override int Next() => throw new InvalidOperationException("unexpected draw");
