@@ -37,6 +37,9 @@ public class TimedMissionConfig
     /// <summary>Midnight at the start of the day after <paramref name="currentDate"/>.</summary>
     public DateTime GetNextDailyStartDate(DateTime currentDate) => currentDate.Date.AddDays(1);
 
+    /// <summary>Midnight of the next reset weekday strictly after the current day: a week on when today is that weekday.</summary>
+    public DateTime GetNextWeeklyStartDate(DateTime currentDate) => TimeUtil.GetNextWeekday(currentDate, WeeklyResetDayOfWeek);
+
     public MissionRarityPerReward[]? GetRarityPerRewardArray(MissionDifficulty missionDifficulty) => missionDifficulty switch
     {
         MissionDifficulty.Easy => EasyPossibleRewards,

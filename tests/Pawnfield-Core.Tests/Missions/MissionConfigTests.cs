@@ -72,6 +72,15 @@ public class MissionConfigTests
         Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture),
             Config().GetNextDailyStartDate(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
 
+    // The reset day is a Wednesday; 2025-03-05 is one.
+    [Theory]
+    [InlineData("2025-03-05T17:45:00", "2025-03-12T00:00:00")]
+    [InlineData("2025-03-04T23:59:59", "2025-03-05T00:00:00")]
+    [InlineData("2025-03-06T00:00:00", "2025-03-12T00:00:00")]
+    public void The_next_weekly_start_is_the_reset_weekday_strictly_after_today(string now, string expected) =>
+        Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture),
+            Config().GetNextWeeklyStartDate(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)));
+
     [Fact]
     public void The_configuration_reads_its_templates_back_by_their_tags()
     {
