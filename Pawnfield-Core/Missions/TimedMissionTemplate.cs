@@ -32,6 +32,13 @@ public abstract class TimedMissionTemplate
         if (difficulty < MissionDifficulty.Easy || difficulty > MissionDifficulty.Hard) throw IntRangeByDifficulty.InvalidDifficulty(difficulty);
     }
 
+    /// <summary>The difficulty check, then the draw of the mission's total.</summary>
+    protected static int CheckDifficultyAndDrawTotal(MissionDifficulty difficulty, IntRangeByDifficulty total, Random random)
+    {
+        CheckDifficulty(difficulty);
+        return total.Draw(difficulty, random);
+    }
+
     /// <summary>The template of the card and of the unit it spawns; -1 for each that is not in the cache.</summary>
     protected static (int Card, int Unit) CardAndUnitIndex(PrefabCache prefabCache, CardData card)
     {
@@ -91,8 +98,7 @@ public class WinRoundsPlacingMaxCardCountTemplate : TimedMissionTemplate
         out GameModeType gameMode, out int totalProgression, LoggerBase? logger = null)
     {
         gameMode = GameMode;
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalRounds.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalRounds, random);
         return new WinRoundsPlacingMaxCardCountMetadata { MaxUnitsAmount = MaxCardAmount.Draw(missionDifficulty, random) };
     }
 }
@@ -135,8 +141,7 @@ public class WinRoundsPlacingOnlyGroundOrAirCardsTemplate : TimedMissionTemplate
         EntityTags kind = ground && air
             ? (random.Next(0, 2) != 0 ? EntityTags.Air : EntityTags.Ground)
             : (air ? EntityTags.Air : EntityTags.Ground);
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalMatches.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalMatches, random);
         return new WinRoundsPlacingOnlyGroundOrAirCardsMetadata { EntityTags = kind };
     }
 }
@@ -155,8 +160,7 @@ public class WinRoundsUsingOnlyCardsBySpawnCountTemplate : TimedMissionTemplate
     {
         gameMode = GameMode;
         bool isExpensive = random.Next(0, 2) == 1;
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalMatches.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalMatches, random);
         IntRangeByDifficulty amount = isExpensive ? AmountOrMoreAtTime : AmountOrLessAtTime;
         return new WinRoundsUsingOnlyCardsBySpawnCountMetadata { IsExpensive = isExpensive, UnitsAmountAtTime = amount.Draw(missionDifficulty, random) };
     }
@@ -176,8 +180,7 @@ public class WinRoundsUsingOnlyCardsByCostTemplate : TimedMissionTemplate
     {
         gameMode = GameMode;
         bool isExpensive = random.Next(0, 2) == 1;
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalMatches.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalMatches, random);
         IntRangeByDifficulty cost = isExpensive ? ExpensiveCardCost : CheapCardCost;
         return new WinRoundsUsingOnlyCardsByCostMetadata { IsExpensive = isExpensive, CardCost = cost.Draw(missionDifficulty, random) };
     }
@@ -212,8 +215,7 @@ public class WinRoundsUsingOnlyCardsByRarityTemplate : TimedMissionTemplate
         }
 
         RarityType chosen = rarities[random.Next(0, rarities.Count)];
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalRounds.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalRounds, random);
         return new WinRoundsUsingOnlyCardsByRarityMetadata { Rarity = chosen };
     }
 }
@@ -230,8 +232,7 @@ public class WinRoundsHavingResourcesAvailableTemplate : TimedMissionTemplate
         out GameModeType gameMode, out int totalProgression, LoggerBase? logger = null)
     {
         gameMode = GameMode;
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalRounds.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalRounds, random);
         return new WinRoundsHavingResourcesAvailableMetadata { Resources = Resources.Draw(missionDifficulty, random) };
     }
 }
@@ -247,8 +248,7 @@ public class WinMatchesWithoutLosingAnyRoundTemplate : TimedMissionTemplate
         out GameModeType gameMode, out int totalProgression, LoggerBase? logger = null)
     {
         gameMode = GameMode;
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalMatches.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalMatches, random);
         return new WinMatchesWithoutLosingAnyRoundMetadata();
     }
 }
@@ -269,8 +269,7 @@ public class WinMatchesSpendingResourcesInSingleRoundTemplate : TimedMissionTemp
 
         // This coin reads 0 as expensive, unlike the card templates; stored missions rely on it.
         bool isExpensive = random.Next(0, 2) == 0;
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalMatches.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalMatches, random);
         IntRangeByDifficulty resources = isExpensive ? ExpensiveResources : CheapResources;
         return new WinMatchesSpendingResourcesInSingleRoundMetadata { IsExpensive = isExpensive, Resources = resources.Draw(missionDifficulty, random) };
     }
@@ -288,8 +287,7 @@ public class WinMatchesWithoutEverHavingLessResourcesTemplate : TimedMissionTemp
         out GameModeType gameMode, out int totalProgression, LoggerBase? logger = null)
     {
         gameMode = GameMode;
-        CheckDifficulty(missionDifficulty);
-        totalProgression = TotalRounds.Draw(missionDifficulty, random);
+        totalProgression = CheckDifficultyAndDrawTotal(missionDifficulty, TotalRounds, random);
         return new WinMatchesWithoutEverHavingLessResourcesMetadata { Resources = Resources.Draw(missionDifficulty, random) };
     }
 }

@@ -1,4 +1,5 @@
 using Vexa.Core.Datas.Demigod;
+using Vexa.Host;
 
 namespace Vexa.Core.Tests.Demigods;
 
@@ -53,5 +54,20 @@ public class DemigodTests
         Assert.Equal("b", config.FindDemigod("b")!.Id);
         Assert.Null(config.FindDemigod("B"));
         Assert.Null(new DemigodConfig().FindDemigod("a"));
+    }
+
+    [Fact]
+    public void The_catalogue_is_keyed_by_rarity_names_and_reads_rarity_numbers_too()
+    {
+        var json = new HostSerializer();
+        DemigodConfig config = json.DeserializeObject<DemigodConfig>(
+            "{\"Buffs\":{\"2\":{\"AdditionalProductionSlots\":1,\"AdditionalWarehouseStorage\":20,\"MaximumClanMembers\":5,\"PerThousandBattleBonus\":{\"Min\":10,\"Max\":50}}},"
+            + "\"DemigodsByRarity\":{\"Legendary\":[{\"Id\":\"d9\",\"Rarity\":3,\"Parts\":{\"Head\":1},\"AssociatedCardId\":1160}]}}");
+        Assert.Equal(new IntRange(10, 50), config.Buffs![RarityType.Epic].PerThousandBattleBonus);
+        Assert.Equal("UnitSpawnerDragon-Legendary", config.FindDemigod("d9")!.AssociatedId);
+        Assert.Equal(
+            "{\"Buffs\":{\"Epic\":{\"AdditionalProductionSlots\":1,\"AdditionalWarehouseStorage\":20,\"MaximumClanMembers\":5,\"PerThousandBattleBonus\":{\"Min\":10,\"Max\":50}}},"
+            + "\"DemigodsByRarity\":{\"Legendary\":[{\"Id\":\"d9\",\"OnChainTokenId\":0,\"OnChainName\":null,\"Rarity\":3,\"Parts\":{\"Head\":1},\"Traits\":null,\"AssociatedCardId\":1160}]}}",
+            json.SerializeObject(config));
     }
 }
