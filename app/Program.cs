@@ -1,2 +1,47 @@
-Console.WriteLine("Not built yet.");
+using Pawnfield.App;
+using Pawnfield.Platform;
+using Pawnfield.Platform.Raylib;
+
+AppOptions? options = AppOptions.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+var hostOptions = new HostOptions { DataFolder = options.DataDirectory };
+PlatformHost host;
+try
+{
+    host = options.Headless ? new HeadlessHost(hostOptions) : WindowHost.Open(hostOptions);
+}
+catch (DisplayUnavailableException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 3;
+}
+
+using (host)
+{
+    Engine engine = host.Engine;
+    engine.Scenes.Define("Placeholder", scene => scene.CreateObject("Placeholder").AddComponent<PlaceholderView>());
+    engine.Scenes.LoadAsync("Placeholder");
+
+    if (options.Frames is int frames) host.RunFrames(frames);
+    else host.Run();
+
+    if (options.ScreenshotPath is not null)
+    {
+        host.SaveScreenshot(options.ScreenshotPath);
+        Console.WriteLine("screenshot: " + Path.GetFullPath(options.ScreenshotPath));
+    }
+}
+
 return 0;

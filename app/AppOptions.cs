@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Pawnfield.App;
+
+/// <summary>Command-line options of the game.</summary>
+public sealed record AppOptions
+{
+    public const string Usage =
+        "usage: Pawnfield-App [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR]\n" +
+        "  --headless        run without a window (fixed 60 fps steps, software drawing)\n" +
+        "  --frames N        stop after N frames\n" +
+        "  --screenshot FILE write the last frame as a PNG file when stopping\n" +
+        "  --data-dir DIR    keep preferences and logs in DIR instead of the user data folder";
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before stopping; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Parses the arguments; <paramref name="error"/> says what was wrong when it returns null.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    string? frames = Value();
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    {
+                        error = "--frames needs a positive whole number, not [" + frames + "].";
+                        return null;
+                    }
+
+                    options = options with { Frames = n };
+                    break;
+                case "--screenshot":
+                    string? path = Value();
+                    if (string.IsNullOrWhiteSpace(path))
+                    {
+                        error = "--screenshot needs a file path.";
+                        return null;
+                    }
+
+                    options = options with { ScreenshotPath = path };
+                    break;
+                case "--data-dir":
+                    string? dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder path.";
+                        return null;
+                    }
+
+                    options = options with { DataDirectory = dir };
+                    break;
+                case "-h":
+                case "--help":
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    error = "Unknown option [" + arg + "].";
+                    return null;
+            }
+        }
+
+        if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 1 };
+        return options;
+    }
+}

@@ -1,0 +1,248 @@
+namespace Pawnfield.Platform;
+
+/// <summary>The phase of the frame the engine is in; <see cref="Idle"/> between frames.</summary>
+public enum FramePhase
+{
+    Idle,
+    Input,
+    Update,
+    Routines,
+    Continuations,
+    LateUpdate,
+    EndOfFrame,
+    Render,
+}
+
+/// <summary>What an engine is built from; every member has a default that needs no window and no files.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Draws the frames; default: draws nothing.</summary>
+    public IRenderBackend? Renderer { get; init; }
+
+    /// <summary>Feeds the input phase; default: no input.</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Real time; default: a stopwatch.</summary>
+    public IRealTimeSource? RealTime { get; init; }
+
+    /// <summary>The key-value store; default: one kept in memory only.</summary>
+    public Preferences? Preferences { get; init; }
+}
+
+/// <summary>
+/// One game engine instance bound to the thread that created it (the main thread). Each call of
+/// <see cref="RunFrame"/> runs one frame in a fixed order: input, updates (starts first), routines, main-thread
+/// continuations, late updates, end of frame (end-of-frame routines, destroys, scene loads, preference saving),
+/// render.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic]
+    private static Engine? current;
+
+    private readonly IInputSource? inputSource;
+    private readonly DrawList drawList = new();
+    private bool lastFocus = true;
+    private bool disposed;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        MainThread = new MainThreadDispatcher();
+        Time = new GameTime(options.RealTime ?? new StopwatchTimeSource());
+        Renderer = options.Renderer ?? new NullRenderBackend();
+        inputSource = options.Input;
+        Preferences = options.Preferences ?? Preferences.InMemory();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Rendering = new RenderPipeline();
+        Assets = new AssetCatalog(this);
+        current = this;
+    }
+
+    /// <summary>The engine whose main thread is the calling thread, if any (the last one created on it).</summary>
+    public static Engine? Current => current;
+
+    public MainThreadDispatcher MainThread { get; }
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public RenderPipeline Rendering { get; }
+
+    public AssetCatalog Assets { get; }
+
+    public Preferences Preferences { get; }
+
+    public IRenderBackend Renderer { get; }
+
+    public FramePhase Phase { get; private set; }
+
+    /// <summary>Size of the drawing surface now.</summary>
+    public RenderTarget Screen => Renderer.Target;
+
+    /// <summary>Frames per second a window host aims for; 0 or less means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Asks the host to keep the screen awake; hosts without such a notion ignore it.</summary>
+    public bool KeepScreenAwake { get; set; }
+
+    /// <summary>Whether several touches are tracked; the pointer model of this engine reads one.</summary>
+    public bool MultiTouchEnabled { get; set; }
+
+    /// <summary>Set by <see cref="Quit"/>; hosts end their loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised in the input phase when the window gains (true) or loses (false) focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Creates a root object in the active scene.</summary>
+    public SceneObject CreateObject(string name) => Scenes.ActiveScene.CreateObject(name);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
+    public void RunFrame(double unscaledDeltaSeconds)
+    {
+        MainThread.VerifyAccess("Running a frame");
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (Phase != FramePhase.Idle) throw new InvalidOperationException("A frame cannot start inside another frame.");
+        current = this;
+        SynchronizationContext? previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        try
+        {
+            Time.BeginFrame(unscaledDeltaSeconds);
+
+            Phase = FramePhase.Input;
+            Input.BeginFrame();
+            inputSource?.Poll(Input);
+            if (Input.HasFocus != lastFocus)
+            {
+                lastFocus = Input.HasFocus;
+                Notify(FocusChanged, lastFocus, "Focus handler");
+            }
+
+            Phase = FramePhase.Update;
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdates();
+
+            Phase = FramePhase.Routines;
+            Routines.Step();
+
+            Phase = FramePhase.Continuations;
+            MainThread.Pump();
+
+            Phase = FramePhase.LateUpdate;
+            Lifecycle.RunLateUpdates();
+
+            Phase = FramePhase.EndOfFrame;
+            Routines.StepEndOfFrame();
+            Lifecycle.ProcessDestroys();
+            Scenes.AdvanceLoads();
+            Lifecycle.ProcessDestroys();
+            Preferences.SaveIfChanged();
+
+            Phase = FramePhase.Render;
+            Render();
+        }
+        finally
+        {
+            Phase = FramePhase.Idle;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Preferences.SaveIfChanged();
+        Assets.ReleaseAll();
+        if (current == this) current = null;
+    }
+
+    private void Render()
+    {
+        drawList.Clear();
+        RenderTarget target = Renderer.Target;
+        foreach (IRenderStage stage in Rendering.OrderedStages())
+        {
+            try
+            {
+                stage.Draw(drawList, target);
+            }
+            catch (Exception e)
+            {
+                PlatformLog.Exception(e, "Render stage " + stage.GetType().Name);
+            }
+            finally
+            {
+                drawList.Seal();
+            }
+        }
+
+        try
+        {
+            Renderer.Render(drawList, Rendering.ClearColor);
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Exception(e, "Render backend " + Renderer.GetType().Name);
+        }
+    }
+
+    private static void Notify(Action<bool>? handler, bool value, string what)
+    {
+        if (handler is null) return;
+        try { handler(value); }
+        catch (Exception e) { PlatformLog.Exception(e, what); }
+    }
+}
+
+/// <summary>The render stages of an engine and the colour each frame starts from.</summary>
+public sealed class RenderPipeline
+{
+    private readonly List<IRenderStage> stages = new();
+    private readonly List<IRenderStage> ordered = new();
+    private bool dirty;
+
+    public Color ClearColor { get; set; } = new(0.1f, 0.1f, 0.12f);
+
+    public IReadOnlyList<IRenderStage> Stages => stages;
+
+    /// <summary>Adds a stage; stages of equal order draw in the order they were added.</summary>
+    public void Add(IRenderStage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        if (stages.Contains(stage)) return;
+        stages.Add(stage);
+        dirty = true;
+    }
+
+    public bool Remove(IRenderStage stage)
+    {
+        dirty = true;
+        return stages.Remove(stage);
+    }
+
+    internal List<IRenderStage> OrderedStages()
+    {
+        if (dirty)
+        {
+            ordered.Clear();
+            ordered.AddRange(stages.OrderBy(s => s.Order));
+            dirty = false;
+        }
+
+        return ordered;
+    }
+}

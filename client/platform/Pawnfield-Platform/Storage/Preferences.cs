@@ -1,0 +1,284 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Pawnfield.Platform;
+
+/// <summary>
+/// The key-value preferences store: integers, floats and strings by key. A file-backed store is saved as
+/// JSON through a temporary file and a rename, so a crash mid-write leaves the previous file whole. A file
+/// that cannot be read is logged, moved aside and replaced by an empty store.
+/// </summary>
+public sealed class Preferences
+{
+    private const int FormatVersion = 1;
+    private readonly object gate = new();
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private bool changed;
+
+    private Preferences(string? filePath)
+    {
+        FilePath = filePath;
+    }
+
+    /// <summary>The backing file; null for a store kept in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True when there are changes not yet written.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { lock (gate) return changed; }
+    }
+
+    public static Preferences InMemory() => new(null);
+
+    /// <summary>Opens the store saved at <paramref name="filePath"/>; a missing file gives an empty store.</summary>
+    public static Preferences Open(string filePath)
+    {
+        var preferences = new Preferences(Path.GetFullPath(filePath));
+        preferences.Load();
+        return preferences;
+    }
+
+    public IReadOnlyList<string> Keys
+    {
+        get { lock (gate) return entries.Keys.ToArray(); }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return entries.ContainsKey(key);
+    }
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="fallback"/> when absent or of another kind.</summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (gate) return entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.Int ? e.Int : fallback;
+    }
+
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        lock (gate) return entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.Float ? e.Float : fallback;
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        lock (gate) return entries.TryGetValue(key, out Entry e) && e.Kind == EntryKind.String ? e.String! : fallback;
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0, null));
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "Preferences hold finite floats only.");
+        Set(key, new Entry(EntryKind.Float, 0, value, null));
+    }
+
+    public void SetString(string key, string value) => Set(key, new Entry(EntryKind.String, 0, 0, value ?? throw new ArgumentNullException(nameof(value))));
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            if (entries.Remove(key)) changed = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (entries.Count == 0) return;
+            entries.Clear();
+            changed = true;
+        }
+    }
+
+    /// <summary>Writes the store now (the engine also saves changes at the end of every frame and on dispose).</summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            if (FilePath is null)
+            {
+                changed = false;
+                return;
+            }
+
+            byte[] json = Serialize();
+            try
+            {
+                WriteAtomically(FilePath, json);
+                changed = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Keep the change pending; the next frame tries again.
+                PlatformLog.Error("Could not save preferences to [" + FilePath + "]: " + e.Message);
+            }
+        }
+    }
+
+    public void SaveIfChanged()
+    {
+        if (HasUnsavedChanges) Save();
+    }
+
+    /// <summary>The JSON the store would be saved as.</summary>
+    public string ToJson()
+    {
+        lock (gate) return Encoding.UTF8.GetString(Serialize());
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (entries.TryGetValue(key, out Entry old) && old == entry) return;
+            entries[key] = entry;
+            changed = true;
+        }
+    }
+
+    private void Load()
+    {
+        string path = FilePath!;
+        string temporary = TemporaryPath(path);
+        if (File.Exists(temporary))
+        {
+            // Left by a write that never reached its rename: the real file is still the last whole one.
+            TryDelete(temporary);
+        }
+
+        if (!File.Exists(path)) return;
+        try
+        {
+            Parse(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or DecoderFallbackException)
+        {
+            entries.Clear();
+            string aside = MoveAside(path);
+            PlatformLog.Error("Preferences file [" + path + "] is corrupt (" + e.Message + "); it was kept as [" + aside + "] and an empty store is used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            entries.Clear();
+            PlatformLog.Error("Preferences file [" + path + "] could not be read (" + e.Message + "); an empty store is used.");
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using JsonDocument document = JsonDocument.Parse(bytes);
+        JsonElement root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
+        if (!root.TryGetProperty("format", out JsonElement format) || format.ValueKind != JsonValueKind.Number || format.GetInt32() != FormatVersion)
+        {
+            throw new InvalidDataException("unknown format");
+        }
+
+        if (!root.TryGetProperty("entries", out JsonElement list) || list.ValueKind != JsonValueKind.Object) throw new InvalidDataException("no entries");
+        foreach (JsonProperty property in list.EnumerateObject())
+        {
+            JsonElement value = property.Value;
+            if (value.ValueKind != JsonValueKind.Object) throw new InvalidDataException("entry [" + property.Name + "] is not an object");
+            Entry entry;
+            if (value.TryGetProperty("int", out JsonElement i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int iv))
+            {
+                entry = new Entry(EntryKind.Int, iv, 0, null);
+            }
+            else if (value.TryGetProperty("float", out JsonElement f) && f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out float fv) && float.IsFinite(fv))
+            {
+                entry = new Entry(EntryKind.Float, 0, fv, null);
+            }
+            else if (value.TryGetProperty("string", out JsonElement s) && s.ValueKind == JsonValueKind.String)
+            {
+                entry = new Entry(EntryKind.String, 0, 0, s.GetString());
+            }
+            else
+            {
+                throw new InvalidDataException("entry [" + property.Name + "] has no int, float or string value");
+            }
+
+            entries[property.Name] = entry;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("format", FormatVersion);
+            writer.WriteStartObject("entries");
+            foreach (KeyValuePair<string, Entry> pair in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartObject(pair.Key);
+                switch (pair.Value.Kind)
+                {
+                    case EntryKind.Int: writer.WriteNumber("int", pair.Value.Int); break;
+                    case EntryKind.Float: writer.WriteNumber("float", pair.Value.Float); break;
+                    default: writer.WriteString("string", pair.Value.String); break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>Writes to a temporary file beside the target, flushes it to disk, then renames it over the target.</summary>
+    internal static void WriteAtomically(string path, byte[] contents)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string temporary = TemporaryPath(path);
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(contents);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    internal static string TemporaryPath(string path) => path + ".tmp";
+
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "(could not move it: " + e.Message + ")";
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { PlatformLog.Warning("Could not delete [" + path + "]: " + e.Message); }
+    }
+
+    private enum EntryKind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Entry(EntryKind Kind, int Int, float Float, string? String);
+}
