@@ -15,6 +15,7 @@ public abstract class Component
 
     public SceneObject SceneObject { get; private set; } = null!;
 
+
     public Transform Transform => SceneObject.Transform;
 
     public Engine Engine => SceneObject.Engine;
@@ -28,6 +29,13 @@ public abstract class Component
         set
         {
             if (enabled == value) return;
+            if (SceneObject is null)
+            {
+                // Not attached yet: the flag decides whether it enables when added.
+                enabled = value;
+                return;
+            }
+
             SceneObject.VerifyTreeAccess("Enabling or disabling a component");
             enabled = value;
             Engine.Lifecycle.OnComponentEnabledChanged(this);

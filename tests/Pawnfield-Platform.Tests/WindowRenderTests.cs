@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Pawnfield.Platform.Raylib;
+
+namespace Pawnfield.Platform.Tests;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowRenderCollection
+{
+    public const string Name = "Window render";
+}
+
+/// <summary>
+/// Opens the real window through the program in a child process, one at a time: the window library may end
+/// its process when no display can be opened, and the GL context belongs to the thread that opened it.
+/// </summary>
+[Collection(WindowRenderCollection.Name)]
+public class WindowRenderTests
+{
+    [Fact]
+    public void The_program_opens_a_window_and_its_screenshot_shows_the_placeholder_scene()
+    {
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem is null, "The window render test needs a display. " + problem + " (scripts/test.sh starts Xvfb when DISPLAY is unset.)");
+
+        string screenshot = Path.Combine(RenderPaths.Artifacts, "window-placeholder.png");
+        File.Delete(screenshot);
+        using var data = new TempFolder();
+        (int exitCode, string output) = RunApp("--frames", "10", "--screenshot", screenshot, "--data-dir", data.Path);
+
+        Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+        PixelImage image = Png.Decode(File.ReadAllBytes(screenshot));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Color background = image.GetPixel(0, 0);
+        Assert.True(RenderPaths.CountDifferentFrom(image, background) > 100_000, "the frame is nearly empty");
+        Assert.True(CountWhere(image, 0, 0, 1280, 200, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) > 200, "the title text is missing");
+        Assert.True(CountWhere(image, 0, 200, 1280, 300, c => c.B > c.R + 0.3f) > 2000, "the blue sphere is missing");
+        Assert.True(File.Exists(Path.Combine(data.Path, "preferences.json")) || Directory.Exists(Path.Combine(data.Path, "data")), "the data folder override was not used");
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
+    {
+        using var data = new TempFolder();
+        (int exitCode, string output) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = ":7391", ["WAYLAND_DISPLAY"] = null }, "--frames", "1", "--data-dir", data.Path);
+
+        Assert.Equal(3, exitCode);
+        Assert.Contains("No X server is listening on DISPLAY [:7391]", output, StringComparison.Ordinal);
+    }
+
+    private static (int ExitCode, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
+
+    private static (int ExitCode, string Output) RunApp(Dictionary<string, string?> environment, params string[] args)
+    {
+        Assert.True(File.Exists(RenderPaths.AppAssembly), "The program is not built at " + RenderPaths.AppAssembly);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(RenderPaths.AppAssembly);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        foreach (KeyValuePair<string, string?> pair in environment)
+        {
+            if (pair.Value is null) start.Environment.Remove(pair.Key);
+            else start.Environment[pair.Key] = pair.Value;
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The program did not finish within 90 seconds.");
+        }
+
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    private static int CountWhere(PixelImage image, int x0, int y0, int width, int height, Func<Color, bool> test)
+    {
+        int count = 0;
+        for (int y = y0; y < y0 + height && y < image.Height; y++)
+        {
+            for (int x = x0; x < x0 + width && x < image.Width; x++)
+            {
+                if (test(image.GetPixel(x, y))) count++;
+            }
+        }
+
+        return count;
+    }
+}
