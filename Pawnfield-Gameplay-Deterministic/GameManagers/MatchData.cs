@@ -1,0 +1,43 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>The facts of a match that the systems, the packet interpreter and the hosts share.</summary>
+public class MatchData
+{
+    public int NumberOfPlayers;
+
+    /// <summary>The turn length given at the start, in milliseconds.</summary>
+    public uint DefaultMsBetweenNetworkUpdates;
+
+    public ScenarioName ScenarioName;
+    public GameModeType GameModeType;
+    public string? GameModeParameters;
+
+    /// <summary>The current turn length; long battles lower it and the post-battle stage restores the default.</summary>
+    public uint MsBetweenNetworkUpdates;
+
+    /// <summary>The turn of the last NetworkUpdate.</summary>
+    public uint LatestTurn;
+
+    /// <summary>One entry per player once the match is decided, in the order of writing.</summary>
+    public List<MatchResultData> MatchResults;
+
+    public bool MatchEnded;
+    public bool MatchResultsApplied;
+
+    public MatchData(int numberOfPlayers, uint msBetweenNetworkUpdates, ScenarioName scenarioName, GameModeType gameModeType,
+        string? gameModeParameters)
+    {
+        NumberOfPlayers = numberOfPlayers;
+        DefaultMsBetweenNetworkUpdates = msBetweenNetworkUpdates;
+        ScenarioName = scenarioName;
+        GameModeType = gameModeType;
+        GameModeParameters = gameModeParameters;
+        MsBetweenNetworkUpdates = msBetweenNetworkUpdates;
+        LatestTurn = 0;
+        MatchResults = new List<MatchResultData>();
+        MatchEnded = false;
+        MatchResultsApplied = false;
+    }
+}
