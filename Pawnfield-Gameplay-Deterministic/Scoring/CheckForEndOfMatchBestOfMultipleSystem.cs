@@ -1,0 +1,77 @@
+using System.Globalization;
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Decides a best-of-maxRounds match once no player still in it can be caught, the rounds are used up or a
+/// player holds the majority; it then writes the ranks, the results and the end-of-match entries.
+/// </summary>
+public static class CheckForEndOfMatchBestOfMultipleSystem
+{
+    private static readonly ComponentId _requiredComponents = ScoreComponent.ComponentId | NetworkIdComponent.ComponentId;
+
+    public static void NetworkUpdate(EventBufferData eventBufferData, int entityCount, uint turn, Entity[] entities,
+        MatchResultsComponent[] matchResults, ScoreComponent[] scores, NetworkIdComponent[] networkIds, MatchData matchData,
+        int maxRounds)
+    {
+        int roundsPlayed = 0;
+        int lowest = int.MaxValue;
+        int highest = 0;
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
+            roundsPlayed = matchResults[i].RoundResults?.Count ?? 0;
+            if (matchResults[i].TurnMatchWasLost is not null) continue;
+            int score = scores[i].CurrentScore;
+            if (score < lowest) lowest = score;
+            if (score > highest) highest = score;
+        }
+
+        bool goesOn = unchecked(maxRounds - roundsPlayed + lowest) >= highest
+            && roundsPlayed < maxRounds
+            && maxRounds / 2 >= highest;
+        if (goesOn) return;
+
+        matchData.MatchEnded = true;
+
+        var winners = new List<int>(10);
+        var losers = new List<int>(10);
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents) || matchResults[i].TurnMatchWasLost is not null) continue;
+            if (scores[i].CurrentScore == highest) winners.Add(i);
+            else losers.Add(i);
+        }
+
+        int finalRank = winners.Count + losers.Count;
+        for (int l = 0; l < losers.Count; l++)
+        {
+            int loser = losers[l];
+            matchResults[loser].TurnMatchWasLost = turn;
+            eventBufferData.OnPlayerDefeated(loser, finalRank, scores[loser].CurrentScore);
+            Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                "Player uniqueId [{0}] and entityIndex [{1}] was defeated on turn [{2}]!", networkIds[loser].UserId, loser, turn));
+            matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[loser].UserId, Result = MatchResultType.Defeat });
+        }
+
+        if (winners.Count == 1)
+        {
+            int winner = winners[0];
+            eventBufferData.OnPlayerVictory(winner, highest);
+            Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                "Player uniqueId [{0}] and entityIndex [{1}] was the last survivor and therefore the winner on turn [{2}]!",
+                networkIds[winner].UserId, winner, turn));
+            matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[winner].UserId, Result = MatchResultType.Victory });
+        }
+        else if (winners.Count > 1)
+        {
+            eventBufferData.OnPlayerDraw(winners, highest);
+            Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "A total of [{0}] players had a draw!", winners.Count));
+            for (int w = 0; w < winners.Count; w++)
+            {
+                matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[winners[w]].UserId, Result = MatchResultType.Draw });
+            }
+        }
+    }
+}

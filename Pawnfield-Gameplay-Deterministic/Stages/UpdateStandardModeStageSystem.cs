@@ -1,0 +1,75 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>Moves a standard match from stage to stage on the turns its stage durations give.</summary>
+public static class UpdateStandardModeStageSystem
+{
+    public const uint NoPlannedChange = uint.MaxValue;
+
+    public static void NetworkUpdate(EventBufferData eventBufferData, StandardModeStageConfig standardModeStageConfig, uint turn,
+        GameStageData gameStageData, StandardModeStageData stageData)
+    {
+        if (turn < gameStageData.NextTurnToChangeStage)
+        {
+            return;
+        }
+
+        StandardModeStage next;
+        uint duration;
+        switch (stageData.Stage)
+        {
+            case StandardModeStage.Startup:
+            case StandardModeStage.PostBattle:
+                next = StandardModeStage.Preparation;
+                duration = standardModeStageConfig.PreparationStageDuration;
+                break;
+            case StandardModeStage.Preparation:
+                next = StandardModeStage.Intermission;
+                duration = standardModeStageConfig.IntermissionStageDuration;
+                break;
+            case StandardModeStage.Intermission:
+                next = StandardModeStage.Battle;
+                duration = standardModeStageConfig.BattleStageDuration;
+                break;
+            case StandardModeStage.Battle:
+                next = StandardModeStage.PostBattle;
+                duration = standardModeStageConfig.PostBattleDuration;
+                break;
+            default:
+                // A finished match stays where it is. Announcing a change that did not happen would make
+                // every reader re-run its stage entry, turn after turn.
+                return;
+        }
+
+        gameStageData.TurnCurrentStageStarted = turn;
+        stageData.Stage = next;
+        gameStageData.NextTurnToChangeStage = unchecked(turn + duration);
+        Static.Logger.DebugLog("UpdateStandardModeStageSystem, changed stage to [" + StageName(next) + "]");
+        eventBufferData.OnStandardModeStageChanged(next);
+    }
+
+    /// <summary>Turns the stage of a match decided at this post-battle entry into its final one.</summary>
+    public static void OnEnteredPostBattleStage(MatchData matchData, GameStageData gameStageData, StandardModeStageData stageData)
+    {
+        if (!matchData.MatchEnded)
+        {
+            return;
+        }
+
+        stageData.Stage = StandardModeStage.MatchOver;
+        gameStageData.NextTurnToChangeStage = NoPlannedChange;
+    }
+
+    // Names without the enumeration's reflective formatting, which allocates on every call.
+    internal static string StageName(StandardModeStage stage) => stage switch
+    {
+        StandardModeStage.Startup => "Startup",
+        StandardModeStage.Preparation => "Preparation",
+        StandardModeStage.Intermission => "Intermission",
+        StandardModeStage.Battle => "Battle",
+        StandardModeStage.PostBattle => "PostBattle",
+        StandardModeStage.MatchOver => "MatchOver",
+        _ => ((int)stage).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+}
