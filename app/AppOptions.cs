@@ -53,24 +53,15 @@ public sealed record AppOptions
                     options = options with { Frames = n };
                     break;
                 case "--screenshot":
+                case "--data-dir":
                     string? path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
-                        error = "--screenshot needs a file path.";
+                        error = arg + (arg == "--screenshot" ? " needs a file path." : " needs a folder path.");
                         return null;
                     }
 
-                    options = options with { ScreenshotPath = path };
-                    break;
-                case "--data-dir":
-                    string? dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir))
-                    {
-                        error = "--data-dir needs a folder path.";
-                        return null;
-                    }
-
-                    options = options with { DataDirectory = dir };
+                    options = arg == "--screenshot" ? options with { ScreenshotPath = path } : options with { DataDirectory = path };
                     break;
                 case "-h":
                 case "--help":

@@ -122,27 +122,9 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates()
-    {
-        int count = running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component? c = running[i];
-            if (c is null || !c.IsStarted) continue;
-            Call(c, "Update", static x => x.OnUpdate());
-        }
-    }
+    public void RunUpdates() => RunStarted("Update", static x => x.OnUpdate());
 
-    public void RunLateUpdates()
-    {
-        int count = running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component? c = running[i];
-            if (c is null || !c.IsStarted) continue;
-            Call(c, "LateUpdate", static x => x.OnLateUpdate());
-        }
-    }
+    public void RunLateUpdates() => RunStarted("LateUpdate", static x => x.OnLateUpdate());
 
     public void ProcessDestroys()
     {
@@ -163,6 +145,18 @@ internal sealed class Lifecycle
         }
 
         CompactRunning();
+    }
+
+    private void RunStarted(string phase, Action<Component> call)
+    {
+        // Components enabled during the walk sit past the count taken here and run from the next frame.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = running[i];
+            if (c is null || !c.IsStarted) continue;
+            Call(c, phase, call);
+        }
     }
 
     private void DestroyNow(SceneObject target)
