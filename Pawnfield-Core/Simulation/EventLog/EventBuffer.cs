@@ -17,6 +17,7 @@ public static class EventBuffer
         data.UnitFreeFormMovedLogsLength = 0;
         data.UnitStartingToAttackLogsLength = 0;
         data.UnitAppliedHealthChangeEffectLogsLength = 0;
+        data.HealthChangedEntityArrays.ReturnAll();
         data.EntityDestroyedLogsLength = 0;
         data.UnitCelebratingLogsLength = 0;
         data.UnitSpawnedLogsLength = 0;

@@ -38,6 +38,9 @@ public class EventBufferData
     public UnitAppliedHealthChangeEffectLog[] UnitAppliedHealthChangeEffectLogs = new UnitAppliedHealthChangeEffectLog[UnitAppliedHealthChangeEffectLogsCapacity];
     public int UnitAppliedHealthChangeEffectLogsLength;
 
+    /// <summary>Arrays of the area results those entries share; they are returned when the log is cleared.</summary>
+    public readonly HealthChangedEntityArrayPool HealthChangedEntityArrays = new();
+
     public EntityDestroyedLog[] EntityDestroyedLogs = new EntityDestroyedLog[EntityDestroyedLogsCapacity];
     public int EntityDestroyedLogsLength;
 

@@ -1,0 +1,21 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>Ends timed stealth on the turn it runs out.</summary>
+public static class EndTimedStealthSystem
+{
+    private static readonly ComponentId _requiredComponents = TimedStealthComponent.ComponentId;
+
+    public static void NetworkUpdate(int entityCount, uint turn, Entity[] entities, TimedStealthComponent[] timedStealths)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
+            if (turn < timedStealths[i].TurnToRemove) continue;
+
+            entities[i].RemoveComponent(TimedStealthComponent.ComponentId);
+            timedStealths[i].TurnToRemove = 0;
+        }
+    }
+}
