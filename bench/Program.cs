@@ -1,2 +1,4 @@
-Console.WriteLine("Not built yet.");
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
