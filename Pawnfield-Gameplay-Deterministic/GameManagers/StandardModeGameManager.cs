@@ -77,7 +77,8 @@ public class StandardModeGameManager : BaseGameManager
             }
         }
 
-        MatchUpSystem.NetworkUpdate(EventBufferData, Random, GameData.EntityCount, GameData.Entities, GameData.MatchResults, GameData.MatchUp);
+        MatchUpSystem.NetworkUpdate(EventBufferData, Random, GameData.EntityCount, GameData.Entities, GameData.MatchResults,
+            GameData.MatchUp);
     }
 
     /// <summary>
@@ -140,7 +141,8 @@ public class StandardModeGameManager : BaseGameManager
                 case StandardModeStage.PostBattle:
                     MatchData.MsBetweenNetworkUpdates = MatchData.DefaultMsBetweenNetworkUpdates;
                     // FillEndOfRoundStatisticsSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics, gd.SupplyStorage);
-                    ForceEndOfMatchUpsSystem.NetworkUpdate(stage.DelayToCleanUpArenaInPostBattleStage, count, turn, gd.Entities, gd.MatchUp);
+                    ForceEndOfMatchUpsSystem.NetworkUpdate(stage.DelayToCleanUpArenaInPostBattleStage, count, turn, gd.Entities,
+                        gd.MatchUp);
                     // ReplenishSuppliesEndOfRoundSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.SupplyStorage, stage.SuppliesPerStage, stage.ExtraSuppliesForLosing);
                     AwardPointsToMatchUpVictorsSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.MatchResults, gd.Score, 1);
                     CheckForEndOfMatchBestOfMultipleSystem.NetworkUpdate(EventBufferData, count, turn, gd.Entities, gd.MatchResults, gd.Score,
@@ -166,7 +168,8 @@ public class StandardModeGameManager : BaseGameManager
                 GameConfig.TurnsWithoutTargetsToEndBattleStage, GetEntitiesInAreaList);
         }
 
-        CleanUpArenaOnProcessBattleResultsFrameSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gd.Transform, gd.MarkedForDestruction);
+        CleanUpArenaOnProcessBattleResultsFrameSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gd.Transform,
+            gd.MarkedForDestruction);
 
         if (StageData.Stage == StandardModeStage.Preparation)
         {
@@ -189,7 +192,7 @@ public class StandardModeGameManager : BaseGameManager
         // FreeFormCollisionResolverSystem.NetworkUpdate(EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform);
         // DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
         // ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.Transform, gd.Ownership, gd.Health, gd.HealDampeningModifier, gd.Map, gd.FreeFormTransform, gd.Team, gd.EntityTags, gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction, GetEntitiesInAreaList);
-        // RampUpTargetUpdatingSystem.NetworkUpdate(EventBufferData, turn, count, gd);
+        RampUpTargetUpdatingSystem.NetworkUpdate(EventBufferData, turn, count, gd);
         // MarkedEntityDestroyerSystem.NetworkUpdate(EventBufferData, turn, count, gd);
         UnreadyPlayersOnActionSystem.NetworkUpdate(count, gd.Entities, gd.PlayerReady, EventBufferData, StageData);
 
@@ -216,7 +219,9 @@ public class StandardModeGameManager : BaseGameManager
         // FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
         // AttachToTargetSystem.NetworkUpdate(turn, count, gd.Entities, gd.FreeFormTargetToMoveTo, gd.AttachedToEntity, gd.RequestAttachToTarget, gd.MarkedForDestruction);
         // UpdateAttachedPositionSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.AttachedToEntity, gd.MarkedForDestruction);
-        // UnitScoreSkillsSystem.NetworkUpdate(turn, count, gd.Entities, gd.SkillList, gd.SkillScore, gd.BaseScoreModifier, gd.Cooldown, gd.TagFilter, gd.Transform, gd.FreeFormTransform, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectClosest, gd.SelectFurthest, gd.SelectLowerHealth, gd.SelectAlly, gd.SelectAnyTeam, gd.EffectPullTargetsMultipleTimesWithForce);
+        UnitScoreSkillsSystem.NetworkUpdate(turn, count, gd.Entities, gd.SkillList, gd.SkillScore, gd.BaseScoreModifier, gd.Cooldown,
+            gd.TagFilter, gd.Transform, gd.FreeFormTransform, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectClosest,
+            gd.SelectFurthest, gd.SelectLowerHealth, gd.SelectAlly, gd.SelectAnyTeam, gd.EffectPullTargetsMultipleTimesWithForce);
         // UnitCheckPathStillValidSystem.NetworkUpdate(count, gd.Entities, gd.SkillList, gd.SkillScore, gd.Transform, gd.FreeFormTransform, gd.Pathfinding, gd.Map);
         // UnitGetGridPathBasedOnSelectedSkillSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.Pathfinding, gd.SkillList, gd.SkillScore, gd.Range, gd.DesireToBeMaxRanged, gd.Map, ref pathfindingData);
         // UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList, gd.SkillScore, gd.Cooldown, gd.Range, gd.MinimumRange);
@@ -227,9 +232,10 @@ public class StandardModeGameManager : BaseGameManager
         // ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
         // UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList, gd.SkillScore, gd.Range, gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications);
         // UnitClearExecutingSkillComponentSystem.NetworkUpdate(cooldownConfig, turn, count, gd.Entities, gd.ExecutingSkill, gd.ScheduledSkillApplications, gd.SkillList, gd.EffectRampUpPerApplication, gd.LimitEffectApplicationPerTargetPerExecution);
-        // ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities, gd.MovementSpeedModifier, gd.AttackSpeedModifier, gd.HealDampeningModifier, gd.ChanceToMissModifier);
+        ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities, gd.MovementSpeedModifier, gd.AttackSpeedModifier,
+            gd.HealDampeningModifier, gd.ChanceToMissModifier);
         // JumpProjectileToNextTargetSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileTargetEntity, gd.ProjectileJumpsToNextTarget, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectAlly, gd.SelectAnyTeam, gd.TagFilter, gd.SelectClosest, gd.SelectFurthest, gd.SelectLowerHealth, gd.EffectPullTargetsMultipleTimesWithForce, gd.MarkedForDestruction);
-        // EndTimedStealthSystem.NetworkUpdate(count, turn, gd.Entities, gd.TimedStealth);
+        EndTimedStealthSystem.NetworkUpdate(count, turn, gd.Entities, gd.TimedStealth);
         CheckIfMatchUpIsOverByLackOfTargetsSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, count,
             gd.Entities, gd.MatchUp, gd.Transform, gd.SkillList, gd.SkillScore, gd.LastTurnUnitsHadTargetsLog);
         CheckIfMatchUpIsOverByEliminationSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, count, turn, gd.Entities, gd.MatchUp,
