@@ -98,6 +98,39 @@ public sealed class SkillFixture
             d.EffectPullTargetsMultipleTimesWithForce);
     }
 
+    /// <summary>
+    /// Runs the skill systems of one battle turn in their turn order. The effect application is stood in
+    /// for: every request is recorded as (entity, times) and consumed, as the effect system does.
+    /// </summary>
+    public List<(int Entity, int Times)> RunBattleTurn(uint turn, CooldownConfig config)
+    {
+        GameData d = Data;
+        int count = d.EntityCount;
+        RunCooldownsSystem.NetworkUpdate(config, count, d.Entities, d.Ownership, d.Cooldown, d.AttackSpeedModifier);
+        RunSkillExecutionsSystem.NetworkUpdate(config, count, d.Entities, d.ExecutingSkill, d.AttackSpeedModifier);
+        Score(turn);
+        UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, count, d.Entities, d.Transform, d.FreeFormTransform,
+            d.SkillList, d.SkillScore, d.Cooldown, d.Range, d.MinimumRange);
+        UnitScheduleSkillApplicationsSystem.NetworkUpdate(Events, turn, count, d.Entities, d.SkillList, d.SkillScore,
+            d.ScheduledSkillApplications, d.Cooldown, d.ExecutionDuration, d.ExecutingSkill, d.ApplyEffectsDelayed,
+            d.ApplyEffectsMultipleTimesWithInterval, d.ApplyEffectsWhileExecuting, d.FreeFormTransform);
+        UnitApplySelectedSkillEffectsSystem.NetworkUpdate(config, turn, count, d);
+
+        var applications = new List<(int Entity, int Times)>();
+        for (int i = 0; i < count; i++)
+        {
+            if (!d.Entities[i].HasAll(RequestApplyEffectComponent.ComponentId)) continue;
+            applications.Add((i, d.RequestApplyEffect[i].TimesToApply));
+            d.Entities[i].RemoveComponent(RequestApplyEffectComponent.ComponentId);
+        }
+
+        UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, count, d.Entities, d.Transform, d.FreeFormTransform,
+            d.SkillList, d.SkillScore, d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications);
+        UnitClearExecutingSkillComponentSystem.NetworkUpdate(config, turn, count, d.Entities, d.ExecutingSkill,
+            d.ScheduledSkillApplications, d.SkillList, d.EffectRampUpPerApplication, d.LimitEffectApplicationPerTargetPerExecution);
+        return applications;
+    }
+
     private static class Slots<T> where T : struct
     {
         public static readonly ComponentId Id =

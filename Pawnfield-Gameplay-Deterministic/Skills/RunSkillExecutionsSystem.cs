@@ -1,0 +1,30 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Counts down the execution timer of every executing unit by the execution recharge per turn, scaled
+/// by the unit's own attack speed. The end of the execution is left to the end-of-execution pass.
+/// </summary>
+public static class RunSkillExecutionsSystem
+{
+    private static readonly ComponentId _requiredComponents = ExecutingSkillComponent.ComponentId;
+
+    public static void NetworkUpdate(
+        CooldownConfig cooldownConfig,
+        int entityCount,
+        Entity[] entities,
+        ExecutingSkillComponent[] executingSkills,
+        AttackSpeedModifierComponent[] attackSpeedModifiers)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
+            int remaining = executingSkills[i].RemainingDuration;
+            if (remaining <= 0) continue;
+
+            int rate = UnitUtil.GetRateScaledByAttackSpeed(cooldownConfig.SkillExecutionRechargePerTurn, i, entities, attackSpeedModifiers);
+            executingSkills[i].RemainingDuration = Mathi.Max(0, unchecked(remaining - rate));
+        }
+    }
+}

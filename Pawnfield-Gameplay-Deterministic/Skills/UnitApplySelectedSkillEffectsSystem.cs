@@ -1,0 +1,82 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Counts down the schedule of every executing unit by the default recharge per turn, scaled by the
+/// unit's attack speed. Each entry that runs out becomes one more requested application on the
+/// selected skill; a while-executing skill then schedules its next application and restarts its
+/// cooldown.
+/// </summary>
+public static class UnitApplySelectedSkillEffectsSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        SkillListComponent.ComponentId | ScheduledSkillApplicationsComponent.ComponentId | ExecutingSkillComponent.ComponentId;
+    private static readonly ComponentId _prohibitedComponents = MarkedForDestructionComponent.ComponentId;
+
+    public static void NetworkUpdate(CooldownConfig cooldownConfig, uint turn, int entityCount, GameData gameData)
+    {
+        Entity[] entities = gameData.Entities;
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
+
+            FastList<int> delays = gameData.ScheduledSkillApplications[i].DelaysToApplySkill;
+            if (delays.Count == 0) continue;
+
+            int skill = gameData.SkillList[i].CurrentBestSkillIndex;
+            // An executing unit always has a selected skill; without one there is nowhere to put a request.
+            if (skill < 0) continue;
+
+            int rate = UnitUtil.GetRateScaledByAttackSpeed(cooldownConfig.CooldownDefaultRechargePerTurn, i, entities, gameData.AttackSpeedModifier);
+            bool whileExecuting = entities[skill].HasAll(ApplyEffectsWhileExecutingComponent.ComponentId);
+            int interval = gameData.ApplyEffectsWhileExecuting[skill].Interval;
+
+            // A re-scheduled interval is counted down in the same pass, as any other entry. One that the
+            // rate would use up at once would fall due again and again within this pass, so such entries
+            // are held back and join the schedule after it: they fall due once per turn at most.
+            bool intervalDueAtOnce = whileExecuting && unchecked(interval - rate) <= 0;
+            int heldBackIntervals = 0;
+
+            for (int j = 0; j < delays.Count;)
+            {
+                int remaining = unchecked(delays[j] - rate);
+                if (remaining > 0)
+                {
+                    delays[j] = remaining;
+                    j++;
+                    continue;
+                }
+
+                RequestApplication(skill, entities, gameData.RequestApplyEffect);
+                delays.RemoveAt(j, keepOrder: false);
+
+                if (whileExecuting)
+                {
+                    if (intervalDueAtOnce) heldBackIntervals++;
+                    else delays.Add(interval);
+
+                    if (entities[skill].HasAll(CooldownComponent.ComponentId))
+                    {
+                        gameData.Cooldown[skill].CurrentCooldown = gameData.Cooldown[skill].Cooldown;
+                    }
+                }
+            }
+
+            for (int k = 0; k < heldBackIntervals; k++) delays.Add(interval);
+        }
+    }
+
+    private static void RequestApplication(int skill, Entity[] entities, RequestApplyEffectComponent[] requestApplyEffects)
+    {
+        if (entities[skill].HasAll(RequestApplyEffectComponent.ComponentId))
+        {
+            requestApplyEffects[skill].TimesToApply = unchecked(requestApplyEffects[skill].TimesToApply + 1);
+        }
+        else
+        {
+            requestApplyEffects[skill].TimesToApply = 1;
+            entities[skill].AddComponent(RequestApplyEffectComponent.ComponentId);
+        }
+    }
+}

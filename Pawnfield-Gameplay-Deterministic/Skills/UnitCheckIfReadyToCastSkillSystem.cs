@@ -1,0 +1,44 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Marks an idle unit ready to cast when its selected skill has a target, is recharged and reaches
+/// the target from where the unit stands.
+/// </summary>
+public static class UnitCheckIfReadyToCastSkillSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        SkillListComponent.ComponentId | TransformComponent.ComponentId;
+    private static readonly ComponentId _prohibitedComponents =
+        ExecutingSkillComponent.ComponentId | MarkedForDestructionComponent.ComponentId;
+
+    public static void NetworkUpdate(
+        uint turn,
+        int entityCount,
+        Entity[] entities,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores,
+        CooldownComponent[] cooldowns,
+        RangeComponent[] ranges,
+        MinimumRangeComponent[] minimumRanges)
+    {
+        FreeFormTransformConfig freeFormConfig = Static.FreeFormTransform;
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
+
+            int skill = skillLists[i].CurrentBestSkillIndex;
+            if (skill == -1) continue;
+            if (skillScores[skill].TargetEntityIndex == -1) continue;
+            if (entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0) continue;
+
+            if (UnitUtil.CheckIsSkillInRangeOfTarget(i, skill, entities, transforms, freeFormTransforms, ranges, minimumRanges, skillScores, freeFormConfig))
+            {
+                entities[i].AddComponent(RequestCastSelectedSkillComponent.ComponentId);
+            }
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Ends every execution whose timer has run out and whose schedule is empty. The unit's ramp-ups that
+/// reset with the execution restart and its per-execution target sets empty, for all of its skills.
+/// </summary>
+public static class UnitClearExecutingSkillComponentSystem
+{
+    private static readonly ComponentId _requiredComponents = ExecutingSkillComponent.ComponentId;
+
+    private static readonly ComponentId _rampUpResetOnEnd =
+        EffectRampUpPerApplicationComponent.ComponentId | EffectResetRampUpWhenSkillExecutionEndsComponent.ComponentId;
+
+    public static void NetworkUpdate(
+        CooldownConfig cooldownConfig,
+        uint turn,
+        int entityCount,
+        Entity[] entities,
+        ExecutingSkillComponent[] executingSkills,
+        ScheduledSkillApplicationsComponent[] scheduledSkillApplications,
+        SkillListComponent[] skillLists,
+        EffectRampUpPerApplicationComponent[] effectRampUpPerApplications,
+        LimitEffectApplicationPerTargetPerExecutionComponent[] limitEffectApplicationPerTargetPerExecutions)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
+            if (entities[i].HasAll(ScheduledSkillApplicationsComponent.ComponentId) &&
+                scheduledSkillApplications[i].DelaysToApplySkill.Count > 0) continue;
+            if (executingSkills[i].RemainingDuration > 0) continue;
+
+            if (entities[i].HasAll(SkillListComponent.ComponentId))
+            {
+                FastList<int> skills = skillLists[i].SkillEntityIndexes;
+                for (int k = 0; k < skills.Count; k++)
+                {
+                    int skill = skills[k];
+                    if (entities[skill].HasAll(_rampUpResetOnEnd))
+                    {
+                        effectRampUpPerApplications[skill].Applications = 0;
+                    }
+                    if (entities[skill].HasAll(LimitEffectApplicationPerTargetPerExecutionComponent.ComponentId))
+                    {
+                        limitEffectApplicationPerTargetPerExecutions[skill].AffectedEntities?.Clear();
+                    }
+                }
+            }
+
+            entities[i].RemoveComponent(ExecutingSkillComponent.ComponentId);
+            executingSkills[i].RemainingDuration = 0;
+        }
+    }
+}
