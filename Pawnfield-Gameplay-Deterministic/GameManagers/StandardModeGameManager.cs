@@ -212,8 +212,8 @@ public class StandardModeGameManager : BaseGameManager
         int count = gd.EntityCount;
 
         // UnitFreeFormMovementBasedOnGridPathSystem.NetworkUpdate(eventBufferData, count, turn, gd);
-        // RunCooldownsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.AttackSpeedModifier);
-        // RunSkillExecutionsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.ExecutingSkill, gd.AttackSpeedModifier);
+        RunCooldownsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.AttackSpeedModifier);
+        RunSkillExecutionsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.ExecutingSkill, gd.AttackSpeedModifier);
         // FreeFormFollowTargetSystem.NetworkUpdate(count, gd.Entities, gd.Ownership, gd.FreeFormTransform, gd.FreeFormTargetToMoveTo, gd.FreeFormPositionToMoveTo, gd.ArcMovement, gd.MarkedForDestruction);
         // FreeFormLinearMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform, gd.FreeFormTransform, gd.LinearMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
         // FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
@@ -224,14 +224,19 @@ public class StandardModeGameManager : BaseGameManager
             gd.SelectFurthest, gd.SelectLowerHealth, gd.SelectAlly, gd.SelectAnyTeam, gd.EffectPullTargetsMultipleTimesWithForce);
         // UnitCheckPathStillValidSystem.NetworkUpdate(count, gd.Entities, gd.SkillList, gd.SkillScore, gd.Transform, gd.FreeFormTransform, gd.Pathfinding, gd.Map);
         // UnitGetGridPathBasedOnSelectedSkillSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.Pathfinding, gd.SkillList, gd.SkillScore, gd.Range, gd.DesireToBeMaxRanged, gd.Map, ref pathfindingData);
-        // UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList, gd.SkillScore, gd.Cooldown, gd.Range, gd.MinimumRange);
-        // UnitScheduleSkillApplicationsSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.SkillList, gd.SkillScore, gd.ScheduledSkillApplications, gd.Cooldown, gd.ExecutionDuration, gd.ExecutingSkill, gd.ApplyEffectsDelayed, gd.ApplyEffectsMultipleTimesWithInterval, gd.ApplyEffectsWhileExecuting, gd.FreeFormTransform);
-        // UnitApplySelectedSkillEffectsSystem.NetworkUpdate(cooldownConfig, turn, count, gd);
+        UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList,
+            gd.SkillScore, gd.Cooldown, gd.Range, gd.MinimumRange);
+        UnitScheduleSkillApplicationsSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.SkillList, gd.SkillScore,
+            gd.ScheduledSkillApplications, gd.Cooldown, gd.ExecutionDuration, gd.ExecutingSkill, gd.ApplyEffectsDelayed,
+            gd.ApplyEffectsMultipleTimesWithInterval, gd.ApplyEffectsWhileExecuting, gd.FreeFormTransform);
+        UnitApplySelectedSkillEffectsSystem.NetworkUpdate(cooldownConfig, turn, count, gd);
         // ApplySkillEffectsSystem.NetworkUpdate(random, turn, eventBufferData, getEntitiesInAreaList, count, gd, unitScalingConfig);
         // ProcessPullMultipleTimesRequestSystem.NetworkUpdate(count, gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition, gd.RequestPullEntityTowardsPosition);
         // ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
-        // UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList, gd.SkillScore, gd.Range, gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications);
-        // UnitClearExecutingSkillComponentSystem.NetworkUpdate(cooldownConfig, turn, count, gd.Entities, gd.ExecutingSkill, gd.ScheduledSkillApplications, gd.SkillList, gd.EffectRampUpPerApplication, gd.LimitEffectApplicationPerTargetPerExecution);
+        UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform,
+            gd.SkillList, gd.SkillScore, gd.Range, gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications);
+        UnitClearExecutingSkillComponentSystem.NetworkUpdate(cooldownConfig, turn, count, gd.Entities, gd.ExecutingSkill,
+            gd.ScheduledSkillApplications, gd.SkillList, gd.EffectRampUpPerApplication, gd.LimitEffectApplicationPerTargetPerExecution);
         ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities, gd.MovementSpeedModifier, gd.AttackSpeedModifier,
             gd.HealDampeningModifier, gd.ChanceToMissModifier);
         // JumpProjectileToNextTargetSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileTargetEntity, gd.ProjectileJumpsToNextTarget, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectAlly, gd.SelectAnyTeam, gd.TagFilter, gd.SelectClosest, gd.SelectFurthest, gd.SelectLowerHealth, gd.EffectPullTargetsMultipleTimesWithForce, gd.MarkedForDestruction);
