@@ -133,6 +133,23 @@ public class GameData
     }
 
     /// <summary>
+    /// Hands out the next slot, or answers false with -1 when every slot is taken. Creation driven by
+    /// players' actions uses this form, so a full store refuses the action the same way for every
+    /// participant instead of failing the turn.
+    /// </summary>
+    public bool TryGetNextIndex(out int entityIndex)
+    {
+        if (EntityCount >= EntityCapacity || EntityCount < 0)
+        {
+            entityIndex = -1;
+            return false;
+        }
+
+        entityIndex = EntityCount++;
+        return true;
+    }
+
+    /// <summary>
     /// Copies the mask and every component slot from one index to another and leaves the original as
     /// it was. Reference fields are copied as references, so both slots then share their lists.
     /// </summary>

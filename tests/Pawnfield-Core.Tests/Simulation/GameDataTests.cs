@@ -56,6 +56,18 @@ public class GameDataTests
     }
 
     [Fact]
+    public void The_try_form_hands_out_the_last_slot_then_refuses_without_throwing()
+    {
+        var store = new GameData { EntityCount = GameData.EntityCapacity - 1 };
+
+        Assert.True(store.TryGetNextIndex(out int last));
+        Assert.Equal(GameData.EntityCapacity - 1, last);
+        Assert.False(store.TryGetNextIndex(out int refused));
+        Assert.Equal(-1, refused);
+        Assert.Equal(GameData.EntityCapacity, store.EntityCount);
+    }
+
+    [Fact]
     public void Moving_an_entity_copies_the_mask_and_every_component_slot_and_keeps_the_original()
     {
         var store = new GameData();

@@ -1,0 +1,22 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>Starts the self-destruction clock of an entity on the first battle turn it exists.</summary>
+public static class DefineSelfDestructionTurnSystem
+{
+    private static readonly ComponentId _requiredComponents = SelfDestroyAfterDelayComponent.ComponentId;
+
+    public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
+
+            ref SelfDestroyAfterDelayComponent selfDestroy = ref selfDestroyAfterDelays[i];
+            if (selfDestroy.TurnToDestroy.HasValue) continue;
+
+            selfDestroy.TurnToDestroy = unchecked(turn + selfDestroy.TurnDelay);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>Turns a delayed mark into a mark, with the same flags, once its turn has come.</summary>
+public static class DelayedMarkedEntityDestroyerSystem
+{
+    private static readonly ComponentId _requiredComponents = DelayedMarkedForDestructionComponent.ComponentId;
+
+    public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities,
+        DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions, MarkedForDestructionComponent[] markedForDestructions)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
+
+            DelayedMarkedForDestructionComponent delayed = delayedMarkedForDestructions[i];
+            if (delayed.TurnToDestroy > turn) continue;
+
+            entities[i].RemoveComponent(DelayedMarkedForDestructionComponent.ComponentId);
+            markedForDestructions[i] = new MarkedForDestructionComponent(
+                delayed.CauseOnDeathEffects, delayed.IgnoreDeathAnimationAndVisuals, delayed.StartDecomposingInstantly);
+            entities[i].AddComponent(MarkedForDestructionComponent.ComponentId);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>Marks the entities whose self-destruction turn has come, with death effects, over any earlier flags.</summary>
+public static class SelfDestructTurnSystem
+{
+    private static readonly ComponentId _requiredComponents = SelfDestroyAfterDelayComponent.ComponentId;
+
+    public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays,
+        MarkedForDestructionComponent[] markedForDestructions)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
+
+            uint? turnToDestroy = selfDestroyAfterDelays[i].TurnToDestroy;
+            if (!turnToDestroy.HasValue || turnToDestroy.Value > turn) continue;
+
+            markedForDestructions[i] = new MarkedForDestructionComponent(true, false, false);
+            entities[i].AddComponent(MarkedForDestructionComponent.ComponentId);
+        }
+    }
+}
