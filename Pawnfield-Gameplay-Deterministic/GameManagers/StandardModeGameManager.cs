@@ -140,10 +140,11 @@ public class StandardModeGameManager : BaseGameManager
             {
                 case StandardModeStage.PostBattle:
                     MatchData.MsBetweenNetworkUpdates = MatchData.DefaultMsBetweenNetworkUpdates;
-                    // FillEndOfRoundStatisticsSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics, gd.SupplyStorage);
+                    FillEndOfRoundStatisticsSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics, gd.SupplyStorage);
                     ForceEndOfMatchUpsSystem.NetworkUpdate(stage.DelayToCleanUpArenaInPostBattleStage, count, turn, gd.Entities,
                         gd.MatchUp);
-                    // ReplenishSuppliesEndOfRoundSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.SupplyStorage, stage.SuppliesPerStage, stage.ExtraSuppliesForLosing);
+                    ReplenishSuppliesEndOfRoundSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.SupplyStorage, stage.SuppliesPerStage,
+                        stage.ExtraSuppliesForLosing);
                     AwardPointsToMatchUpVictorsSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.MatchResults, gd.Score, 1);
                     CheckForEndOfMatchBestOfMultipleSystem.NetworkUpdate(EventBufferData, count, turn, gd.Entities, gd.MatchResults, gd.Score,
                         gd.NetworkId, MatchData, stage.MaxRounds);
@@ -155,8 +156,8 @@ public class StandardModeGameManager : BaseGameManager
                     ResetMatchUpComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.MatchUp);
                     break;
                 case StandardModeStage.Preparation:
-                    // RecycleEntityIndexesSystem.NetworkUpdate(EventBufferData, count, gd);
-                    // StandardModeResetPerRoundStatisticsSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics);
+                    RecycleEntityIndexesSystem.NetworkUpdate(EventBufferData, count, gd);
+                    StandardModeResetPerRoundStatisticsSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics);
                     break;
             }
         }
@@ -190,10 +191,12 @@ public class StandardModeGameManager : BaseGameManager
 
         // FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform, gd.Rigidbody);
         // FreeFormCollisionResolverSystem.NetworkUpdate(EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform);
-        // DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
-        // ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.Transform, gd.Ownership, gd.Health, gd.HealDampeningModifier, gd.Map, gd.FreeFormTransform, gd.Team, gd.EntityTags, gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction, GetEntitiesInAreaList);
+        DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
+        ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.Transform, gd.Ownership, gd.Health,
+            gd.HealDampeningModifier, gd.Map, gd.FreeFormTransform, gd.Team, gd.EntityTags, gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction,
+            GetEntitiesInAreaList);
         RampUpTargetUpdatingSystem.NetworkUpdate(EventBufferData, turn, count, gd);
-        // MarkedEntityDestroyerSystem.NetworkUpdate(EventBufferData, turn, count, gd);
+        MarkedEntityDestroyerSystem.NetworkUpdate(EventBufferData, turn, count, gd);
         UnreadyPlayersOnActionSystem.NetworkUpdate(count, gd.Entities, gd.PlayerReady, EventBufferData, StageData);
 
         return MatchData.MatchEnded;
@@ -248,8 +251,8 @@ public class StandardModeGameManager : BaseGameManager
         EndBattleStageWhenAllMatchUpsHaveBeenResolvedSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gameStageData);
         SpeedUpLongBattleSystem.NetworkUpdate(turn, gameStageData, matchData, speedUpDefinitions);
         // ProcessSpawnEntityWithDelayRequestSystem.NetworkUpdate(Static.PrefabCache, gd, eventBufferData, unitScalingConfig, turn);
-        // DefineSelfDestructionTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay);
-        // SelfDestructTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
+        DefineSelfDestructionTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay);
+        SelfDestructTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
     }
 
     /// <summary>The spawn position moved up by the arena's first pathway row; nothing in the turn calls it.</summary>

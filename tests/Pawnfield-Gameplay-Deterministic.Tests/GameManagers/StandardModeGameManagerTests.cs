@@ -112,13 +112,19 @@ public class StandardModeGameManagerTests
         InitializeStatics();
         StandardModeGameManager manager = NewManager(2);
         int arena = manager.GameData.MatchUp[0].ArenaEntityIndex;
-        // One body each keeps both sides alive, so the battle runs its full 20 turns, 18 to 37.
-        StoreFixture.AddUnit(manager.GameData, 0, arena);
-        StoreFixture.AddUnit(manager.GameData, 1, arena);
         var lengths = new Dictionary<uint, uint>();
 
         for (uint turn = 0; turn <= 38; turn++)
         {
+            if (turn == 1)
+            {
+                // One body each keeps both sides alive, so the battle runs its full 20 turns, 18 to 37. They
+                // arrive after turn 0, whose arena clean-up (no battle decided yet, results "on turn 0")
+                // would destroy them.
+                StoreFixture.AddUnit(manager.GameData, 0, arena);
+                StoreFixture.AddUnit(manager.GameData, 1, arena);
+            }
+
             Turn(manager, turn);
             lengths[turn] = manager.MatchData.MsBetweenNetworkUpdates;
         }
