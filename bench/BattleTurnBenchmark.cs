@@ -1,8 +1,6 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
-using Vexa.Host;
 
 namespace Pawnfield.Bench;
 
@@ -33,22 +31,12 @@ public class BattleTurnBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var files = new Dictionary<string, string>
+        BenchStatics.Initialize(new Dictionary<string, string>
         {
-            [Static.AppConfigPath] = "{}",
-            [Static.CardConfigPath] = "{}",
-            [Static.EmoteConfigPath] = "{}",
-            [Static.FreeFormTransformConfigPath] = "{\"UnitsPerMeter\":100}",
-            [Static.GameModeConfigPath] = "{}",
-            [Static.LootboxConfigPath] = "{}",
-            [Static.SkinCollectionConfigPath] = "{}",
-            [Static.ServerConfigPath] = "{}",
-            [Static.EntityPrefabCollectionPath] = "{\"EntityPrefabs\":[],\"SpellPrefabs\":[]}",
             ["Configs/StandardModeConfig.json"] = Config,
             [BoardUtil.StandardModePlayerMapPath] = "0,0,0\n0,0,0\n",
             [BoardUtil.StandardModeArenaMapPath] = "2,2,2\n2,2,2\n2,2,2\n",
-        };
-        Static.Initialize(new QuietLogger(), new MemoryFiles(files), new HostSerializer());
+        });
 
         var seats = new List<PlayerProfileGameplayData> { new() { UserId = "a" }, new() { UserId = "b" } };
         _manager = new StandardModeGameManager(100, default, null, 42, seats, "");
@@ -76,16 +64,5 @@ public class BattleTurnBenchmark
     {
         _manager.EventBufferData.ClearBuffer();
         return _manager.NetworkUpdate(_turn++);
-    }
-
-    private sealed class QuietLogger : LoggerBase
-    {
-    }
-
-    private sealed class MemoryFiles(Dictionary<string, string> files) : ITextFileReader
-    {
-        public string ReadFileAtPath(string path) => files[path];
-
-        public byte[] ReadBytesAtPath(string path) => Encoding.UTF8.GetBytes(files[path]);
     }
 }

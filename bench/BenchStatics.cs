@@ -1,0 +1,42 @@
+using System.Text;
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+using Vexa.Host;
+
+namespace Pawnfield.Bench;
+
+/// <summary>Fills the simulation statics from in-memory files: the smallest valid set plus the benchmark's own.</summary>
+internal static class BenchStatics
+{
+    public static void Initialize(Dictionary<string, string>? extraFiles = null)
+    {
+        var files = new Dictionary<string, string>
+        {
+            [Static.AppConfigPath] = "{}",
+            [Static.CardConfigPath] = "{}",
+            [Static.EmoteConfigPath] = "{}",
+            [Static.FreeFormTransformConfigPath] = "{\"UnitsPerMeter\":100}",
+            [Static.GameModeConfigPath] = "{}",
+            [Static.LootboxConfigPath] = "{}",
+            [Static.SkinCollectionConfigPath] = "{}",
+            [Static.ServerConfigPath] = "{}",
+            [Static.EntityPrefabCollectionPath] = "{\"EntityPrefabs\":[],\"SpellPrefabs\":[]}",
+        };
+        if (extraFiles is not null)
+        {
+            foreach (KeyValuePair<string, string> file in extraFiles) files[file.Key] = file.Value;
+        }
+        Static.Initialize(new QuietLogger(), new MemoryFiles(files), new HostSerializer());
+    }
+
+    private sealed class QuietLogger : LoggerBase
+    {
+    }
+
+    private sealed class MemoryFiles(Dictionary<string, string> files) : ITextFileReader
+    {
+        public string ReadFileAtPath(string path) => files[path];
+
+        public byte[] ReadBytesAtPath(string path) => Encoding.UTF8.GetBytes(files[path]);
+    }
+}
