@@ -12,18 +12,19 @@ public static class TemplateCache
 {
     private static readonly HostSerializer Serializer = new();
 
-    public static PrefabCache Build(params object[][] templates)
+    public static PrefabCache Build(params object[][] templates) => new(Collection(templates), Serializer);
+
+    /// <summary>The template file text holding <paramref name="templates"/>, for <see cref="TestStatics.Initialize"/>.</summary>
+    public static string Json(params object[][] templates) => Serializer.SerializeObject(Collection(templates));
+
+    private static EntityPrefabCollectionWrapper Collection(object[][] templates) => new()
     {
-        var collection = new EntityPrefabCollectionWrapper
+        EntityPrefabs = templates.Select(components => new EntityPrefabWrapper
         {
-            EntityPrefabs = templates.Select(components => new EntityPrefabWrapper
-            {
-                Components = components.Select(Wrap).ToArray(),
-            }).ToArray(),
-            SpellPrefabs = [],
-        };
-        return new PrefabCache(collection, Serializer);
-    }
+            Components = components.Select(Wrap).ToArray(),
+        }).ToArray(),
+        SpellPrefabs = [],
+    };
 
     private static PrefabComponentWrapper Wrap(object component)
     {
