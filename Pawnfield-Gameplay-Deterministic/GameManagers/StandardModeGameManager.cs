@@ -233,7 +233,7 @@ public class StandardModeGameManager : BaseGameManager
             gd.ScheduledSkillApplications, gd.Cooldown, gd.ExecutionDuration, gd.ExecutingSkill, gd.ApplyEffectsDelayed,
             gd.ApplyEffectsMultipleTimesWithInterval, gd.ApplyEffectsWhileExecuting, gd.FreeFormTransform);
         UnitApplySelectedSkillEffectsSystem.NetworkUpdate(cooldownConfig, turn, count, gd);
-        // ApplySkillEffectsSystem.NetworkUpdate(random, turn, eventBufferData, getEntitiesInAreaList, count, gd, unitScalingConfig);
+        ApplySkillEffectsSystem.NetworkUpdate(random, turn, eventBufferData, getEntitiesInAreaList, count, gd, unitScalingConfig);
         // ProcessPullMultipleTimesRequestSystem.NetworkUpdate(count, gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition, gd.RequestPullEntityTowardsPosition);
         // ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
         UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform,
@@ -242,7 +242,10 @@ public class StandardModeGameManager : BaseGameManager
             gd.ScheduledSkillApplications, gd.SkillList, gd.EffectRampUpPerApplication, gd.LimitEffectApplicationPerTargetPerExecution);
         ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities, gd.MovementSpeedModifier, gd.AttackSpeedModifier,
             gd.HealDampeningModifier, gd.ChanceToMissModifier);
-        // JumpProjectileToNextTargetSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileTargetEntity, gd.ProjectileJumpsToNextTarget, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectAlly, gd.SelectAnyTeam, gd.TagFilter, gd.SelectClosest, gd.SelectFurthest, gd.SelectLowerHealth, gd.EffectPullTargetsMultipleTimesWithForce, gd.MarkedForDestruction);
+        JumpProjectileToNextTargetSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.ArcMovement,
+            gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileTargetEntity, gd.ProjectileJumpsToNextTarget, gd.Team,
+            gd.Health, gd.Range, gd.EntityTags, gd.SelectAlly, gd.SelectAnyTeam, gd.TagFilter, gd.SelectClosest, gd.SelectFurthest,
+            gd.SelectLowerHealth, gd.EffectPullTargetsMultipleTimesWithForce, gd.MarkedForDestruction);
         EndTimedStealthSystem.NetworkUpdate(count, turn, gd.Entities, gd.TimedStealth);
         CheckIfMatchUpIsOverByLackOfTargetsSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, count,
             gd.Entities, gd.MatchUp, gd.Transform, gd.SkillList, gd.SkillScore, gd.LastTurnUnitsHadTargetsLog);
