@@ -1,3 +1,5 @@
+using Pawnfield.Platform.Tweens;
+
 namespace Pawnfield.Platform;
 
 /// <summary>The phase of the frame the engine is in; <see cref="Idle"/> between frames.</summary>
@@ -6,6 +8,7 @@ public enum FramePhase
     Idle,
     Input,
     Update,
+    Animation,
     Routines,
     Continuations,
     LateUpdate,
@@ -31,9 +34,9 @@ public sealed class EngineOptions
 
 /// <summary>
 /// One game engine instance bound to the thread that created it (the main thread). Each call of
-/// <see cref="RunFrame"/> runs one frame in a fixed order: input, updates (starts first), routines, main-thread
-/// continuations, late updates, end of frame (end-of-frame routines, destroys, scene loads, preference saving),
-/// render.
+/// <see cref="RunFrame"/> runs one frame in a fixed order: input, updates (starts first), animation (tweens),
+/// routines, main-thread continuations, late updates, end of frame (end-of-frame routines, destroys, scene
+/// loads, preference saving), render.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -58,6 +61,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Rendering = new RenderPipeline();
         Assets = new AssetCatalog(this);
+        Tweens = new TweenEngine(this);
         current = this;
     }
 
@@ -79,6 +83,9 @@ public sealed class Engine : IDisposable
     public AssetCatalog Assets { get; }
 
     public Preferences Preferences { get; }
+
+    /// <summary>The running tweens, stepped in the animation phase.</summary>
+    public TweenEngine Tweens { get; }
 
     public IRenderBackend Renderer { get; }
 
@@ -134,6 +141,9 @@ public sealed class Engine : IDisposable
             Phase = FramePhase.Update;
             Lifecycle.RunStarts();
             Lifecycle.RunUpdates();
+
+            Phase = FramePhase.Animation;
+            Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
 
             Phase = FramePhase.Routines;
             Routines.Step();
