@@ -1,0 +1,67 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Turns a homing projectile's target entity into this turn's destination; an arc is re-drawn from the
+/// caster's current position. A projectile whose target is gone flies on to its last destination if it
+/// has one, and is destroyed otherwise.
+/// </summary>
+public static class FreeFormFollowTargetSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId |
+        FreeFormTargetToMoveToComponent.ComponentId | OwnershipComponent.ComponentId;
+
+    private static readonly ComponentId _prohibitedComponents =
+        MarkedForDestructionComponent.ComponentId | AttachedToEntityComponent.ComponentId;
+
+    private static readonly ComponentId _requiredTargetComponents = FreeFormTransformComponent.ComponentId;
+
+    private static readonly ComponentId HeadingForDestination =
+        FreeFormPositionToMoveToComponent.ComponentId | ProjectileMoveToTargetPositionComponent.ComponentId;
+
+    private static readonly ComponentId MovementComponents =
+        LinearMovementComponent.ComponentId | ArcMovementComponent.ComponentId;
+
+    public static void NetworkUpdate(int entityCount, Entity[] entities, OwnershipComponent[] ownerships,
+        FreeFormTransformComponent[] freeFormTransforms, FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos,
+        FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, ArcMovementComponent[] arcMovements,
+        MarkedForDestructionComponent[] markedForDestructions)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
+
+            int target = freeFormTargetToMoveTos[i].TargetEntityIndex;
+            if (!UnitUtil.IsLiveWith(entities, target, _requiredTargetComponents))
+            {
+                if (!entities[i].HasAll(HeadingForDestination))
+                {
+                    UnitUtil.MarkForDestructionWithDeathEffects(i, entities, markedForDestructions);
+                }
+                continue;
+            }
+
+            if (!entities[i].HasAny(MovementComponents)) continue;
+
+            IntVector3 targetPosition = freeFormTransforms[target].FreeFormPosition;
+            freeFormPositionToMoveTos[i].FreeFormPosition = targetPosition;
+
+            if (entities[i].HasAll(ArcMovementComponent.ComponentId))
+            {
+                // A caster index outside the store leaves the arc starting where the projectile is.
+                int owner = ownerships[i].OwnerEntityIndex;
+                IntVector3 source = (uint)owner < (uint)freeFormTransforms.Length
+                    ? freeFormTransforms[owner].FreeFormPosition
+                    : freeFormTransforms[i].FreeFormPosition;
+                IntVector3 middle = source + (targetPosition - source) / 2;
+                ref ArcMovementComponent arc = ref arcMovements[i];
+                arc.SourcePositionToMoveFrom = source;
+                arc.MiddlePositionToMoveTo = new IntVector3(middle.x, middle.y, unchecked(middle.z + arc.ArcHeightOffset));
+            }
+
+            entities[i].AddComponent(HeadingForDestination);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Flies straight-moving projectiles towards their destination by their speed in free-form units of
+/// Manhattan length (height not counted), and raises their arrival requests when they land on it.
+/// </summary>
+public static class FreeFormLinearMovementBasedOnTargetPosition
+{
+    private static readonly ComponentId _requiredComponents =
+        TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId |
+        LinearMovementComponent.ComponentId | FreeFormPositionToMoveToComponent.ComponentId;
+
+    private static readonly ComponentId _prohibitedComponents = AttachedToEntityComponent.ComponentId;
+
+    public static void NetworkUpdate(EventBufferData eventBufferData, uint turn, int entityCount, Entity[] entities, MapComponent[] maps,
+        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, LinearMovementComponent[] linearMovements,
+        FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos,
+        ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
+        RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
+
+            ProjectileFlight.RequestEffectsWhileMoving(i, entities, requestApplyEffects);
+
+            IntVector3 position = freeFormTransforms[i].FreeFormPosition;
+            IntVector3 delta = freeFormPositionToMoveTos[i].FreeFormPosition - position;
+            int distance = unchecked(Mathi.Abs(delta.x) + Mathi.Abs(delta.y));
+            int speed = linearMovements[i].DistanceToMovePerTurn;
+
+            IntVector3 move;
+            if (speed < distance)
+            {
+                move = delta * speed / distance;
+            }
+            else
+            {
+                move = delta;
+                ProjectileFlight.Arrive(i, turn, entities, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets,
+                    requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
+            }
+
+            ProjectileFlight.MoveTo(i, position + move, eventBufferData, maps, transforms, freeFormTransforms);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Decides which units need a new path towards the target of their selected skill: those without one,
+/// those whose walk ended off its last point and those whose target left the node they aim at. A unit
+/// with nothing to walk to drops its path.
+/// </summary>
+public static class UnitCheckPathStillValidSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        SkillListComponent.ComponentId | TransformComponent.ComponentId | PathfindingComponent.ComponentId;
+
+    private static readonly ComponentId _prohibitedComponents =
+        ExecutingSkillComponent.ComponentId | MarkedForDestructionComponent.ComponentId;
+
+    public static void NetworkUpdate(int entityCount, Entity[] entities, SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms,
+        PathfindingComponent[] pathfindings, MapComponent[] maps)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
+
+            ref PathfindingComponent pathfinding = ref pathfindings[i];
+            bool hasPath = pathfinding.PathList is { Count: > 0 };
+            int target = UnitUtil.GetSelectedSkillTarget(i, skillLists, skillScores);
+
+            if (target < 0 || target == i)
+            {
+                if (hasPath) UnitUtil.ClearPath(i, transforms[i].MapEntityIndex, maps, pathfindings);
+                continue;
+            }
+
+            if (!hasPath || !IsPathStillGood(pathfinding, freeFormTransforms[i].FreeFormPosition, transforms[target].Position))
+            {
+                entities[i].AddComponent(RequestNewPathBasedOnSelectedSkillComponent.ComponentId);
+            }
+        }
+    }
+
+    private static bool IsPathStillGood(in PathfindingComponent pathfinding, IntVector3 position, IntVector2 targetPosition)
+    {
+        FastList<IntVector2> path = pathfinding.PathList;
+        IntVector2 lastPoint = path[path.Count - 1];
+        bool walkable = pathfinding.CurrentPathIndex < path.Count || (position.x == lastPoint.x && position.y == lastPoint.y);
+        if (!walkable) return false;
+
+        // No candidate to compare with: the path came from elsewhere, so look again.
+        if (pathfinding.PossibleTargets is not { Count: > 0 }) return false;
+        BoardNodeTarget chosen = pathfinding.PossibleTargets[0];
+        return chosen.AimingOffsetToPosition + targetPosition == chosen.AimingAtPosition;
+    }
+}

@@ -1,0 +1,86 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Walks every unit along its grid path, spending its movement budget in free-form units of Manhattan
+/// length. A unit executing a skill stands still.
+/// </summary>
+public static class UnitFreeFormMovementBasedOnGridPathSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId |
+        PathfindingComponent.ComponentId | MovementComponent.ComponentId;
+
+    private static readonly ComponentId _prohibitedComponents = ExecutingSkillComponent.ComponentId;
+
+    public static void NetworkUpdate(EventBufferData eventBufferData, int entityCount, uint turn, GameData gameData)
+    {
+        Entity[] entities = gameData.Entities;
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
+
+            ref PathfindingComponent pathfinding = ref gameData.Pathfinding[i];
+            FastList<IntVector2>? path = pathfinding.PathList;
+            if (path is null || pathfinding.CurrentPathIndex >= path.Count) continue;
+
+            ref TransformComponent transform = ref gameData.Transform[i];
+            ref FreeFormTransformComponent body = ref gameData.FreeFormTransform[i];
+            NodeBoard board = gameData.Map[transform.MapEntityIndex].NodeBoard;
+
+            int budget = GetMovementBudget(i, gameData);
+            int pathIndex = Mathi.Max(pathfinding.CurrentPathIndex, 0);
+            int x = body.FreeFormPosition.x;
+            int y = body.FreeFormPosition.y;
+            while (budget > 0)
+            {
+                IntVector2 target = path[pathIndex];
+                int dx = unchecked(target.x - x);
+                int dy = unchecked(target.y - y);
+                int length = unchecked(Mathi.Abs(dx) + Mathi.Abs(dy));
+                if (budget < length)
+                {
+                    x = unchecked(x + Mathi.Divide(dx * budget, length));
+                    y = unchecked(y + Mathi.Divide(dy * budget, length));
+                    budget = 0;
+                    break;
+                }
+
+                budget = unchecked(budget - length);
+                UnitUtil.ChangePathsGoingThrough(board, target, -1);
+                pathIndex++;
+                // The step onto the last point is paid for but not taken: the walk ends short of it.
+                if (pathIndex == path.Count) break;
+                x = target.x;
+                y = target.y;
+            }
+
+            pathfinding.CurrentPathIndex = pathIndex;
+            body.FreeFormPosition = new IntVector3(x, y, body.FreeFormPosition.z);
+            eventBufferData.OnUnitFreeFormMoved(i, changeHeading: true);
+
+            IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(body.FreeFormPosition);
+            if (node != transform.Position)
+            {
+                BoardUtil.MoveEntityBetweenNodeOccupants(board, i, transform.Position, node);
+                transform.Position = node;
+            }
+        }
+    }
+
+    /// <summary>The unit's nodes per turn, scaled by each movement-speed modifier in list order.</summary>
+    private static int GetMovementBudget(int entityIndex, GameData gameData)
+    {
+        int budget = gameData.Movement[entityIndex].NodesToMovePerTurn;
+        if (!gameData.Entities[entityIndex].HasAll(MovementSpeedModifierComponent.ComponentId)) return budget;
+
+        FastList<MovementSpeedModifierInstanceData>? modifiers = gameData.MovementSpeedModifier[entityIndex].Modifiers;
+        if (modifiers is null) return budget;
+        for (int m = 0; m < modifiers.Count; m++)
+        {
+            budget = Mathi.Divide(unchecked(budget * modifiers[m].Modifier.PercentModifier), 100);
+        }
+        return budget;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Finds a new grid path for every unit that asked for one: to the best free node from which its selected
+/// skill reaches its target, counting the path's points on the board's paths grid.
+/// </summary>
+public static class UnitGetGridPathBasedOnSelectedSkillSystem
+{
+    private const int RangeWithoutRangeComponent = 100;
+
+    private static readonly ComponentId _requiredComponents =
+        SkillListComponent.ComponentId | FreeFormTransformComponent.ComponentId |
+        PathfindingComponent.ComponentId | RequestNewPathBasedOnSelectedSkillComponent.ComponentId;
+
+    public static void NetworkUpdate(int entityCount, Entity[] entities, TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms, PathfindingComponent[] pathfindings, SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores, RangeComponent[] ranges, DesireToBeMaxRangedComponent[] desireToBeMaxRangeds,
+        MapComponent[] maps, ref PathfindingData pathfindingData)
+    {
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+        for (int i = 0; i < entityCount; i++)
+        {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
+
+            entities[i].RemoveComponent(RequestNewPathBasedOnSelectedSkillComponent.ComponentId);
+
+            // The request is only made for a unit with a target; one that lost it since has nothing to walk to.
+            int target = UnitUtil.GetSelectedSkillTarget(i, skillLists, skillScores);
+            if (target < 0) continue;
+
+            int skill = skillLists[i].CurrentBestSkillIndex;
+            int mapEntityIndex = freeFormTransforms[i].MapEntityIndex;
+            NodeBoard board = maps[mapEntityIndex].NodeBoard;
+            ref PathfindingComponent pathfinding = ref pathfindings[i];
+            if (pathfinding.PathList is null || pathfinding.PossibleTargets is null) continue;
+
+            int range = entities[skill].HasAll(RangeComponent.ComponentId) ? ranges[skill].GridRange : RangeWithoutRangeComponent;
+            int multiplier = 1;
+            int divisor = 1;
+            if (entities[skill].HasAll(DesireToBeMaxRangedComponent.ComponentId))
+            {
+                multiplier = desireToBeMaxRangeds[skill].Multiplier;
+                divisor = desireToBeMaxRangeds[skill].Divisor;
+            }
+
+            if (pathfinding.PathList.Count > 0) UnitUtil.ClearPath(i, mapEntityIndex, maps, pathfindings);
+
+            // The target's radius is read from its slot even when it has no body, as for a unit spawner.
+            int gridRange = Mathi.DivideCeil(
+                unchecked(freeFormTransforms[i].Radius + freeFormTransforms[target].Radius + range), unitsPerMeter);
+
+            if (BoardUtil.TryGetBestPositionAndPathAroundTransform(ref pathfindingData, board, freeFormTransforms[i], pathfinding,
+                    transforms[target], gridRange, multiplier, divisor, i))
+            {
+                FastList<IntVector2> path = pathfinding.PathList;
+                for (int p = 0; p < path.Count; p++) UnitUtil.ChangePathsGoingThrough(board, path[p], +1);
+                pathfinding.CurrentPathIndex = 0;
+            }
+            else
+            {
+                Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                    "Entity [{0}] targeting entity [{1}] could not find a path towards it!", i, target));
+            }
+        }
+    }
+}
