@@ -189,8 +189,10 @@ public class StandardModeGameManager : BaseGameManager
             // MarkUnitSpawnerAtPositionAndScaleForDestructionSystem.NetworkUpdate(count, gd.Entities, gd.MarkedForDestruction);
         }
 
-        // FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform, gd.Rigidbody);
-        // FreeFormCollisionResolverSystem.NetworkUpdate(EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform);
+        FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform,
+            gd.Rigidbody);
+        FreeFormCollisionResolverSystem.NetworkUpdate(EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
+            gd.FreeFormTransform);
         DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
         ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.Transform, gd.Ownership, gd.Health,
             gd.HealDampeningModifier, gd.Map, gd.FreeFormTransform, gd.Team, gd.EntityTags, gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction,
@@ -214,19 +216,28 @@ public class StandardModeGameManager : BaseGameManager
         GameData gd = gameData;
         int count = gd.EntityCount;
 
-        // UnitFreeFormMovementBasedOnGridPathSystem.NetworkUpdate(eventBufferData, count, turn, gd);
+        UnitFreeFormMovementBasedOnGridPathSystem.NetworkUpdate(eventBufferData, count, turn, gd);
         RunCooldownsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.AttackSpeedModifier);
         RunSkillExecutionsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.ExecutingSkill, gd.AttackSpeedModifier);
-        // FreeFormFollowTargetSystem.NetworkUpdate(count, gd.Entities, gd.Ownership, gd.FreeFormTransform, gd.FreeFormTargetToMoveTo, gd.FreeFormPositionToMoveTo, gd.ArcMovement, gd.MarkedForDestruction);
-        // FreeFormLinearMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform, gd.FreeFormTransform, gd.LinearMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
-        // FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
-        // AttachToTargetSystem.NetworkUpdate(turn, count, gd.Entities, gd.FreeFormTargetToMoveTo, gd.AttachedToEntity, gd.RequestAttachToTarget, gd.MarkedForDestruction);
-        // UpdateAttachedPositionSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.AttachedToEntity, gd.MarkedForDestruction);
+        FreeFormFollowTargetSystem.NetworkUpdate(count, gd.Entities, gd.Ownership, gd.FreeFormTransform, gd.FreeFormTargetToMoveTo,
+            gd.FreeFormPositionToMoveTo, gd.ArcMovement, gd.MarkedForDestruction);
+        FreeFormLinearMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform,
+            gd.FreeFormTransform, gd.LinearMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
+            gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
+        FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform,
+            gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
+            gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
+        AttachToTargetSystem.NetworkUpdate(turn, count, gd.Entities, gd.FreeFormTargetToMoveTo, gd.AttachedToEntity,
+            gd.RequestAttachToTarget, gd.MarkedForDestruction);
+        UpdateAttachedPositionSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform,
+            gd.AttachedToEntity, gd.MarkedForDestruction);
         UnitScoreSkillsSystem.NetworkUpdate(turn, count, gd.Entities, gd.SkillList, gd.SkillScore, gd.BaseScoreModifier, gd.Cooldown,
             gd.TagFilter, gd.Transform, gd.FreeFormTransform, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectClosest,
             gd.SelectFurthest, gd.SelectLowerHealth, gd.SelectAlly, gd.SelectAnyTeam, gd.EffectPullTargetsMultipleTimesWithForce);
-        // UnitCheckPathStillValidSystem.NetworkUpdate(count, gd.Entities, gd.SkillList, gd.SkillScore, gd.Transform, gd.FreeFormTransform, gd.Pathfinding, gd.Map);
-        // UnitGetGridPathBasedOnSelectedSkillSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.Pathfinding, gd.SkillList, gd.SkillScore, gd.Range, gd.DesireToBeMaxRanged, gd.Map, ref pathfindingData);
+        UnitCheckPathStillValidSystem.NetworkUpdate(count, gd.Entities, gd.SkillList, gd.SkillScore, gd.Transform, gd.FreeFormTransform,
+            gd.Pathfinding, gd.Map);
+        UnitGetGridPathBasedOnSelectedSkillSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.Pathfinding,
+            gd.SkillList, gd.SkillScore, gd.Range, gd.DesireToBeMaxRanged, gd.Map, ref pathfindingData);
         UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList,
             gd.SkillScore, gd.Cooldown, gd.Range, gd.MinimumRange);
         UnitScheduleSkillApplicationsSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.SkillList, gd.SkillScore,
@@ -234,8 +245,10 @@ public class StandardModeGameManager : BaseGameManager
             gd.ApplyEffectsMultipleTimesWithInterval, gd.ApplyEffectsWhileExecuting, gd.FreeFormTransform);
         UnitApplySelectedSkillEffectsSystem.NetworkUpdate(cooldownConfig, turn, count, gd);
         ApplySkillEffectsSystem.NetworkUpdate(random, turn, eventBufferData, getEntitiesInAreaList, count, gd, unitScalingConfig);
-        // ProcessPullMultipleTimesRequestSystem.NetworkUpdate(count, gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition, gd.RequestPullEntityTowardsPosition);
-        // ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
+        ProcessPullMultipleTimesRequestSystem.NetworkUpdate(count, gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition,
+            gd.RequestPullEntityTowardsPosition);
+        ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
+            gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
         UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform,
             gd.SkillList, gd.SkillScore, gd.Range, gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications);
         UnitClearExecutingSkillComponentSystem.NetworkUpdate(cooldownConfig, turn, count, gd.Entities, gd.ExecutingSkill,

@@ -93,9 +93,10 @@ public class DestructionTests
         Store.SkillList[dying].SkillEntityIndexes.Add(first);
         Store.SkillList[dying].SkillEntityIndexes.Add(higherSkill);
         Store.Pathfinding[dying] = new PathfindingComponent(4);
-        Store.Pathfinding[dying].PathList.Add(new IntVector2(3, 4));
-        Store.Pathfinding[dying].PathList.Add(new IntVector2(3, 5));
-        Store.Pathfinding[dying].PathList.Add(new IntVector2(3, 6));
+        // Path points are free-form; with 100 units to a node they lie on nodes (3, 4) to (3, 6).
+        Store.Pathfinding[dying].PathList.Add(new IntVector2(300, 400));
+        Store.Pathfinding[dying].PathList.Add(new IntVector2(300, 500));
+        Store.Pathfinding[dying].PathList.Add(new IntVector2(300, 600));
         Store.Pathfinding[dying].CurrentPathIndex = 1;
         Store.Entities[dying].AddComponent(SkillListComponent.ComponentId | PathfindingComponent.ComponentId);
         PathsNodeComponent[,] paths = _match.Board(arena).Paths!;
