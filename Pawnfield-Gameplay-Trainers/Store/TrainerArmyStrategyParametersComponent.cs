@@ -1,0 +1,124 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Trainers;
+
+/// <summary>
+/// A trainer's strategy: 24 tunable values, most of them chances per mille compared with draws of
+/// Next(1000). A few are kept for tuning although no decision reads them.
+/// </summary>
+public struct TrainerArmyStrategyParametersComponent
+{
+    public static readonly ComponentId ComponentId = ComponentId.FromBit(7);
+
+    public const int ParameterCount = 24;
+
+    public int MustWinConfidentArmyWillWinMultiplier;
+    public int MustWinConfidentArmyWillWinDivisor;
+    public int MustWinMinimumArmyPower;
+    public int ArmyCostOffsetToLetOpponentWin;
+    public int ArmyCostOffsetToMaybeLetOpponentWin;
+    public int ChanceToLetOpponentWinIfArmiesAreSomewhatClose;
+    public int TiedChanceToAcceptATie;
+    public int TiedChanceToWaitUntilVeryEnd;
+    public int TiedChanceToMakeCheapFirstMoveSoon;
+    public int TiedChanceToMakeExpensiveFirstMoveSoon;
+    public int WinningChanceToAcceptATie;
+    public int WinningChanceToWaitUntilVeryEnd;
+    public int WinningChanceToMakeCheapFirstMoveSoon;
+    public int WinningChanceToMakeExpensiveFirstMoveSoon;
+    public int LosingChanceToAcceptATie;
+    public int LosingChanceToWaitUntilVeryEnd;
+    public int LosingChanceToMakeCheapFirstMoveSoon;
+    public int LosingChanceToMakeExpensiveFirstMoveSoon;
+    public int DoesNotNeedToWinMinimumArmyPower;
+    public int DoestNotNeedToWinConfidentArmyWillWinMultiplier;
+    public int DoestNotNeedToWinConfidentArmyWillWinDivisor;
+    public int ChanceToDoNothingIfOurArmyIsJustSlightlyStronger;
+    public int ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin;
+    public int ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin;
+
+    /// <summary>The default strategy; the flag only selects this constructor.</summary>
+    public TrainerArmyStrategyParametersComponent(bool useDefaults)
+        : this(1500, 1000, 500, 40, 20, 200, 1000, 950, 200, 0, 1000, 950, 100, 0, 1000, 950, 300, 0, 300, 1200, 1000, 400, 600, 200)
+    {
+    }
+
+    public TrainerArmyStrategyParametersComponent(
+        int mustWinConfidentArmyWillWinMultiplier,
+        int mustWinConfidentArmyWillWinDivisor,
+        int mustWinMinimumArmyPower,
+        int armyCostOffsetToLetOpponentWin,
+        int armyCostOffsetToMaybeLetOpponentWin,
+        int chanceToLetOpponentWinIfArmiesAreSomewhatClose,
+        int tiedChanceToAcceptATie,
+        int tiedChanceToWaitUntilVeryEnd,
+        int tiedChanceToMakeCheapFirstMoveSoon,
+        int tiedChanceToMakeExpensiveFirstMoveSoon,
+        int winningChanceToAcceptATie,
+        int winningChanceToWaitUntilVeryEnd,
+        int winningChanceToMakeCheapFirstMoveSoon,
+        int winningChanceToMakeExpensiveFirstMoveSoon,
+        int losingChanceToAcceptATie,
+        int losingChanceToWaitUntilVeryEnd,
+        int losingChanceToMakeCheapFirstMoveSoon,
+        int losingChanceToMakeExpensiveFirstMoveSoon,
+        int doesNotNeedToWinMinimumArmyPower,
+        int doestNotNeedToWinConfidentArmyWillWinMultiplier,
+        int doestNotNeedToWinConfidentArmyWillWinDivisor,
+        int chanceToDoNothingIfOurArmyIsJustSlightlyStronger,
+        int chanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin,
+        int chanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin)
+    {
+        MustWinConfidentArmyWillWinMultiplier = mustWinConfidentArmyWillWinMultiplier;
+        MustWinConfidentArmyWillWinDivisor = mustWinConfidentArmyWillWinDivisor;
+        MustWinMinimumArmyPower = mustWinMinimumArmyPower;
+        ArmyCostOffsetToLetOpponentWin = armyCostOffsetToLetOpponentWin;
+        ArmyCostOffsetToMaybeLetOpponentWin = armyCostOffsetToMaybeLetOpponentWin;
+        ChanceToLetOpponentWinIfArmiesAreSomewhatClose = chanceToLetOpponentWinIfArmiesAreSomewhatClose;
+        TiedChanceToAcceptATie = tiedChanceToAcceptATie;
+        TiedChanceToWaitUntilVeryEnd = tiedChanceToWaitUntilVeryEnd;
+        TiedChanceToMakeCheapFirstMoveSoon = tiedChanceToMakeCheapFirstMoveSoon;
+        TiedChanceToMakeExpensiveFirstMoveSoon = tiedChanceToMakeExpensiveFirstMoveSoon;
+        WinningChanceToAcceptATie = winningChanceToAcceptATie;
+        WinningChanceToWaitUntilVeryEnd = winningChanceToWaitUntilVeryEnd;
+        WinningChanceToMakeCheapFirstMoveSoon = winningChanceToMakeCheapFirstMoveSoon;
+        WinningChanceToMakeExpensiveFirstMoveSoon = winningChanceToMakeExpensiveFirstMoveSoon;
+        LosingChanceToAcceptATie = losingChanceToAcceptATie;
+        LosingChanceToWaitUntilVeryEnd = losingChanceToWaitUntilVeryEnd;
+        LosingChanceToMakeCheapFirstMoveSoon = losingChanceToMakeCheapFirstMoveSoon;
+        LosingChanceToMakeExpensiveFirstMoveSoon = losingChanceToMakeExpensiveFirstMoveSoon;
+        DoesNotNeedToWinMinimumArmyPower = doesNotNeedToWinMinimumArmyPower;
+        DoestNotNeedToWinConfidentArmyWillWinMultiplier = doestNotNeedToWinConfidentArmyWillWinMultiplier;
+        DoestNotNeedToWinConfidentArmyWillWinDivisor = doestNotNeedToWinConfidentArmyWillWinDivisor;
+        ChanceToDoNothingIfOurArmyIsJustSlightlyStronger = chanceToDoNothingIfOurArmyIsJustSlightlyStronger;
+        ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin = chanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin;
+        ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin = chanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin;
+    }
+
+    /// <summary>A copy with every value passed through <paramref name="map"/>, called in field order.</summary>
+    internal readonly TrainerArmyStrategyParametersComponent Select(Func<int, int> map) => new(
+        map(MustWinConfidentArmyWillWinMultiplier),
+        map(MustWinConfidentArmyWillWinDivisor),
+        map(MustWinMinimumArmyPower),
+        map(ArmyCostOffsetToLetOpponentWin),
+        map(ArmyCostOffsetToMaybeLetOpponentWin),
+        map(ChanceToLetOpponentWinIfArmiesAreSomewhatClose),
+        map(TiedChanceToAcceptATie),
+        map(TiedChanceToWaitUntilVeryEnd),
+        map(TiedChanceToMakeCheapFirstMoveSoon),
+        map(TiedChanceToMakeExpensiveFirstMoveSoon),
+        map(WinningChanceToAcceptATie),
+        map(WinningChanceToWaitUntilVeryEnd),
+        map(WinningChanceToMakeCheapFirstMoveSoon),
+        map(WinningChanceToMakeExpensiveFirstMoveSoon),
+        map(LosingChanceToAcceptATie),
+        map(LosingChanceToWaitUntilVeryEnd),
+        map(LosingChanceToMakeCheapFirstMoveSoon),
+        map(LosingChanceToMakeExpensiveFirstMoveSoon),
+        map(DoesNotNeedToWinMinimumArmyPower),
+        map(DoestNotNeedToWinConfidentArmyWillWinMultiplier),
+        map(DoestNotNeedToWinConfidentArmyWillWinDivisor),
+        map(ChanceToDoNothingIfOurArmyIsJustSlightlyStronger),
+        map(ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin),
+        map(ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin));
+}
