@@ -1,0 +1,53 @@
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+
+namespace Vexa.Gameplay.Trainers;
+
+/// <summary>The trainers of a standard-mode match: board evaluation, then decisions, in every preparation turn.</summary>
+public class StandardModeTrainerManager : BaseTrainerManager
+{
+    public readonly StandardModeGameManager GameManager;
+
+    public StandardModeTrainerManager(float trainerMinSkillLevel, float trainerMaxSkillLevel, bool trainerControlsRealPlayers,
+        StandardModeGameManager gameManager, Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? baseProfile,
+        TrainerArmyStrategyParametersComponent baseStrategy)
+        : base(trainerMinSkillLevel, trainerMaxSkillLevel, trainerControlsRealPlayers, gameManager, baseProfile, baseStrategy)
+    {
+        GameManager = gameManager;
+    }
+
+    public override void NetworkUpdate(uint turn)
+    {
+        if (!CheckIsLive()) return;
+
+        GameData gd = GameManager.GameData;
+        EventBufferData eventBufferData = GameManager.EventBufferData;
+        StandardModeConfig config = GameManager.GameConfig;
+        TrainerGameData td = TrainerGameData;
+        int count = gd.EntityCount;
+        bool preparation = GameManager.StageData.Stage == StandardModeStage.Preparation;
+
+        if (eventBufferData.StandardModeStageChangedLog.HasValue && preparation)
+        {
+            StandardModeDefineMustWinRoundSystem.NetworkUpdate(count, gd.Entities, gd.Score, gd.MatchUp, gd.MatchResults,
+                td.TrainerEntities, td.TrainerMustWinRounds, config.Stage!.MaxRounds);
+            ResetArmyPowerSystem.NetworkUpdate(td.TrainerEntities, td.TrainerArmyPower);
+        }
+
+        AddArmyPowerComponentToNewUnitSystem.NetworkUpdate(eventBufferData, td);
+
+        if (!preparation) return;
+
+        CalculateTotalTrainerArmyPowerSystem.NetworkUpdate(count, gd.Ownership, td.TrainerEntities, td.TrainerArmyPower);
+        ApplyAttributeScoresToMapSystem.NetworkUpdate(count, gd.Entities, gd.Map, gd.MatchUp, gd.MatchResults, gd.Transform, gd.Identity,
+            gd.Level, Static.PrefabCache, config.UnitScaling!, td);
+        CalculateArmyCostsSystem.NetworkUpdate(count, gd.Entities, gd.Identity, gd.Transform, gd.Ownership, gd.MatchResults,
+            Static.PrefabCache, td.TrainerEntities, td.TrainerArmyCosts);
+        RecalculateStrategyTriggerSystem.NetworkUpdate(turn, eventBufferData, count, gd.Ownership, td.TrainerEntities, td.TrainerNextMoves);
+        // The decision systems take their places here as they land:
+        // DecideNextMoveSystem.NetworkUpdate(turn, GameManager.GameStageData.NextTurnToChangeStage, config.Stage!.HealthBonuses, ...);
+        // CalculateUnlockedUnitsScoresSystem.NetworkUpdate(...);
+        // PlaceUnitSpawnerSystem.NetworkUpdate(turn, ...);
+        // SetReadySystem.NetworkUpdate(...);
+    }
+}

@@ -1,0 +1,107 @@
+using Vexa.Core;
+using Vexa.Gameplay.Trainers.Tests.Support;
+
+namespace Vexa.Gameplay.Trainers.Tests.Managers;
+
+[Collection(TrainerStateCollection.Name)]
+public sealed class TrainerGeneratorTests : IDisposable
+{
+    public TrainerGeneratorTests() => new MemoryFiles().Load();
+
+    public void Dispose() => TrainerStatic.ResetGeneratorFactory();
+
+    private static readonly AttributeScoresPrefabComponent Scores = new()
+    {
+        AoeThreat = 10, AirTankyThreat = -10, Crowd = 7, RiskAversenessDivisor = 100, ArmyPower = 10,
+        ApplyThreatFromTheBack = true, ApplyDumpFromTheBack = true, ApplyPresenceFromTheBack = true,
+    };
+
+    [Theory]
+    // randomRange, the draw d -> AoeThreat 10, AirTankyThreat -10, Crowd 7, RiskAversenessDivisor 100, strategy row 0 (1500)
+    [InlineData(0.0, 0.9, 10, -10, 7, 100, 1500)]
+    [InlineData(0.5, 0.75, 12, -12, 8, 125, 1875)]
+    [InlineData(0.5, 0.0, 5, -5, 3, 50, 750)]
+    public void A_full_trainer_scales_each_copied_value_by_a_fresh_draw_and_truncates(
+        double randomRange, double draw, int aoe, int airTanky, int crowd, int riskDivisor, int strategyRow0)
+    {
+        var generator = new ScriptedDoubles(draw);
+        TrainerStatic.GeneratorFactory = () => generator;
+        var store = new TrainerGameData();
+        var profile = new Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>
+        {
+            [EntityPrefabUniqueIds.UnitSpawnerCityGuard] = Scores,
+            [EntityPrefabUniqueIds.UnitSpawnerBandit] = Scores,
+        };
+
+        TrainerEntityFactory.CreateStandardModeTrainer(3, [], store, profile, new TrainerArmyStrategyParametersComponent(true), randomRange);
+
+        // 27 draws per profile entry and 24 for the strategy, even when the range makes them change nothing.
+        Assert.Equal(2 * 27 + 24, generator.Draws);
+        AttributeScoresPrefabComponent copy = store.TrainerUnitProfiles[3].Profiles![EntityPrefabUniqueIds.UnitSpawnerBandit];
+        Assert.Equal((aoe, airTanky, crowd, riskDivisor), (copy.AoeThreat, copy.AirTankyThreat, copy.Crowd, copy.RiskAversenessDivisor));
+        Assert.Equal((10, false, false, false), (copy.ArmyPower, copy.ApplyThreatFromTheBack, copy.ApplyDumpFromTheBack, copy.ApplyPresenceFromTheBack));
+        Assert.Equal(strategyRow0, store.TrainerArmyStrategyParameters[3].MustWinConfidentArmyWillWinMultiplier);
+    }
+
+    [Fact]
+    public void Profile_and_strategy_draws_follow_field_order()
+    {
+        // Draws 0, 1/64, 2/64 ... so the n-th draw scales its value by 0.5 + n/64 with a range of 0.5.
+        var generator = new ScriptedDoubles(Enumerable.Range(0, 51).Select(n => n / 64.0).ToArray());
+        TrainerStatic.GeneratorFactory = () => generator;
+        var store = new TrainerGameData();
+        var all640 = new AttributeScoresPrefabComponent(640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640,
+            640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, false, false, false);
+        var strategy = new TrainerArmyStrategyParametersComponent(640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640,
+            640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640);
+
+        TrainerEntityFactory.CreateStandardModeTrainer(0, [], store, new() { [EntityPrefabUniqueIds.UnitSpawnerCityGuard] = all640 }, strategy, 0.5);
+
+        AttributeScoresPrefabComponent copy = store.TrainerUnitProfiles[0].Profiles![EntityPrefabUniqueIds.UnitSpawnerCityGuard];
+        int Expected(int n) => 320 + 10 * n;
+        Assert.Equal((Expected(0), Expected(8), Expected(16), Expected(24), Expected(26)),
+            (copy.AoeThreat, copy.AoeThreatDump, copy.Crowd, copy.HealthScore, copy.RiskAversenessDivisor));
+        Assert.Equal(640, copy.ArmyPower);
+        TrainerArmyStrategyParametersComponent s = store.TrainerArmyStrategyParameters[0];
+        Assert.Equal((Expected(27), Expected(33), Expected(50)),
+            (s.MustWinConfidentArmyWillWinMultiplier, s.TiedChanceToAcceptATie, s.ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin));
+    }
+
+    [Fact]
+    public void A_manager_renews_the_shared_generator_and_each_full_trainer_takes_its_own_from_the_factory()
+    {
+        var match = new StandardMatch(true, true, false);
+        var made = new List<Random>();
+        TrainerStatic.GeneratorFactory = () =>
+        {
+            var generator = new ScriptedDoubles(0.5);
+            made.Add(generator);
+            return generator;
+        };
+
+        var manager = new StandardModeTrainerManager(0, 1, false, match.Game, match.BaseProfile(), new TrainerArmyStrategyParametersComponent(true));
+        manager.Release();
+
+        Assert.Equal(3, made.Count);
+        Assert.Same(made[0], TrainerStatic.Random);
+        Assert.Equal([2 * 27 + 24, 2 * 27 + 24], made.Skip(1).Select(g => ((ScriptedDoubles)g).Draws));
+    }
+
+    [Fact]
+    public void The_default_generator_is_seeded_with_the_millisecond_tick_count()
+    {
+        for (int attempt = 0; attempt < 100; attempt++)
+        {
+            int before = Environment.TickCount;
+            Random generator = TrainerStatic.CreateGenerator();
+            int after = Environment.TickCount;
+            if (before != after) continue;
+
+            var expected = new Random(before);
+            Assert.Equal(Enumerable.Range(0, 5).Select(_ => expected.Next()), Enumerable.Range(0, 5).Select(_ => generator.Next()));
+            return;
+        }
+
+        Assert.Fail("The tick count changed during every attempt.");
+    }
+}
