@@ -22,52 +22,30 @@ public static class ExpireModifiersSystem
             Entity entity = entities[i];
             if (entity.HasAll(MovementSpeedModifierComponent.ComponentId))
             {
-                FastList<MovementSpeedModifierInstanceData>? modifiers = movementSpeedModifiers[i].Modifiers;
-                if (modifiers is not null)
-                {
-                    // Downward, so that the instance moved into a freed slot has already been examined.
-                    for (int m = modifiers.Count - 1; m >= 0; m--)
-                    {
-                        if (turn >= modifiers[m].TurnToRemove) modifiers.RemoveAt(m, keepOrder: false);
-                    }
-                }
+                Expire(movementSpeedModifiers[i].Modifiers, turn, static m => m.TurnToRemove);
             }
-
             if (entity.HasAll(AttackSpeedModifierComponent.ComponentId))
             {
-                FastList<AttackSpeedModifierInstanceData>? modifiers = attackSpeedModifiers[i].Modifiers;
-                if (modifiers is not null)
-                {
-                    for (int m = modifiers.Count - 1; m >= 0; m--)
-                    {
-                        if (turn >= modifiers[m].TurnToRemove) modifiers.RemoveAt(m, keepOrder: false);
-                    }
-                }
+                Expire(attackSpeedModifiers[i].Modifiers, turn, static m => m.TurnToRemove);
             }
-
             if (entity.HasAll(HealDampeningModifierComponent.ComponentId))
             {
-                FastList<HealDampeningModifierInstanceData>? modifiers = healDampeningModifiers[i].Modifiers;
-                if (modifiers is not null)
-                {
-                    for (int m = modifiers.Count - 1; m >= 0; m--)
-                    {
-                        if (turn >= modifiers[m].TurnToRemove) modifiers.RemoveAt(m, keepOrder: false);
-                    }
-                }
+                Expire(healDampeningModifiers[i].Modifiers, turn, static m => m.TurnToRemove);
             }
-
             if (entity.HasAll(ChanceToMissModifierComponent.ComponentId))
             {
-                FastList<ChanceToMissModifierInstanceData>? modifiers = chanceToMissModifiers[i].Modifiers;
-                if (modifiers is not null)
-                {
-                    for (int m = modifiers.Count - 1; m >= 0; m--)
-                    {
-                        if (turn >= modifiers[m].TurnToRemove) modifiers.RemoveAt(m, keepOrder: false);
-                    }
-                }
+                Expire(chanceToMissModifiers[i].Modifiers, turn, static m => m.TurnToRemove);
             }
+        }
+    }
+
+    private static void Expire<T>(FastList<T>? modifiers, uint turn, Func<T, uint> turnToRemove)
+    {
+        if (modifiers is null) return;
+        // Downward, so that the instance moved into a freed slot has already been examined.
+        for (int m = modifiers.Count - 1; m >= 0; m--)
+        {
+            if (turn >= turnToRemove(modifiers[m])) modifiers.RemoveAt(m, keepOrder: false);
         }
     }
 }

@@ -14,100 +14,33 @@ public static partial class UnitUtil
 
     public static void ApplyAttackSpeedModifierToSpecificUnit(
         int targetEntityIndex, uint turn, AttackSpeedModifierData attackSpeedModification,
-        Entity[] entities, AttackSpeedModifierComponent[] speedModifiers)
-    {
-        var instance = new AttackSpeedModifierInstanceData(attackSpeedModification, unchecked(turn + attackSpeedModification.Duration));
-        ref FastList<AttackSpeedModifierInstanceData> modifiers = ref speedModifiers[targetEntityIndex].Modifiers;
-        if (entities[targetEntityIndex].HasAll(AttackSpeedModifierComponent.ComponentId) && modifiers is not null)
-        {
-            for (int i = 0; i < modifiers.Count; i++)
-            {
-                if (modifiers[i].Modifier.Id != attackSpeedModification.Id) continue;
-                modifiers[i] = instance;
-                return;
-            }
-        }
-        else
-        {
-            modifiers = new FastList<AttackSpeedModifierInstanceData>(ModifierListCapacity);
-            entities[targetEntityIndex].AddComponent(AttackSpeedModifierComponent.ComponentId);
-        }
-        modifiers.Add(instance);
-    }
+        Entity[] entities, AttackSpeedModifierComponent[] speedModifiers) =>
+        AddOrReplace(ref speedModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], AttackSpeedModifierComponent.ComponentId,
+            attackSpeedModification.Id, new AttackSpeedModifierInstanceData(attackSpeedModification, unchecked(turn + attackSpeedModification.Duration)),
+            static instance => instance.Modifier.Id);
 
     public static void ApplyMovementSpeedModifierToSpecificUnit(
         int targetEntityIndex, uint turn, MovementSpeedModifierData movementSpeedModification,
-        Entity[] entities, MovementSpeedModifierComponent[] speedModifiers)
-    {
+        Entity[] entities, MovementSpeedModifierComponent[] speedModifiers) =>
         // Always a new instance: a reader holding the old one must not see it change.
-        var instance = new MovementSpeedModifierInstanceData
-        {
-            Modifier = movementSpeedModification,
-            TurnToRemove = unchecked(turn + movementSpeedModification.Duration),
-        };
-        ref FastList<MovementSpeedModifierInstanceData> modifiers = ref speedModifiers[targetEntityIndex].Modifiers;
-        if (entities[targetEntityIndex].HasAll(MovementSpeedModifierComponent.ComponentId) && modifiers is not null)
-        {
-            for (int i = 0; i < modifiers.Count; i++)
-            {
-                if (modifiers[i].Modifier.Id != movementSpeedModification.Id) continue;
-                modifiers[i] = instance;
-                return;
-            }
-        }
-        else
-        {
-            modifiers = new FastList<MovementSpeedModifierInstanceData>(ModifierListCapacity);
-            entities[targetEntityIndex].AddComponent(MovementSpeedModifierComponent.ComponentId);
-        }
-        modifiers.Add(instance);
-    }
+        AddOrReplace(ref speedModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], MovementSpeedModifierComponent.ComponentId,
+            movementSpeedModification.Id,
+            new MovementSpeedModifierInstanceData { Modifier = movementSpeedModification, TurnToRemove = unchecked(turn + movementSpeedModification.Duration) },
+            static instance => instance.Modifier.Id);
 
     public static void ApplyHealDampeningModifierToSpecificUnit(
         int targetEntityIndex, uint turn, HealDampeningModifierData healDampeningModification,
-        Entity[] entities, HealDampeningModifierComponent[] healDampeningModifiers)
-    {
-        var instance = new HealDampeningModifierInstanceData(healDampeningModification, unchecked(turn + healDampeningModification.Duration));
-        ref FastList<HealDampeningModifierInstanceData> modifiers = ref healDampeningModifiers[targetEntityIndex].Modifiers;
-        if (entities[targetEntityIndex].HasAll(HealDampeningModifierComponent.ComponentId) && modifiers is not null)
-        {
-            for (int i = 0; i < modifiers.Count; i++)
-            {
-                if (modifiers[i].Modifier.Id != healDampeningModification.Id) continue;
-                modifiers[i] = instance;
-                return;
-            }
-        }
-        else
-        {
-            modifiers = new FastList<HealDampeningModifierInstanceData>(ModifierListCapacity);
-            entities[targetEntityIndex].AddComponent(HealDampeningModifierComponent.ComponentId);
-        }
-        modifiers.Add(instance);
-    }
+        Entity[] entities, HealDampeningModifierComponent[] healDampeningModifiers) =>
+        AddOrReplace(ref healDampeningModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], HealDampeningModifierComponent.ComponentId,
+            healDampeningModification.Id, new HealDampeningModifierInstanceData(healDampeningModification, unchecked(turn + healDampeningModification.Duration)),
+            static instance => instance.Modifier.Id);
 
     public static void ApplyChanceToMissModifierToSpecificUnit(
         int targetEntityIndex, uint turn, ChanceToMissModifierData chanceToMissModification,
-        Entity[] entities, ChanceToMissModifierComponent[] chanceToMissModifiers)
-    {
-        var instance = new ChanceToMissModifierInstanceData(chanceToMissModification, unchecked(turn + chanceToMissModification.Duration));
-        ref FastList<ChanceToMissModifierInstanceData> modifiers = ref chanceToMissModifiers[targetEntityIndex].Modifiers;
-        if (entities[targetEntityIndex].HasAll(ChanceToMissModifierComponent.ComponentId) && modifiers is not null)
-        {
-            for (int i = 0; i < modifiers.Count; i++)
-            {
-                if (modifiers[i].Modifier.Id != chanceToMissModification.Id) continue;
-                modifiers[i] = instance;
-                return;
-            }
-        }
-        else
-        {
-            modifiers = new FastList<ChanceToMissModifierInstanceData>(ModifierListCapacity);
-            entities[targetEntityIndex].AddComponent(ChanceToMissModifierComponent.ComponentId);
-        }
-        modifiers.Add(instance);
-    }
+        Entity[] entities, ChanceToMissModifierComponent[] chanceToMissModifiers) =>
+        AddOrReplace(ref chanceToMissModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], ChanceToMissModifierComponent.ComponentId,
+            chanceToMissModification.Id, new ChanceToMissModifierInstanceData(chanceToMissModification, unchecked(turn + chanceToMissModification.Duration)),
+            static instance => instance.Modifier.Id);
 
     public static void ApplyAttackSpeedModifierToUnitsInSelectedList(
         FastList<int> selectedEntities, uint turn, AttackSpeedModifierData attackSpeedModification,
@@ -156,5 +89,29 @@ public static partial class UnitUtil
         int sum = 0;
         for (int i = 0; i < modifiers.Count; i++) sum = unchecked(sum + modifiers[i].Modifier.PercentModifier);
         return sum;
+    }
+
+    /// <summary>
+    /// Replaces the instance of the same id in place, or appends the instance, creating the kind's list
+    /// and adding its component when the unit has none yet (a list left in the slot by an earlier
+    /// occupant is not the unit's).
+    /// </summary>
+    private static void AddOrReplace<T>(ref FastList<T> modifiers, ref Entity entity, ComponentId component, BuffId id, T instance, Func<T, BuffId> idOf)
+    {
+        if (entity.HasAll(component) && modifiers is not null)
+        {
+            for (int i = 0; i < modifiers.Count; i++)
+            {
+                if (idOf(modifiers[i]) != id) continue;
+                modifiers[i] = instance;
+                return;
+            }
+        }
+        else
+        {
+            modifiers = new FastList<T>(ModifierListCapacity);
+            entity.AddComponent(component);
+        }
+        modifiers.Add(instance);
     }
 }
