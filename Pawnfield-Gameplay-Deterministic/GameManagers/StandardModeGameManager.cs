@@ -174,19 +174,24 @@ public class StandardModeGameManager : BaseGameManager
 
         if (StageData.Stage == StandardModeStage.Preparation)
         {
-            // HealthBonusData? healthBonus = UnitUtil.GetHealthBonusBasedOnNextTurnToChangeStage(turn, GameStageData.NextTurnToChangeStage, stage.HealthBonuses);
-            // SpawnPerRoundUnitsBasedOnArenaMatchUpSystem.NetworkUpdate(EventBufferData, Static.PrefabCache, count, gd, GameConfig.UnitScaling, healthBonus);
-            // UpdateArenaUnitPositionsBasedOnSpawnerPositionSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.BelongsToUnitSpawner, gd.Ownership, gd.MatchUp, gd.Transform, gd.FreeFormTransform, gd.Map);
+            HealthBonusData? healthBonus = UnitUtil.GetHealthBonusBasedOnNextTurnToChangeStage(turn, GameStageData.NextTurnToChangeStage,
+                stage.HealthBonuses);
+            SpawnPerRoundUnitsBasedOnArenaMatchUpSystem.NetworkUpdate(EventBufferData, Static.PrefabCache, count, gd, GameConfig.UnitScaling!,
+                healthBonus);
+            UpdateArenaUnitPositionsBasedOnSpawnerPositionSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.BelongsToUnitSpawner,
+                gd.Ownership, gd.MatchUp, gd.Transform, gd.FreeFormTransform, gd.Map);
             EndPreparationStageWhenAllPlayersAreReadySystem.NetworkUpdate(count, turn, gd.Entities, gd.PlayerReady, GameStageData);
         }
 
         // Read again: the preparation may have ended above.
         if (StageData.Stage == StandardModeStage.Intermission)
         {
-            // HealthBonusData? healthBonus = UnitUtil.GetHealthBonusBasedOnNextTurnToChangeStage(turn, GameStageData.NextTurnToChangeStage, stage.HealthBonuses);
-            // SpawnPerRoundUnitsBasedOnArenaMatchUpSystem.NetworkUpdate(EventBufferData, Static.PrefabCache, count, gd, GameConfig.UnitScaling, healthBonus);
-            // RemoveUnitSpawnerRelationshipSystem.NetworkUpdate(count, gd.Entities, gd.BelongsToUnitSpawner);
-            // MarkUnitSpawnerAtPositionAndScaleForDestructionSystem.NetworkUpdate(count, gd.Entities, gd.MarkedForDestruction);
+            HealthBonusData? healthBonus = UnitUtil.GetHealthBonusBasedOnNextTurnToChangeStage(turn, GameStageData.NextTurnToChangeStage,
+                stage.HealthBonuses);
+            SpawnPerRoundUnitsBasedOnArenaMatchUpSystem.NetworkUpdate(EventBufferData, Static.PrefabCache, count, gd, GameConfig.UnitScaling!,
+                healthBonus);
+            RemoveUnitSpawnerRelationshipSystem.NetworkUpdate(count, gd.Entities, gd.BelongsToUnitSpawner);
+            MarkUnitSpawnerAtPositionAndScaleForDestructionSystem.NetworkUpdate(count, gd.Entities, gd.MarkedForDestruction);
         }
 
         FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform,
@@ -266,7 +271,7 @@ public class StandardModeGameManager : BaseGameManager
             gd.Transform, gd.Ownership, gd.RequestSpawnEntityWithDelay);
         EndBattleStageWhenAllMatchUpsHaveBeenResolvedSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gameStageData);
         SpeedUpLongBattleSystem.NetworkUpdate(turn, gameStageData, matchData, speedUpDefinitions);
-        // ProcessSpawnEntityWithDelayRequestSystem.NetworkUpdate(Static.PrefabCache, gd, eventBufferData, unitScalingConfig, turn);
+        ProcessSpawnEntityWithDelayRequestSystem.NetworkUpdate(Static.PrefabCache, gd, eventBufferData, unitScalingConfig, turn);
         DefineSelfDestructionTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay);
         SelfDestructTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
     }

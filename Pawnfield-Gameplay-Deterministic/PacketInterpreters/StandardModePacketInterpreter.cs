@@ -6,6 +6,9 @@ namespace Vexa.Gameplay.Deterministic;
 /// <summary>The packet rules of the standard mode.</summary>
 public class StandardModePacketInterpreter : BasePacketInterpreter
 {
+    /// <summary>Final rank written for a player who leaves the match.</summary>
+    public const int LeaverFinalRank = 2;
+
     protected readonly EventBufferData _eventBufferData;
     protected readonly StandardModeConfig _standardModeConfig;
     protected readonly StandardModeStageData _standardModeStageData;
@@ -19,8 +22,66 @@ public class StandardModePacketInterpreter : BasePacketInterpreter
         _standardModeStageData = standardModeStageData;
     }
 
-    // The rules of each packet type land here; until then every packet is left as it came.
     public override void ApplyPackets(PacketRawData[] packets, int packetsSize)
     {
+        int count = CountToApply(packets, packetsSize);
+        for (int i = 0; i < count; i++)
+        {
+            PacketRawData packet = packets[i];
+            if (!IsToBeApplied(packet)) continue;
+
+            bool applied = packet.PacketType switch
+            {
+                PacketType.PlaceUnitSpawner => TryApplyPlaceUnitSpawner(packet, _eventBufferData, _standardModeConfig.UnitScaling),
+                PacketType.MoveUnitSpawner => TryApplyMoveUnitSpawner(packet, _eventBufferData),
+                PacketType.PlayerReadyForRound => TryApplyPlayerReadyForRound(packet),
+                PacketType.SurrenderRound => TryApplySurrenderRound(packet),
+                PacketType.LeaveMatch => ApplyLeaveMatch(packet),
+                PacketType.MatchResultsApplied => ApplyMatchResultsApplied(),
+                // Emotes are for the client only; tutorial packets mean nothing here.
+                _ => true,
+            };
+            if (!applied) MarkRejected(packets, i);
+        }
+    }
+
+    private bool ApplyMatchResultsApplied()
+    {
+        _matchData.MatchResultsApplied = true;
+        return true;
+    }
+
+    /// <summary>Surrendering eliminates the sender's units; it only means something during a battle.</summary>
+    private bool TryApplySurrenderRound(in PacketRawData packet)
+    {
+        int sender = FindSender(packet);
+        if (sender < 0) return true;
+        if (_standardModeStageData.Stage != StandardModeStage.Battle) return false;
+
+        // Players hold the indexes of their seats, and a seat is its team.
+        return UnitUtil.TryEliminateAllUnitsFromTeam(sender, _gameData.EntityCount, _gameData.Entities, _gameData.Team,
+            _gameData.MarkedForDestruction);
+    }
+
+    /// <summary>A player who leaves loses the match to its opponent at once; later leaves are ignored.</summary>
+    private bool ApplyLeaveMatch(in PacketRawData packet)
+    {
+        if (_matchData.MatchEnded) return true;
+
+        int sender = FindSender(packet);
+        if (sender < 0) return true;
+
+        int opponent = _gameData.MatchUp[sender].OpponentEntityIndex;
+        bool hasOpponent = opponent >= 0 && opponent < _gameData.EntityCount;
+        _matchData.MatchEnded = true;
+        _matchData.MatchResults.Add(new MatchResultData { UserId = packet.UserUniqueId, Result = MatchResultType.Defeat });
+        if (hasOpponent)
+        {
+            _matchData.MatchResults.Add(new MatchResultData { UserId = _gameData.NetworkId[opponent].UserId, Result = MatchResultType.Victory });
+        }
+
+        _eventBufferData.OnPlayerDefeated(sender, LeaverFinalRank, _gameData.Score[sender].CurrentScore);
+        if (hasOpponent) _eventBufferData.OnPlayerVictory(opponent, _gameData.Score[opponent].CurrentScore);
+        return true;
     }
 }
