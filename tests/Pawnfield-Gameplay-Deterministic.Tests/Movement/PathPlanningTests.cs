@@ -105,6 +105,19 @@ public class PathPlanningTests
         Assert.Equal(stays, !Requests(f, unit));
     }
 
+    [Fact]
+    public void A_path_without_a_ranked_candidate_to_compare_with_is_planned_again()
+    {
+        MovementFixture f = MovementFixture.Arena("0,0,0,0,0,0,0");
+        int target = f.AddBody(60, 0);
+        (int unit, _) = AddUnitWithSkill(f, 0, target);
+        f.Data.Pathfinding[unit].PathList.Add(new IntVector2(40, 0));
+
+        Check(f);
+
+        Assert.True(Requests(f, unit));
+    }
+
     [Theory]
     [InlineData("no skill")]
     [InlineData("no target")]

@@ -236,6 +236,18 @@ public class ProjectileFlightTests
         Assert.Equal(50, arc.CurrentPercent);
     }
 
+    [Fact]
+    public void An_arc_whose_caster_index_lies_outside_the_store_starts_where_the_projectile_is()
+    {
+        MovementFixture f = Field();
+        (int p, _) = AddHoming(f, arc: true, ownerIndex: -1);
+
+        Follow(f);
+
+        Assert.Equal(IntVector3.zero, f.Data.ArcMovement[p].SourcePositionToMoveFrom);
+        Assert.Equal(new IntVector3(20, 10, 35), f.Data.ArcMovement[p].MiddlePositionToMoveTo);
+    }
+
     [Theory]
     [InlineData(false, true)]    // no destination yet: destroyed
     [InlineData(true, false)]    // already heading for the last destination: flies on
