@@ -9,24 +9,10 @@ namespace Vexa.Gameplay.Deterministic;
 /// decided. Every system of a turn runs in a fixed order and visits entities up to the count read at the start
 /// of the turn, so an entity created during a turn is first visited in the next one.
 /// </summary>
-public class StandardModeGameManager : BaseGameManager
+public class StandardModeGameManager : StandardModeBaseGameManager
 {
     public const string MapName = "Map-StandardMode";
     public const string ConfigPathPrefix = "Configs/StandardModeConfig";
-
-    public const int GetEntitiesInAreaListCapacity = 50;
-    public const int PathfindingOpenListCapacity = 500;
-    public const int PathfindingMapSize = 50;
-    public const int CollisionListCapacity = 20;
-
-    // Scratch space made once and reused by every turn, so a battle turn allocates nothing.
-    public FastList<int> GetEntitiesInAreaList;
-    public PathfindingData PathfindingData;
-    public CollisionData CollisionData;
-
-    public readonly StandardModeConfig GameConfig;
-    public readonly StandardModeStageData StageData;
-    public readonly GameStageData GameStageData;
 
     /// <summary>
     /// Builds the match: configuration, one player per seat in seat order, ⌈n / 2⌉ arenas, then the pairing,
@@ -34,73 +20,10 @@ public class StandardModeGameManager : BaseGameManager
     /// </summary>
     public StandardModeGameManager(uint msBetweenNetworkUpdates, ScenarioName scenarioName, string? gameModeParameters, int randomSeed,
         List<PlayerProfileGameplayData> playerDatas, string? configSuffix)
-        : base(CountPairableSeats(playerDatas), msBetweenNetworkUpdates, scenarioName, GameModeType.Standard, gameModeParameters, randomSeed)
+        : base(msBetweenNetworkUpdates, scenarioName, GameModeType.Standard, gameModeParameters, randomSeed, playerDatas,
+            ConfigPathPrefix + configSuffix + ".json")
     {
-        GameConfig = LoadConfig(ConfigPathPrefix + configSuffix + ".json");
-        StandardModeStageConfig stage = GameConfig.Stage!;
-
-        StageData = new StandardModeStageData(StandardModeStage.Startup);
-        GameStageData = new GameStageData { NextTurnToChangeStage = stage.StartupDuration, TurnCurrentStageStarted = 0 };
         PacketInterpreter = new StandardModePacketInterpreter(GameData, MatchData, EventBufferData, GameConfig, StageData);
-
-        PathfindingData = new PathfindingData(PathfindingOpenListCapacity, PathfindingMapSize, PathfindingMapSize);
-        CollisionData = new CollisionData(CollisionListCapacity);
-        GetEntitiesInAreaList = new FastList<int>(GetEntitiesInAreaListCapacity);
-
-        int startingSupplies = GameConfig.Supplies!.StartingSupplies;
-        for (int seat = 0; seat < playerDatas.Count; seat++)
-        {
-            if (playerDatas[seat] is null)
-            {
-                throw new ArgumentException("Seat [" + seat.ToString(CultureInfo.InvariantCulture) + "] has no player profile.", nameof(playerDatas));
-            }
-
-            byte[] map = Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
-            int player = EntityFactory.CreateStandardModePlayer(startingSupplies, startingSupplies, playerDatas[seat], GameData, map, seat);
-            if (player < 0)
-            {
-                throw new InvalidDataException("The player of seat [" + seat.ToString(CultureInfo.InvariantCulture)
-                    + "] could not be built from [" + BoardUtil.StandardModePlayerMapPath + "].");
-            }
-        }
-
-        int seats = playerDatas.Count;
-        if (seats > 0)
-        {
-            byte[] arenaMap = Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModeArenaMapPath);
-            for (int i = 0; i < seats / 2 + seats % 2; i++)
-            {
-                if (EntityFactory.CreateStandardModeArena(arenaMap, GameData) < 0)
-                {
-                    throw new InvalidDataException("An arena could not be built from [" + BoardUtil.StandardModeArenaMapPath + "].");
-                }
-            }
-        }
-
-        MatchUpSystem.NetworkUpdate(EventBufferData, Random, GameData.EntityCount, GameData.Entities, GameData.MatchResults,
-            GameData.MatchUp);
-    }
-
-    /// <summary>
-    /// Reads the mode's configuration; a file without the sections every turn reads is as broken as one that
-    /// does not parse, and is refused here rather than failing a turn later.
-    /// </summary>
-    public static StandardModeConfig LoadConfig(string path)
-    {
-        StandardModeConfig config = Static.Load<StandardModeConfig>(path);
-        string? missing = config.Stage is null ? nameof(config.Stage)
-            : config.Supplies is null ? nameof(config.Supplies)
-            : config.Cooldown is null ? nameof(config.Cooldown)
-            : config.UnitScaling is null ? nameof(config.UnitScaling)
-            : null;
-        if (missing is not null)
-        {
-            string message = "The standard-mode configuration [" + path + "] has no [" + missing + "] section.";
-            Static.Logger.LogError(message);
-            throw new InvalidDataException(message);
-        }
-
-        return config;
     }
 
     /// <summary>Takes over the stage and its timing from the server when rejoining a running match.</summary>
@@ -126,13 +49,12 @@ public class StandardModeGameManager : BaseGameManager
     public override bool NetworkUpdate(uint turn)
     {
         GameData gd = GameData;
-        StandardModeStageConfig stage = GameConfig.Stage!;
         // Every system gets this count, even after the compaction of a preparation entry has lowered
         // EntityCount: the emptied tail has empty masks and is skipped.
         int count = gd.EntityCount;
 
         MatchData.LatestTurn = turn;
-        UpdateStandardModeStageSystem.NetworkUpdate(EventBufferData, stage, turn, GameStageData, StageData);
+        UpdateStandardModeStageSystem.NetworkUpdate(EventBufferData, GameConfig.Stage!, turn, GameStageData, StageData);
 
         if (EventBufferData.StandardModeStageChangedLog is { } stageChanged)
         {
@@ -141,19 +63,12 @@ public class StandardModeGameManager : BaseGameManager
                 case StandardModeStage.PostBattle:
                     MatchData.MsBetweenNetworkUpdates = MatchData.DefaultMsBetweenNetworkUpdates;
                     FillEndOfRoundStatisticsSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics, gd.SupplyStorage);
-                    ForceEndOfMatchUpsSystem.NetworkUpdate(stage.DelayToCleanUpArenaInPostBattleStage, count, turn, gd.Entities,
-                        gd.MatchUp);
-                    ReplenishSuppliesEndOfRoundSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.SupplyStorage, stage.SuppliesPerStage,
-                        stage.ExtraSuppliesForLosing);
-                    AwardPointsToMatchUpVictorsSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.MatchResults, gd.Score, 1);
-                    CheckForEndOfMatchBestOfMultipleSystem.NetworkUpdate(EventBufferData, count, turn, gd.Entities, gd.MatchResults, gd.Score,
-                        gd.NetworkId, MatchData, stage.MaxRounds);
-                    UpdateStandardModeStageSystem.OnEnteredPostBattleStage(MatchData, GameStageData, StageData);
+                    SettleRound(count, turn);
                     // StandardModeEndOfRoundMissionCheckerSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.StandardModeStatistics, gd.TimedMissions, gd.SupplyStorage, gd.MatchResults, Static.PrefabCache);
                     // StandardModeEndOfMatchMissionCheckerSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics, gd.TimedMissions, gd.MatchResults, MatchData);
                     break;
                 case StandardModeStage.Battle:
-                    ResetMatchUpComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.MatchUp);
+                    ResetMatchUps(count, turn);
                     break;
                 case StandardModeStage.Preparation:
                     RecycleEntityIndexesSystem.NetworkUpdate(EventBufferData, count, gd);
@@ -162,49 +77,25 @@ public class StandardModeGameManager : BaseGameManager
             }
         }
 
-        if (StageData.Stage == StandardModeStage.Battle)
-        {
-            ProcessBattleStageLogic(Random, turn, EventBufferData, ref PathfindingData, gd, GameStageData, MatchData, GameConfig.Cooldown!,
-                GameConfig.UnitScaling!, stage.SpeedUpDefinitions, stage.DelayToCleanUpArenaInPostBattleStage,
-                GameConfig.TurnsWithoutTargetsToEndBattleStage, GetEntitiesInAreaList);
-        }
+        if (StageData.Stage == StandardModeStage.Battle) RunBattleTurn(turn);
 
-        CleanUpArenaOnProcessBattleResultsFrameSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gd.Transform,
-            gd.MarkedForDestruction);
+        CleanUpArenas(count, turn);
 
         if (StageData.Stage == StandardModeStage.Preparation)
         {
-            HealthBonusData? healthBonus = UnitUtil.GetHealthBonusBasedOnNextTurnToChangeStage(turn, GameStageData.NextTurnToChangeStage,
-                stage.HealthBonuses);
-            SpawnPerRoundUnitsBasedOnArenaMatchUpSystem.NetworkUpdate(EventBufferData, Static.PrefabCache, count, gd, GameConfig.UnitScaling!,
-                healthBonus);
-            UpdateArenaUnitPositionsBasedOnSpawnerPositionSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.BelongsToUnitSpawner,
-                gd.Ownership, gd.MatchUp, gd.Transform, gd.FreeFormTransform, gd.Map);
-            EndPreparationStageWhenAllPlayersAreReadySystem.NetworkUpdate(count, turn, gd.Entities, gd.PlayerReady, GameStageData);
+            SpawnPerRoundUnits(count, turn, withHealthBonus: true);
+            UpdateArenaUnitPositions(count);
+            EndPreparationWhenAllPlayersAreReady(count, turn);
         }
 
         // Read again: the preparation may have ended above.
         if (StageData.Stage == StandardModeStage.Intermission)
         {
-            HealthBonusData? healthBonus = UnitUtil.GetHealthBonusBasedOnNextTurnToChangeStage(turn, GameStageData.NextTurnToChangeStage,
-                stage.HealthBonuses);
-            SpawnPerRoundUnitsBasedOnArenaMatchUpSystem.NetworkUpdate(EventBufferData, Static.PrefabCache, count, gd, GameConfig.UnitScaling!,
-                healthBonus);
-            RemoveUnitSpawnerRelationshipSystem.NetworkUpdate(count, gd.Entities, gd.BelongsToUnitSpawner);
-            MarkUnitSpawnerAtPositionAndScaleForDestructionSystem.NetworkUpdate(count, gd.Entities, gd.MarkedForDestruction);
+            SpawnPerRoundUnits(count, turn, withHealthBonus: true);
+            ReleaseUnitSpawners(count);
         }
 
-        FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform,
-            gd.Rigidbody);
-        FreeFormCollisionResolverSystem.NetworkUpdate(EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
-            gd.FreeFormTransform);
-        DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
-        ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.Transform, gd.Ownership, gd.Health,
-            gd.HealDampeningModifier, gd.Map, gd.FreeFormTransform, gd.Team, gd.EntityTags, gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction,
-            GetEntitiesInAreaList);
-        RampUpTargetUpdatingSystem.NetworkUpdate(EventBufferData, turn, count, gd);
-        MarkedEntityDestroyerSystem.NetworkUpdate(EventBufferData, turn, count, gd);
-        UnreadyPlayersOnActionSystem.NetworkUpdate(count, gd.Entities, gd.PlayerReady, EventBufferData, StageData);
+        RunEndOfTurnSystems(count, turn, updateRampUpTargets: true, unreadyPlayersOnAction: true);
 
         return MatchData.MatchEnded;
     }
@@ -275,8 +166,4 @@ public class StandardModeGameManager : BaseGameManager
         DefineSelfDestructionTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay);
         SelfDestructTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
     }
-
-    /// <summary>The spawn position moved up by the arena's first pathway row; nothing in the turn calls it.</summary>
-    public static IntVector2 ConvertSpawnPositionToArenaPosition(int firstPathwayNodeYIndex, IntVector2 spawnPosition) =>
-        new(spawnPosition.x, unchecked(spawnPosition.y - firstPathwayNodeYIndex));
 }

@@ -43,10 +43,33 @@ public static class UpdateStandardModeStageSystem
         }
 
         gameStageData.TurnCurrentStageStarted = turn;
-        stageData.Stage = next;
         gameStageData.NextTurnToChangeStage = unchecked(turn + duration);
-        Static.Logger.DebugLog("UpdateStandardModeStageSystem, changed stage to [" + StageName(next) + "]");
-        eventBufferData.OnStandardModeStageChanged(next);
+        ChangeState(eventBufferData, stageData, next);
+    }
+
+    /// <summary>Enters <paramref name="standardModeStage"/> and announces it; the stage systems of every mode change stage through here.</summary>
+    public static void ChangeState(EventBufferData eventBufferData, StandardModeStageData stageData, StandardModeStage standardModeStage)
+    {
+        stageData.Stage = standardModeStage;
+        Static.Logger.DebugLog("UpdateStandardModeStageSystem, changed stage to [" + StageName(standardModeStage) + "]");
+        eventBufferData.OnStandardModeStageChanged(standardModeStage);
+    }
+
+    /// <summary>
+    /// The standard rules, except on a preparation turn that <paramref name="holdPreparation"/> holds: then the
+    /// planned end moves one turn later, so the preparation timer stands still. A preparation without a
+    /// planned end has nothing to move; counting on past the last turn would wrap it into an immediate end.
+    /// </summary>
+    internal static void NetworkUpdateHoldingPreparation(EventBufferData eventBufferData, StandardModeStageConfig standardModeStageConfig,
+        uint turn, GameStageData gameStageData, StandardModeStageData stageData, bool holdPreparation)
+    {
+        if (holdPreparation && stageData.Stage == StandardModeStage.Preparation)
+        {
+            if (gameStageData.NextTurnToChangeStage != NoPlannedChange) gameStageData.NextTurnToChangeStage++;
+            return;
+        }
+
+        NetworkUpdate(eventBufferData, standardModeStageConfig, turn, gameStageData, stageData);
     }
 
     /// <summary>Turns the stage of a match decided at this post-battle entry into its final one.</summary>

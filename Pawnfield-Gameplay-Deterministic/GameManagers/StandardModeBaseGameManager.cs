@@ -1,0 +1,190 @@
+using System.Globalization;
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// The machinery the standard mode and the battle tutorials share: the configuration, the stage state, the
+/// scratch space of a turn, the set-up of players, arenas and pairing, and the blocks of systems that every
+/// one of their turns runs. Each derived manager keeps the order of its own turn in its NetworkUpdate.
+/// </summary>
+public abstract class StandardModeBaseGameManager : BaseGameManager
+{
+    public const int GetEntitiesInAreaListCapacity = 50;
+    public const int PathfindingOpenListCapacity = 500;
+    public const int PathfindingMapSize = 50;
+    public const int CollisionListCapacity = 20;
+
+    // Scratch space made once and reused by every turn, so a battle turn allocates nothing.
+    public FastList<int> GetEntitiesInAreaList;
+    public PathfindingData PathfindingData;
+    public CollisionData CollisionData;
+
+    public readonly StandardModeConfig GameConfig;
+    public readonly StandardModeStageData StageData;
+    public readonly GameStageData GameStageData;
+
+    /// <summary>
+    /// Builds the match from the configuration at <paramref name="configPath"/>: one player per seat in seat
+    /// order, ⌈n / 2⌉ arenas, then the pairing, which makes the first draws of the match. A trainer seat starts
+    /// with the supplies <paramref name="trainerStartingSupplies"/> gives for the configured starting supplies,
+    /// every other seat with the starting supplies. An unreadable configuration or map fails the constructor.
+    /// </summary>
+    protected StandardModeBaseGameManager(uint msBetweenNetworkUpdates, ScenarioName scenarioName, GameModeType gameModeType,
+        string? gameModeParameters, int randomSeed, List<PlayerProfileGameplayData> playerDatas, string configPath,
+        Func<int, int>? trainerStartingSupplies = null)
+        : base(CountPairableSeats(playerDatas), msBetweenNetworkUpdates, scenarioName, gameModeType, gameModeParameters, randomSeed)
+    {
+        GameConfig = LoadConfig(configPath);
+        StageData = new StandardModeStageData(StandardModeStage.Startup);
+        GameStageData = new GameStageData { NextTurnToChangeStage = GameConfig.Stage!.StartupDuration, TurnCurrentStageStarted = 0 };
+
+        PathfindingData = new PathfindingData(PathfindingOpenListCapacity, PathfindingMapSize, PathfindingMapSize);
+        CollisionData = new CollisionData(CollisionListCapacity);
+        GetEntitiesInAreaList = new FastList<int>(GetEntitiesInAreaListCapacity);
+
+        int startingSupplies = GameConfig.Supplies!.StartingSupplies;
+        for (int seat = 0; seat < playerDatas.Count; seat++)
+        {
+            PlayerProfileGameplayData? profile = playerDatas[seat];
+            if (profile is null)
+            {
+                throw new ArgumentException("Seat [" + seat.ToString(CultureInfo.InvariantCulture) + "] has no player profile.", nameof(playerDatas));
+            }
+
+            int supplies = profile.IsTrainer && trainerStartingSupplies is not null ? trainerStartingSupplies(startingSupplies) : startingSupplies;
+            byte[] map = Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
+            int player = EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat);
+            if (player < 0)
+            {
+                throw new InvalidDataException("The player of seat [" + seat.ToString(CultureInfo.InvariantCulture)
+                    + "] could not be built from [" + BoardUtil.StandardModePlayerMapPath + "].");
+            }
+        }
+
+        int seats = playerDatas.Count;
+        if (seats > 0)
+        {
+            byte[] arenaMap = Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModeArenaMapPath);
+            for (int i = 0; i < seats / 2 + seats % 2; i++)
+            {
+                if (EntityFactory.CreateStandardModeArena(arenaMap, GameData) < 0)
+                {
+                    throw new InvalidDataException("An arena could not be built from [" + BoardUtil.StandardModeArenaMapPath + "].");
+                }
+            }
+        }
+
+        MatchUpSystem.NetworkUpdate(EventBufferData, Random, GameData.EntityCount, GameData.Entities, GameData.MatchResults,
+            GameData.MatchUp);
+    }
+
+    /// <summary>
+    /// Reads a mode's configuration; a file without the sections every turn reads is as broken as one that
+    /// does not parse, and is refused here rather than failing a turn later.
+    /// </summary>
+    public static StandardModeConfig LoadConfig(string path)
+    {
+        StandardModeConfig config = Static.Load<StandardModeConfig>(path);
+        string? missing = config.Stage is null ? nameof(config.Stage)
+            : config.Supplies is null ? nameof(config.Supplies)
+            : config.Cooldown is null ? nameof(config.Cooldown)
+            : config.UnitScaling is null ? nameof(config.UnitScaling)
+            : null;
+        if (missing is not null)
+        {
+            string message = "The standard-mode configuration [" + path + "] has no [" + missing + "] section.";
+            Static.Logger.LogError(message);
+            throw new InvalidDataException(message);
+        }
+
+        return config;
+    }
+
+    /// <summary>The round's settlement at the post-battle entry: match-ups closed, supplies refilled, points, the end-of-match test.</summary>
+    protected void SettleRound(int count, uint turn)
+    {
+        GameData gd = GameData;
+        StandardModeStageConfig stage = GameConfig.Stage!;
+        ForceEndOfMatchUpsSystem.NetworkUpdate(stage.DelayToCleanUpArenaInPostBattleStage, count, turn, gd.Entities, gd.MatchUp);
+        ReplenishSuppliesEndOfRoundSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.SupplyStorage, stage.SuppliesPerStage,
+            stage.ExtraSuppliesForLosing);
+        AwardPointsToMatchUpVictorsSystem.NetworkUpdate(count, gd.Entities, gd.MatchUp, gd.MatchResults, gd.Score, 1);
+        CheckForEndOfMatchBestOfMultipleSystem.NetworkUpdate(EventBufferData, count, turn, gd.Entities, gd.MatchResults, gd.Score,
+            gd.NetworkId, MatchData, stage.MaxRounds);
+        UpdateStandardModeStageSystem.OnEnteredPostBattleStage(MatchData, GameStageData, StageData);
+    }
+
+    /// <summary>Opens the battle of the round: every match-up starts undecided.</summary>
+    protected void ResetMatchUps(int count, uint turn) =>
+        ResetMatchUpComponentSystem.NetworkUpdate(turn, count, GameData.Entities, GameData.MatchUp);
+
+    /// <summary>The systems of a battle turn, with this match's configuration and scratch space.</summary>
+    protected void RunBattleTurn(uint turn)
+    {
+        StandardModeStageConfig stage = GameConfig.Stage!;
+        StandardModeGameManager.ProcessBattleStageLogic(Random, turn, EventBufferData, ref PathfindingData, GameData, GameStageData,
+            MatchData, GameConfig.Cooldown!, GameConfig.UnitScaling!, stage.SpeedUpDefinitions, stage.DelayToCleanUpArenaInPostBattleStage,
+            GameConfig.TurnsWithoutTargetsToEndBattleStage, GetEntitiesInAreaList);
+    }
+
+    protected void CleanUpArenas(int count, uint turn)
+    {
+        GameData gd = GameData;
+        CleanUpArenaOnProcessBattleResultsFrameSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gd.Transform,
+            gd.MarkedForDestruction);
+    }
+
+    /// <summary>Spawns the round's arena units of every match-up, with the health bonus of the time left when asked for.</summary>
+    protected void SpawnPerRoundUnits(int count, uint turn, bool withHealthBonus)
+    {
+        HealthBonusData? healthBonus = withHealthBonus
+            ? UnitUtil.GetHealthBonusBasedOnNextTurnToChangeStage(turn, GameStageData.NextTurnToChangeStage, GameConfig.Stage!.HealthBonuses)
+            : null;
+        SpawnPerRoundUnitsBasedOnArenaMatchUpSystem.NetworkUpdate(EventBufferData, Static.PrefabCache, count, GameData, GameConfig.UnitScaling!,
+            healthBonus);
+    }
+
+    protected void UpdateArenaUnitPositions(int count)
+    {
+        GameData gd = GameData;
+        UpdateArenaUnitPositionsBasedOnSpawnerPositionSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.BelongsToUnitSpawner,
+            gd.Ownership, gd.MatchUp, gd.Transform, gd.FreeFormTransform, gd.Map);
+    }
+
+    /// <summary>Frees the arena units from their spawners and marks the spawners, whose work for the round is done.</summary>
+    protected void ReleaseUnitSpawners(int count)
+    {
+        GameData gd = GameData;
+        RemoveUnitSpawnerRelationshipSystem.NetworkUpdate(count, gd.Entities, gd.BelongsToUnitSpawner);
+        MarkUnitSpawnerAtPositionAndScaleForDestructionSystem.NetworkUpdate(count, gd.Entities, gd.MarkedForDestruction);
+    }
+
+    protected void EndPreparationWhenAllPlayersAreReady(int count, uint turn) =>
+        EndPreparationStageWhenAllPlayersAreReadySystem.NetworkUpdate(count, turn, GameData.Entities, GameData.PlayerReady, GameStageData);
+
+    /// <summary>
+    /// The systems that close every turn, in every stage: collisions, due and dying entities, the ramp-up
+    /// targets where the mode keeps them, the destruction of marked entities, and readiness withdrawn where
+    /// the mode uses readiness.
+    /// </summary>
+    protected void RunEndOfTurnSystems(int count, uint turn, bool updateRampUpTargets, bool unreadyPlayersOnAction)
+    {
+        GameData gd = GameData;
+        FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform,
+            gd.Rigidbody);
+        FreeFormCollisionResolverSystem.NetworkUpdate(EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
+            gd.FreeFormTransform);
+        DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
+        ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.Transform, gd.Ownership, gd.Health,
+            gd.HealDampeningModifier, gd.Map, gd.FreeFormTransform, gd.Team, gd.EntityTags, gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction,
+            GetEntitiesInAreaList);
+        if (updateRampUpTargets) RampUpTargetUpdatingSystem.NetworkUpdate(EventBufferData, turn, count, gd);
+        MarkedEntityDestroyerSystem.NetworkUpdate(EventBufferData, turn, count, gd);
+        if (unreadyPlayersOnAction) UnreadyPlayersOnActionSystem.NetworkUpdate(count, gd.Entities, gd.PlayerReady, EventBufferData, StageData);
+    }
+
+    /// <summary>The spawn position moved up by the arena's first pathway row; nothing in the turn calls it.</summary>
+    public static IntVector2 ConvertSpawnPositionToArenaPosition(int firstPathwayNodeYIndex, IntVector2 spawnPosition) =>
+        new(spawnPosition.x, unchecked(spawnPosition.y - firstPathwayNodeYIndex));
+}
