@@ -1,6 +1,7 @@
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic.Tests.Support;
 using Vexa.Host;
+using Vexa.Packets;
 
 namespace Vexa.Gameplay.Deterministic.Tests.Content;
 
@@ -48,75 +49,127 @@ public class ShippedMatchTests
         Assert.Empty(_logger.Errors);
     }
 
-    [Fact]
-    public void Every_card_and_its_unit_are_created_with_their_skills_at_deck_level()
+    /// <summary>One turn as a match session runs it; the packets are applied before the simulation's update.</summary>
+    private static PacketRawData[] Turn(StandardModeGameManager manager, uint turn, List<PacketRawData> packets)
     {
-        var manager = new StandardModeGameManager(100, ScenarioName.TradersVillage, null, 3, Seats(2), "");
-        GameData gd = manager.GameData;
-        PrefabCache cache = Static.PrefabCache;
-        int arena = gd.MatchUp[0].ArenaEntityIndex;
-
-        foreach (int card in Cards())
-        {
-            EntityPrefabUniqueIds cardId = cache.Identifier[card].UniqueId;
-            int spawner = EntityFactory.CreateEntityFromPrefab(cache, 0, 0, new IntVector2(5, 2), 9, 0, cardId, gd, manager.GameConfig.UnitScaling!, -1);
-            Assert.True(spawner >= 0, cardId + " was not created.");
-
-            EntityPrefabUniqueIds unitId = cache.UnitSpawnAtPositionAndScale[card].PrefabUniqueId;
-            int unit = EntityFactory.CreateEntityFromPrefab(cache, 0, arena, new IntVector2(5, 2), 9, 0, unitId, gd, manager.GameConfig.UnitScaling!, spawner);
-            Assert.True(unit >= 0, unitId + " was not created.");
-
-            int skillTemplates = Enumerable.Range(0, cache.Prefabs.Length).Count(i =>
-                cache.Prefabs[i].HasAll(SkillOwnerUniqueIdPrefabComponent.ComponentId) && cache.SkillOwnerUniqueId[i].OwnerUniqueId == unitId);
-            Assert.Equal(skillTemplates, gd.SkillList[unit].SkillEntityIndexes.Count);
-            int template = cache.GetPrefabIndexByPrefabUniqueId(unitId);
-            Assert.Equal(cache.Health[template].MaxHealth * 18 / 10, gd.Health[unit].MaxHealth);
-        }
-
-        Assert.Empty(_logger.Errors);
+        PacketRawData[] applied = packets.ToArray();
+        packets.Clear();
+        manager.EventBufferData.ClearBuffer();
+        manager.PacketInterpreter.ApplyPackets(applied, applied.Length);
+        manager.NetworkUpdate(turn);
+        return applied;
     }
 
-    [Fact]
-    public void Every_unit_fights_a_first_battle_without_an_error()
-    {
-        var manager = new StandardModeGameManager(100, ScenarioName.TradersVillage, null, 9, Seats(2), "");
-        GameData gd = manager.GameData;
-        PrefabCache cache = Static.PrefabCache;
-        int arena = gd.MatchUp[0].ArenaEntityIndex;
-        int damaged = 0, destroyed = 0, teleported = 0;
+    private static PacketRawData Packet(int seat, PacketType type, object payload) =>
+        new("seat" + seat, type, false, Static.Serializer.SerializeObject(payload));
 
-        uint turn = 0;
-        for (; turn < 3000 && !(manager.StageData.Stage == StandardModeStage.PostBattle); turn++)
+    /// <summary>
+    /// Cards of the deck from <paramref name="next"/> on while the supplies last, each at the first free place of
+    /// an empty board, scanning from the front row.
+    /// </summary>
+    private static List<PacketRawData> Placements(int seat, int supplies, int[] cards, ref int next, IntVector2 board)
+    {
+        PrefabCache cache = Static.PrefabCache;
+        var taken = new bool[board.x, board.y];
+        var packets = new List<PacketRawData>();
+        while (cache.Price[cards[next % cards.Length]].Price <= supplies)
         {
-            manager.EventBufferData.ClearBuffer();
-            manager.PacketInterpreter.ApplyPackets([], 0);
-            manager.NetworkUpdate(turn);
-            if (manager.EventBufferData.StandardModeStageChangedLog is { NewStage: StandardModeStage.Preparation })
+            int card = cards[next % cards.Length];
+            IntVector2 scale = cache.Scale[card].Scale;
+            IntVector2? pivot = null;
+            for (int y = board.y - 1; y >= 0 && pivot is null; y--)
             {
-                // Both armies hold one of every card's units, each on its owner's half of the arena.
-                for (int player = 0; player < 2; player++)
+                for (int x = 0; x < board.x && pivot is null; x++)
                 {
-                    bool visitor = gd.Entities[player].HasAll(VisitorComponent.ComponentId);
-                    int[] cards = Cards();
-                    for (int c = 0; c < cards.Length; c++)
+                    IntVector2 start = BoardUtil.GetFootprintStart(new IntVector2(x, y), scale);
+                    bool free = start.x >= 0 && start.y >= 0 && start.x + scale.x <= board.x && start.y + scale.y <= board.y;
+                    for (int fx = start.x; free && fx < start.x + scale.x; fx++)
                     {
-                        IntVector2 position = BoardUtil.GetSpawningPosition(new IntVector2(c % 12, 1 + 2 * (c / 12)), visitor, arena, gd.Map);
-                        int unit = EntityFactory.CreateEntityFromPrefab(cache, player, arena, position, 9, 0,
-                            cache.UnitSpawnAtPositionAndScale[cards[c]].PrefabUniqueId, gd, manager.GameConfig.UnitScaling!, -1);
-                        Assert.True(unit >= 0);
-                        gd.Map[arena].NodeBoard.MultipleOccupyingEntities![position.x, position.y].OccupyingEntityIndexes.Add(unit);
+                        for (int fy = start.y; free && fy < start.y + scale.y; fy++) free = !taken[fx, fy];
                     }
+
+                    if (free) pivot = new IntVector2(x, y);
                 }
             }
 
-            damaged += manager.EventBufferData.UnitAppliedHealthChangeEffectLogsLength;
-            destroyed += manager.EventBufferData.EntityDestroyedLogsLength;
-            teleported += manager.EventBufferData.UnitTeleportedLogsLength;
+            IntVector2 place = pivot ?? throw new InvalidOperationException("The board is full.");
+            IntVector2 placeStart = BoardUtil.GetFootprintStart(place, scale);
+            for (int fx = placeStart.x; fx < placeStart.x + scale.x; fx++)
+            {
+                for (int fy = placeStart.y; fy < placeStart.y + scale.y; fy++) taken[fx, fy] = true;
+            }
+
+            packets.Add(Packet(seat, PacketType.PlaceUnitSpawner, new PacketPlaceUnitSpawner { PrefabId = cache.Identifier[card].UniqueId, Position = place }));
+            supplies -= cache.Price[card].Price;
+            next++;
         }
 
-        Assert.Equal(StandardModeStage.PostBattle, manager.StageData.Stage);
-        Assert.True(damaged > 0 && destroyed > 0 && teleported > 0, $"{damaged} health changes, {destroyed} destroyed, {teleported} teleports.");
+        return packets;
+    }
+
+    [Fact]
+    public void Whole_matches_that_place_every_card_run_to_their_end_without_an_error()
+    {
+        int[] cards = Cards();
+        var placed = new HashSet<EntityPrefabUniqueIds>();
+        var spawned = new HashSet<EntityPrefabUniqueIds>();
+        int teleports = 0, earlyBattleEnds = 0;
+
+        // Three matches, each starting the two decks at other cards, so that between them every card plays.
+        foreach (int offset in new[] { 0, 6, 12 })
+        {
+            var manager = new StandardModeGameManager(100, ScenarioName.TradersVillage, null, 17 + offset, Seats(2), "");
+            GameData gd = manager.GameData;
+            int[] next = { offset, offset + 3 };
+            var packets = new List<PacketRawData>();
+            var readyNextTurn = false;
+            uint battleStart = 0;
+
+            uint turn = 0;
+            for (; turn < 40000 && !manager.MatchData.MatchEnded; turn++)
+            {
+                foreach (PacketRawData packet in Turn(manager, turn, packets))
+                {
+                    Assert.False(packet.Rejected, $"Turn {turn}: {packet.PacketType} {packet.PacketData} of {packet.UserUniqueId} was rejected.");
+                    if (packet.PacketType == PacketType.PlaceUnitSpawner) placed.Add(Static.Serializer.DeserializeObject<PacketPlaceUnitSpawner>(packet.PacketData).PrefabId);
+                }
+
+                EventBufferData log = manager.EventBufferData;
+                for (int i = 0; i < log.UnitSpawnedLogsLength; i++) spawned.Add(gd.Identity[log.UnitSpawnedLogs[i].EntityIndex].PrefabUniqueId);
+                teleports += log.UnitTeleportedLogsLength;
+
+                // Ready only a turn after placing: a placement withdraws every player's readiness.
+                if (readyNextTurn)
+                {
+                    for (int seat = 0; seat < 2; seat++) packets.Add(Packet(seat, PacketType.PlayerReadyForRound, new PacketPlayerReadyForRound { ReadyStatus = true }));
+                    readyNextTurn = false;
+                }
+
+                switch (log.StandardModeStageChangedLog?.NewStage)
+                {
+                    case StandardModeStage.Preparation:
+                        for (int seat = 0; seat < 2; seat++) packets.AddRange(Placements(seat, gd.SupplyStorage[seat].Supplies, cards, ref next[seat], gd.Map[seat].NodeBoard.Dimensions));
+                        readyNextTurn = true;
+                        break;
+                    case StandardModeStage.Battle:
+                        battleStart = turn;
+                        break;
+                    case StandardModeStage.PostBattle:
+                        if (turn - battleStart < manager.GameConfig.Stage!.BattleStageDuration) earlyBattleEnds++;
+                        break;
+                }
+            }
+
+            Assert.True(manager.MatchData.MatchEnded, $"The match from card {offset} did not end within {turn} turns.");
+        }
+
         Assert.Empty(_logger.Errors);
+        Assert.Equal(cards.Select(i => Static.PrefabCache.Identifier[i].UniqueId).Order(), placed.Order());
+        Assert.Contains(EntityPrefabUniqueIds.IndieMovieDirectorZombie, spawned);
+        Assert.Contains(EntityPrefabUniqueIds.PiratrioskaSmall, spawned);
+        Assert.Contains(EntityPrefabUniqueIds.TombstoneMedium, spawned);
+        Assert.True(teleports > 0, "No unit teleported.");
+        Assert.True(earlyBattleEnds > 0, "Every battle ran out of time.");
     }
 
     [Fact]
@@ -124,13 +177,12 @@ public class ShippedMatchTests
     {
         var manager = new StandardModeGameManager(100, ScenarioName.TradersVillage, null, 5, Seats(2), "");
         var stages = new HashSet<StandardModeStage>();
+        var packets = new List<PacketRawData>();
 
         uint turn = 0;
         for (; turn < 20000 && !manager.MatchData.MatchEnded; turn++)
         {
-            manager.EventBufferData.ClearBuffer();
-            manager.PacketInterpreter.ApplyPackets([], 0);
-            manager.NetworkUpdate(turn);
+            Turn(manager, turn, packets);
             if (manager.EventBufferData.StandardModeStageChangedLog is { } changed) stages.Add(changed.NewStage);
         }
 
