@@ -44,10 +44,12 @@ public class StandardModeTrainerManager : BaseTrainerManager
         CalculateArmyCostsSystem.NetworkUpdate(count, gd.Entities, gd.Identity, gd.Transform, gd.Ownership, gd.MatchResults,
             Static.PrefabCache, td.TrainerEntities, td.TrainerArmyCosts);
         RecalculateStrategyTriggerSystem.NetworkUpdate(turn, eventBufferData, count, gd.Ownership, td.TrainerEntities, td.TrainerNextMoves);
-        // The decision systems take their places here as they land:
-        // DecideNextMoveSystem.NetworkUpdate(turn, GameManager.GameStageData.NextTurnToChangeStage, config.Stage!.HealthBonuses, ...);
-        // CalculateUnlockedUnitsScoresSystem.NetworkUpdate(...);
-        // PlaceUnitSpawnerSystem.NetworkUpdate(turn, ...);
-        // SetReadySystem.NetworkUpdate(...);
+        DecideNextMoveSystem.NetworkUpdate(turn, GameManager.GameStageData.NextTurnToChangeStage, config.Stage!.HealthBonuses, count,
+            gd.Entities, gd.MatchUp, gd.Score, gd.SupplyStorage, gd.UnlockedUnits, Static.PrefabCache, td);
+        CalculateUnlockedUnitsScoresSystem.NetworkUpdate(count, gd.Entities, gd.UnlockedUnits, gd.SupplyStorage, gd.Map, gd.MatchResults,
+            Static.PrefabCache, config.UnitScaling!, td);
+        PlaceUnitSpawnerSystem.NetworkUpdate(turn, count, gd.Entities, gd.Map, gd.NetworkId, gd.UnlockedUnits, gd.MatchResults,
+            Static.PrefabCache, td);
+        SetReadySystem.NetworkUpdate(count, gd.Entities, gd.NetworkId, gd.PlayerReady, gd.MatchResults, td.TrainerEntities, td.TrainerNextMoves);
     }
 }

@@ -52,12 +52,15 @@ public sealed class ShippedContentTests : IDisposable
             game.EventBufferData.ClearBuffer();
             game.PacketInterpreter.ApplyPackets(packets, packets.Length);
             game.NetworkUpdate(turn);
+            int debugLinesBefore = logger.Debug.Count;
             _manager.NetworkUpdate(turn);
 
             if (turn == placementTurn)
             {
                 Assert.Equal(3, packets.Length);
                 Assert.All(packets, p => Assert.False(p.Rejected));
+                // The placements make the trainer decide again on the same turn.
+                Assert.Contains(logger.Debug.Skip(debugLinesBefore), line => line.Text.StartsWith("Trainer [1] StandardModeDecideNextMoveSystem, Decided to:", StringComparison.Ordinal));
             }
             else if (turn == placementTurn + 1)
             {
@@ -68,7 +71,6 @@ public sealed class ShippedContentTests : IDisposable
                 Assert.Equal((expectedPower, 0), (td.TrainerArmyPower[0].ArmyPower, td.TrainerArmyPower[1].ArmyPower));
                 Assert.Equal((expectedCost, 0), (td.TrainerArmyCosts[0].ArmyCost, td.TrainerArmyCosts[1].ArmyCost));
                 Assert.Contains(td.TrainerMaps[1].Nodes.Cast<TrainerBoardNode>(), node => node.AoeThreat + node.SingleTargetThreat + node.RangedThreat + node.TankyThreat > 0);
-                Assert.Equal((true, placementTurn), (td.TrainerNextMoves[1].NeedsToBeRecalculated, td.TrainerNextMoves[1].TurnToRecalculate));
             }
             else if (turn > placementTurn && game.EventBufferData.StandardModeStageChangedLog is { NewStage: StandardModeStage.Preparation })
             {

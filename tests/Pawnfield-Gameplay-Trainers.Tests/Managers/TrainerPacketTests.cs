@@ -16,8 +16,8 @@ public sealed class TrainerPacketTests : IDisposable
         TrainerStatic.ResetGeneratorFactory();
     }
 
-    /// <summary>A standard trainer manager that also sends an emote after the turns it is told.</summary>
-    private sealed class EmotingTrainerManager : StandardModeTrainerManager
+    /// <summary>A trainer manager that decides nothing and only sends an emote after the turns it is told.</summary>
+    private sealed class EmotingTrainerManager : BaseTrainerManager
     {
         private readonly uint[] _emoteTurns;
 
@@ -29,7 +29,7 @@ public sealed class TrainerPacketTests : IDisposable
 
         public override void NetworkUpdate(uint turn)
         {
-            base.NetworkUpdate(turn);
+            CheckIsLive();
             if (_emoteTurns.Contains(turn))
             {
                 TrainerPacketBufferer.BufferPacket("bot1", PacketType.RequestEmote, new PacketRequestEmote { EmoteText = "turn " + turn, EmoteDuration = 3 });

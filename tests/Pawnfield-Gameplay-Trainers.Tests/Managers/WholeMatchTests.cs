@@ -51,6 +51,8 @@ public sealed class WholeMatchTests : IDisposable
         StandardModeTrainerManager manager = Manage(match);
         TrainerGameData td = manager.TrainerGameData;
         int human = 0, bot = 1;
+        // A bot that cannot afford a card only gets ready, so the hand-placed spawners are the whole of both armies.
+        match.Game.GameData.SupplyStorage[bot].Supplies = 0;
         var powerAtPreparationStart = new List<(int Human, int Bot)>();
         match.OnNetworkUpdate = turn =>
         {

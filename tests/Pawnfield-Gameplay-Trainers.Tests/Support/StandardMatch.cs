@@ -39,8 +39,8 @@ public sealed class StandardMatch
     public StandardMatch(params bool[] seatIsTrainer)
     {
         var files = new MemoryFiles().WithTemplates(
-            [new IdentifierPrefabComponent(Guard), GuardScores, new PricePrefabComponent(3)],
-            [new IdentifierPrefabComponent(Bandit), BanditScores, new PricePrefabComponent(5)]);
+            [new IdentifierPrefabComponent(Guard), GuardScores, new PricePrefabComponent(3), new ScalePrefabComponent(IntVector2.one)],
+            [new IdentifierPrefabComponent(Bandit), BanditScores, new PricePrefabComponent(5), new ScalePrefabComponent(IntVector2.one)]);
         files.Files["Configs/StandardModeConfig.json"] = Config;
         files.Files[BoardUtil.StandardModePlayerMapPath] = "0,0,0,0,0,0\n1,0,0,0,0,0\n";
         files.Files[BoardUtil.StandardModeArenaMapPath] = "2,2,2,2,2,2\n0,0,0,0,0,0\n0,0,0,0,0,0\n";
