@@ -348,15 +348,17 @@ public sealed partial class ContentValidator
             Report(file, "Supplies.StartingSupplies", Invariant($"Is {config.Supplies.StartingSupplies}; players start able to buy."));
         }
 
-        // The fourth tutorial's opponent starts 40 supplies short, the first one's with 12.
-        if (file == TutorialConfigPaths[3] && config.Supplies.StartingSupplies < 40)
+        // The fourth tutorial's opponent starts short of supplies, the first one's with a fixed amount.
+        int handicap = StandardModeTutorial4GameManager.TrainerSuppliesHandicap;
+        if (file == TutorialConfigPaths[3] && config.Supplies.StartingSupplies < handicap)
         {
-            Report(file, "Supplies.StartingSupplies", Invariant($"Is {config.Supplies.StartingSupplies}; the opponent starts with 40 fewer, which must not be below 0."));
+            Report(file, "Supplies.StartingSupplies", Invariant($"Is {config.Supplies.StartingSupplies}; the opponent starts with {handicap} fewer, which must not be below 0."));
         }
 
-        if (file == TutorialConfigPaths[0] && config.Supplies.StartingSupplies < 12)
+        int opening = StandardModeTutorial1GameManager.TrainerStartingSupplies;
+        if (file == TutorialConfigPaths[0] && config.Supplies.StartingSupplies < opening)
         {
-            Report(file, "Supplies.StartingSupplies", Invariant($"Is {config.Supplies.StartingSupplies}, below the opponent's 12 starting supplies, which it caps."));
+            Report(file, "Supplies.StartingSupplies", Invariant($"Is {config.Supplies.StartingSupplies}, below the opponent's {opening} starting supplies, which it caps."));
         }
 
         if (config.Cooldown.CooldownDefaultRechargePerTurn <= 0 || config.Cooldown.SkillExecutionRechargePerTurn <= 0)

@@ -12,15 +12,15 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public sealed partial class ContentValidator
 {
-    public const string StandardModeConfigPath = "Configs/StandardModeConfig.json";
+    public const string StandardModeConfigPath = StandardModeGameManager.ConfigPathPrefix + ".json";
 
     /// <summary>The configurations of the four tutorials, tutorial 1 first.</summary>
     public static readonly IReadOnlyList<string> TutorialConfigPaths = new[]
     {
-        "Configs/StandardModeConfig-Tutorial1.json",
-        "Configs/StandardModeConfig-Tutorial2.json",
-        "Configs/StandardModeConfig-Tutorial3.json",
-        "Configs/StandardModeConfig-Tutorial4.json",
+        StandardModeTutorial1GameManager.ConfigPath,
+        StandardModeTutorial2GameManager.ConfigPath,
+        StandardModeTutorial3GameManager.ConfigPath,
+        StandardModeTutorial4GameManager.ConfigPath,
     };
 
     private const string WholeFile = "file";

@@ -9,9 +9,6 @@ namespace Vexa.Gameplay.Deterministic.Tests.Content;
 [Collection(StaticStateCollection.Name)]
 public class TutorialContentTests
 {
-    // The opponent starts the first tutorial with 12 supplies.
-    private const int OpeningSupplies = 12;
-
     // The cards the script places each round, on cells of its own board, in order.
     private static readonly (Ids Card, int X, int Y)[][] Rounds =
     {
@@ -36,7 +33,7 @@ public class TutorialContentTests
         PrefabCache cache = Static.PrefabCache;
 
         // A round won by the opponent refills least: no extra for losing.
-        int supplies = OpeningSupplies;
+        int supplies = StandardModeTutorial1GameManager.TrainerStartingSupplies;
         for (int round = 0; round < Rounds.Length; round++)
         {
             var taken = new HashSet<IntVector2>();
@@ -63,5 +60,40 @@ public class TutorialContentTests
 
             supplies = Math.Min(config.Supplies!.StartingSupplies, supplies + config.Stage!.SuppliesPerStage);
         }
+    }
+
+    public static TheoryData<int, int, int> Tutorials() => new()
+    {
+        // Tutorial, the human's and the opponent's starting supplies.
+        { 1, 20, StandardModeTutorial1GameManager.TrainerStartingSupplies },
+        { 2, 20, 20 },
+        { 3, 20, 20 },
+        { 4, 50, 50 - StandardModeTutorial4GameManager.TrainerSuppliesHandicap },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tutorials))]
+    public void Each_tutorial_match_is_built_from_its_shipped_configuration(int tutorial, int humanSupplies, int opponentSupplies)
+    {
+        var logger = new RecordingLogger();
+        Static.Initialize(logger, new HostTextFileReader(logger), new HostSerializer());
+        List<UnlockedUnitData> Deck() => ContentValidator.TutorialCards.Select(card => new UnlockedUnitData { PrefabId = card, Level = 1 }).ToList();
+        var seats = new List<PlayerProfileGameplayData>
+        {
+            new() { UserId = "player", DisplayName = "Player", UnlockedUnits = Deck() },
+            new() { UserId = "Trainer_TEzo", DisplayName = "Trainer TEzo", IsTrainer = true, UnlockedUnits = Deck() },
+        };
+
+        BaseGameManager manager = tutorial switch
+        {
+            1 => new StandardModeTutorial1GameManager(100, ScenarioName.Tutorial, null, 4, seats),
+            2 => new StandardModeTutorial2GameManager(100, ScenarioName.Tutorial, null, 4, seats),
+            3 => new StandardModeTutorial3GameManager(100, ScenarioName.Tutorial, null, 4, seats),
+            _ => new StandardModeTutorial4GameManager(100, ScenarioName.Tutorial, null, 4, seats),
+        };
+
+        Assert.Equal(humanSupplies, manager.GameData.SupplyStorage[0].Supplies);
+        Assert.Equal((opponentSupplies, humanSupplies), (manager.GameData.SupplyStorage[1].Supplies, manager.GameData.SupplyStorage[1].MaxSupplies));
+        Assert.Empty(logger.Errors);
     }
 }
