@@ -401,4 +401,33 @@ public class ApplySkillEffectsTests
 
         Assert.Same(first, _b.HealthLog()[0].MultipleHealthChanged);
     }
+
+    [Fact]
+    public void An_applier_whose_owner_is_not_in_the_store_is_logged_and_consumed_without_touching_slot_minus_one()
+    {
+        int skill = _b.Skill(_caster, _enemy);
+        _b.F.Add(skill, new EffectHealthChangeComponent(-30));
+        _b.Data.Ownership[skill].OwnerEntityIndex = -1;
+
+        _b.Apply();
+
+        Assert.Single(_log.Errors);
+        Assert.False(_b.F.Has<RequestApplyEffectComponent>(skill));
+        Assert.Equal(100, _b.Health(_enemy));
+    }
+
+    [Fact]
+    public void A_hit_whose_caster_is_already_gone_still_lands_but_sends_nothing_back_into_the_freed_slot()
+    {
+        _b.F.Add(_enemy, new CauseDamageOnAttackedComponent(-500));
+        int projectile = _b.Skill(_caster, _enemy);
+        _b.F.Add(projectile, new EffectHealthChangeComponent(-30));
+        _b.Data.Entities[_caster] = default;
+
+        _b.Apply();
+
+        Assert.Equal(70, _b.Health(_enemy));
+        Assert.True(_b.Data.Entities[_caster].IsFree);
+        Assert.Single(_b.HealthLog());
+    }
 }
