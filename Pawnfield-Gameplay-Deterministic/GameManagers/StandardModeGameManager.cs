@@ -42,10 +42,7 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         StageData.Stage = packet.Stage;
     }
 
-    /// <summary>
-    /// One turn of the match. Calls of systems that are not built yet stand in their places as comments with
-    /// their names; they are enabled as their systems land, so the order of the turn never changes.
-    /// </summary>
+    /// <summary>One turn of the match; the systems run in a fixed order.</summary>
     public override bool NetworkUpdate(uint turn)
     {
         GameData gd = GameData;
@@ -64,8 +61,10 @@ public class StandardModeGameManager : StandardModeBaseGameManager
                     MatchData.MsBetweenNetworkUpdates = MatchData.DefaultMsBetweenNetworkUpdates;
                     FillEndOfRoundStatisticsSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics, gd.SupplyStorage);
                     SettleRound(count, turn);
-                    // StandardModeEndOfRoundMissionCheckerSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.StandardModeStatistics, gd.TimedMissions, gd.SupplyStorage, gd.MatchResults, Static.PrefabCache);
-                    // StandardModeEndOfMatchMissionCheckerSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics, gd.TimedMissions, gd.MatchResults, MatchData);
+                    StandardModeEndOfRoundMissionCheckerSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.StandardModeStatistics,
+                        gd.TimedMissions, gd.SupplyStorage, gd.MatchResults, Static.PrefabCache);
+                    StandardModeEndOfMatchMissionCheckerSystem.NetworkUpdate(count, gd.Entities, gd.StandardModeStatistics, gd.TimedMissions,
+                        gd.MatchResults, MatchData);
                     break;
                 case StandardModeStage.Battle:
                     ResetMatchUps(count, turn);
@@ -100,10 +99,7 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         return MatchData.MatchEnded;
     }
 
-    /// <summary>
-    /// The systems of one battle turn, shared by every game manager. Calls of systems that are not built yet
-    /// stand in their places as comments with their names; they are enabled as their systems land.
-    /// </summary>
+    /// <summary>The systems of one battle turn, shared by every game manager.</summary>
     public static void ProcessBattleStageLogic(Random random, uint turn, EventBufferData eventBufferData, ref PathfindingData pathfindingData,
         GameData gameData, GameStageData gameStageData, MatchData matchData, CooldownConfig cooldownConfig, UnitScalingConfig unitScalingConfig,
         SpeedUpIntervalDefinition[]? speedUpDefinitions, uint turnsToWaitBeforeProcessingBattleResults, int turnsWithoutTargetsToEndBattleStage,

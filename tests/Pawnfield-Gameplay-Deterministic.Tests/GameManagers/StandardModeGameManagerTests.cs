@@ -8,11 +8,11 @@ namespace Vexa.Gameplay.Deterministic.Tests.GameManagers;
 [Collection(StaticStateCollection.Name)]
 public class StandardModeGameManagerTests
 {
-    private const string ConfigPath = "Configs/StandardModeConfig.json";
+    internal const string ConfigPath = "Configs/StandardModeConfig.json";
 
     // Startup 5, preparation 10, intermission 3, battle 20, post-battle 4 turns; best of 3; results 2 turns after
     // a battle is decided; the turn length drops to 50 ms 5 turns into a battle and to 25 ms 10 turns into it.
-    private const string FixtureConfig = """
+    internal const string FixtureConfig = """
         {
           "Stage": {
             "StartupDuration": 5, "PreparationStageDuration": 10, "IntermissionStageDuration": 3,
