@@ -1,4 +1,5 @@
 using Pawnfield.Platform.Tweens;
+using Pawnfield.Platform.UI;
 
 namespace Pawnfield.Platform;
 
@@ -7,6 +8,7 @@ public enum FramePhase
 {
     Idle,
     Input,
+    UiEvents,
     Update,
     Animation,
     Routines,
@@ -34,8 +36,8 @@ public sealed class EngineOptions
 
 /// <summary>
 /// One game engine instance bound to the thread that created it (the main thread). Each call of
-/// <see cref="RunFrame"/> runs one frame in a fixed order: input, updates (starts first), animation (tweens),
-/// routines, main-thread continuations, late updates, end of frame (end-of-frame routines, destroys, scene
+/// <see cref="RunFrame"/> runs one frame in a fixed order: input, interface events, updates (starts first), animation
+/// (tweens, animators), routines, main-thread continuations, late updates, end of frame (end-of-frame routines, destroys, scene
 /// loads, preference saving), render.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -62,6 +64,7 @@ public sealed class Engine : IDisposable
         Rendering = new RenderPipeline();
         Assets = new AssetCatalog(this);
         Tweens = new TweenEngine(this);
+        Ui = new UiSystem(this);
         current = this;
     }
 
@@ -86,6 +89,14 @@ public sealed class Engine : IDisposable
 
     /// <summary>The running tweens, stepped in the animation phase.</summary>
     public TweenEngine Tweens { get; }
+
+    /// <summary>The canvases, their layout, drawing and pointer events.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The part of the window clear of notches and rounded corners, in window pixels; the whole window by default.</summary>
+    public Rect? SafeAreaOverride { get; set; }
+
+    public Rect SafeArea => SafeAreaOverride ?? new Rect(0, 0, Screen.Width, Screen.Height);
 
     public IRenderBackend Renderer { get; }
 
@@ -137,6 +148,9 @@ public sealed class Engine : IDisposable
                 lastFocus = Input.HasFocus;
                 Notify(FocusChanged, lastFocus, "Focus handler");
             }
+
+            Phase = FramePhase.UiEvents;
+            Ui.ProcessInput(Input);
 
             Phase = FramePhase.Update;
             Lifecycle.RunStarts();

@@ -138,7 +138,7 @@ public sealed class RoutineScheduler
         {
             r.ResumeAt = (seconds.Scaled ? engine.Time.TimeAsDouble : engine.Time.RealtimeSinceStartup) + seconds.Duration;
         }
-        else if (yielded is WaitFor.EndOfFrameWait && engine.Phase is FramePhase.Update or FramePhase.Animation or FramePhase.Routines or FramePhase.Continuations or FramePhase.LateUpdate)
+        else if (yielded is WaitFor.EndOfFrameWait && engine.Phase is FramePhase.UiEvents or FramePhase.Update or FramePhase.Animation or FramePhase.Routines or FramePhase.Continuations or FramePhase.LateUpdate)
         {
             // This frame's end is still ahead; later yields wait for the next frame's end.
             endOfFrame.Add(r);
