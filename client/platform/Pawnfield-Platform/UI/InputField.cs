@@ -78,6 +78,8 @@ public sealed class InputField : Selectable, IClickListener, IKeyboardListener, 
             return;
         }
 
+        // Within one frame the order of keys and text is not known; text typed first is the usual case.
+        if (input.TypedText.Length > 0) Insert(input.TypedText);
         if (input.WasPressed(Key.Enter))
         {
             string submitted = text;
@@ -98,7 +100,6 @@ public sealed class InputField : Selectable, IClickListener, IKeyboardListener, 
         }
 
         RepeatHeldKey(input);
-        if (input.TypedText.Length > 0) Insert(input.TypedText);
     }
 
     void IKeyboardListener.OnFocusLost() => EditEnded?.Invoke(text);

@@ -59,7 +59,8 @@ public static class RichText
                 int close = text.IndexOf('>', i + 1);
                 if (close > i)
                 {
-                    string tag = text.Substring(i + 1, close - i - 1).Trim();
+                    // Tags are written tight: "a < b > c" is a comparison, not a tag.
+                    string tag = text.Substring(i + 1, close - i - 1);
                     Color? opened = null;
                     bool known = true;
                     if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && TryColor(tag[6..], baseColor.A, out Color parsed)) opened = parsed;

@@ -209,6 +209,12 @@ public static class TextLayout
 
         private void EndLine(bool wrapped)
         {
+            // The spaces where a line wraps are the break itself, not part of the line.
+            if (wrapped)
+            {
+                while (line.Count > 0 && line[^1].Text == " ") line.RemoveAt(line.Count - 1);
+            }
+
             lines.Add(ToLine(line));
             line.Clear();
             lineWidth = 0;
