@@ -1,3 +1,4 @@
+using Pawnfield.Platform.Animation;
 using Pawnfield.Platform.Tweens;
 using Pawnfield.Platform.UI;
 
@@ -122,6 +123,9 @@ public sealed class Engine : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Animators enabled on active objects, stepped after the tweens.</summary>
+    internal List<Animator> AnimatorsList { get; } = new();
+
     /// <summary>Creates a root object in the active scene.</summary>
     public SceneObject CreateObject(string name) => Scenes.ActiveScene.CreateObject(name);
 
@@ -158,6 +162,7 @@ public sealed class Engine : IDisposable
 
             Phase = FramePhase.Animation;
             Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+            StepAnimators();
 
             Phase = FramePhase.Routines;
             Routines.Step();
@@ -192,6 +197,23 @@ public sealed class Engine : IDisposable
         Preferences.SaveIfChanged();
         Assets.ReleaseAll();
         if (current == this) current = null;
+    }
+
+    private void StepAnimators()
+    {
+        if (AnimatorsList.Count == 0) return;
+        foreach (Animator animator in AnimatorsList.ToArray())
+        {
+            if (!animator.IsActiveAndEnabled) continue;
+            try
+            {
+                animator.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+            }
+            catch (Exception e)
+            {
+                PlatformLog.Exception(e, "Animator on " + animator.SceneObject.Name);
+            }
+        }
     }
 
     private void Render()
