@@ -66,6 +66,8 @@ public sealed class Engine : IDisposable
         Assets = new AssetCatalog(this);
         Tweens = new TweenEngine(this);
         Ui = new UiSystem(this);
+        World3D = new World3D();
+        Rendering.Add(World3D);
         current = this;
     }
 
@@ -100,6 +102,9 @@ public sealed class Engine : IDisposable
     public Rect SafeArea => SafeAreaOverride ?? new Rect(0, 0, Screen.Width, Screen.Height);
 
     public IRenderBackend Renderer { get; }
+
+    /// <summary>The enabled cameras and renderers, and the stage that draws them.</summary>
+    public World3D World3D { get; }
 
     public FramePhase Phase { get; private set; }
 

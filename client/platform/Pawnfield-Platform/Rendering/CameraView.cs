@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Pawnfield.Platform;
 
 /// <summary>
-/// Where a 3D pass looks from: a right-handed view (the camera looks from <see cref="Position"/> towards
-/// <see cref="Target"/>) with a perspective or orthographic projection.
+/// Where a 3D pass looks from: the camera looks from <see cref="Position"/> towards <see cref="Target"/> with a
+/// perspective or orthographic projection. By default the view is right-handed (world +X shows on the left
+/// when looking along +Z); with <see cref="LeftHanded"/> it follows <see cref="Transform"/>'s axes instead, so a
+/// camera object's right (+X) shows on the right of the screen while it looks along its forward (+Z).
 /// </summary>
 public readonly record struct CameraView(
     Vector3 Position,
@@ -14,9 +16,12 @@ public readonly record struct CameraView(
     bool Orthographic = false,
     float OrthographicHeight = 10f,
     float Near = 0.1f,
-    float Far = 1000f)
+    float Far = 1000f,
+    bool LeftHanded = false)
 {
-    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Position, Target, Up);
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    public Matrix4x4 ViewMatrix => LeftHanded ? Matrix4x4.CreateLookAt(Position, Target, Up) * MirrorX : Matrix4x4.CreateLookAt(Position, Target, Up);
 
     public Matrix4x4 ProjectionMatrix(float aspect) => Orthographic
         ? Matrix4x4.CreateOrthographic(OrthographicHeight * aspect, OrthographicHeight, Near, Far)

@@ -15,6 +15,9 @@ public enum DrawKind
     End3D,
     Mesh,
     Line3D,
+    BeginTexturePass,
+    EndTexturePass,
+    TextureImage,
 }
 
 /// <summary>One drawing instruction. Which fields matter depends on <see cref="Kind"/>.</summary>
@@ -33,18 +36,27 @@ public struct DrawCommand
     public Matrix4x4 Transform;
     public PrimitiveShape Shape;
     public CameraView Camera;
+
+    /// <summary>The end colour of a wide <see cref="DrawKind.Line3D"/>.</summary>
+    public Color ColorTo;
+
+    /// <summary>The offscreen target of a texture pass, or the texture a <see cref="DrawKind.TextureImage"/> shows.</summary>
+    public RenderTexture? Texture;
 }
 
 /// <summary>
 /// The frame's drawing, in painter's order: 2D commands are in window pixels with the origin top-left; 3D
 /// commands sit between <see cref="Begin3D"/> and <see cref="End3D"/> and are depth-tested against each other.
-/// Render stages fill it; a render backend draws it.
+/// Render stages fill it; a render backend draws it. Texture passes (<see cref="BeginTexturePass"/>) draw into an
+/// offscreen <see cref="RenderTexture"/>; backends draw every texture pass before the window's own drawing, so a
+/// texture is current wherever the frame shows it.
 /// </summary>
 public sealed class DrawList
 {
     private readonly List<DrawCommand> commands = new();
     private int clipDepth;
     private bool in3D;
+    private bool inTexturePass;
 
     public int Count => commands.Count;
 
@@ -57,6 +69,7 @@ public sealed class DrawList
         commands.Clear();
         clipDepth = 0;
         in3D = false;
+        inTexturePass = false;
     }
 
     public void Rect(Rect rect, Color color) =>
@@ -96,11 +109,17 @@ public sealed class DrawList
         Add2D(new DrawCommand { Kind = DrawKind.PopClip });
     }
 
-    public void Begin3D(CameraView camera)
+    public void Begin3D(CameraView camera) => Begin3D(camera, default);
+
+    /// <summary>
+    /// Starts a 3D pass drawn into <paramref name="viewport"/> (pixels of the surface, origin top-left; an empty
+    /// rectangle means the whole surface). The pass starts with a clear depth buffer.
+    /// </summary>
+    public void Begin3D(CameraView camera, Rect viewport)
     {
         if (in3D) throw new InvalidOperationException("Begin3D inside a 3D pass.");
         in3D = true;
-        commands.Add(new DrawCommand { Kind = DrawKind.Begin3D, Camera = camera });
+        commands.Add(new DrawCommand { Kind = DrawKind.Begin3D, Camera = camera, Rect = viewport });
     }
 
     public void End3D()
@@ -114,14 +133,52 @@ public sealed class DrawList
     public void Mesh(PrimitiveShape shape, Matrix4x4 world, Color color) =>
         Add3D(new DrawCommand { Kind = DrawKind.Mesh, Shape = shape, Transform = world, Color = color });
 
+    /// <summary>A line one pixel wide.</summary>
     public void Line3D(Vector3 from, Vector3 to, Color color) =>
         Add3D(new DrawCommand { Kind = DrawKind.Line3D, From = from, To = to, Color = color });
+
+    /// <summary>
+    /// An unlit band <paramref name="width"/> world units wide that turns to face the camera, its colour blending
+    /// from <paramref name="fromColor"/> to <paramref name="toColor"/>; a width of 0 or less draws a one-pixel line.
+    /// </summary>
+    public void Line3D(Vector3 from, Vector3 to, Color fromColor, Color toColor, float width) =>
+        Add3D(new DrawCommand { Kind = DrawKind.Line3D, From = from, To = to, Color = fromColor, ColorTo = toColor, Size = width > 0 && float.IsFinite(width) ? width : 0f });
+
+    /// <summary>
+    /// Sends the drawing up to <see cref="EndTexturePass"/> into <paramref name="target"/>, cleared to
+    /// <paramref name="clearColor"/> first. 2D and 3D commands inside are in the texture's own pixels.
+    /// </summary>
+    public void BeginTexturePass(RenderTexture target, Color clearColor)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsReleased) throw new ObjectDisposedException(nameof(RenderTexture), "Render texture [" + target.Name + "] was released.");
+        if (inTexturePass) throw new InvalidOperationException("BeginTexturePass inside a texture pass.");
+        if (in3D || clipDepth > 0) throw new InvalidOperationException("A texture pass cannot start inside a 3D pass or a clip.");
+        inTexturePass = true;
+        commands.Add(new DrawCommand { Kind = DrawKind.BeginTexturePass, Texture = target, Color = clearColor });
+    }
+
+    public void EndTexturePass()
+    {
+        if (!inTexturePass) throw new InvalidOperationException("EndTexturePass without BeginTexturePass.");
+        if (in3D || clipDepth > 0) throw new InvalidOperationException("Close the 3D pass and the clips before ending the texture pass.");
+        inTexturePass = false;
+        commands.Add(new DrawCommand { Kind = DrawKind.EndTexturePass });
+    }
+
+    /// <summary>Draws the <paramref name="source"/> pixels of a render texture into <paramref name="destination"/>, tinted.</summary>
+    public void Image(RenderTexture texture, Rect destination, Color tint, Rect? source = null)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        Add2D(new DrawCommand { Kind = DrawKind.TextureImage, Texture = texture, Rect = destination, Color = tint, Source = source ?? new Rect(0, 0, texture.Width, texture.Height) });
+    }
 
     /// <summary>Closes passes and clips left open by a careless stage, so the backend always sees balanced commands.</summary>
     internal void Seal()
     {
         if (in3D) End3D();
         while (clipDepth > 0) PopClip();
+        if (inTexturePass) EndTexturePass();
     }
 
     private void Add2D(DrawCommand command)

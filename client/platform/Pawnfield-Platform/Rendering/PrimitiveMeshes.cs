@@ -30,8 +30,11 @@ public static class PrimitiveMeshes
     private static readonly TriangleMesh CapsuleMesh = BuildCapsule(0.5f);
     private static readonly TriangleMesh PlaneMesh = BuildPlane();
 
-    /// <summary>Direction the light travels in, world space.</summary>
-    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
+    /// <summary>
+    /// Direction the light travels in, world space: down and away from a camera that stands at -Z looking along
+    /// +Z, coming from its upper right, so the faces it sees are lit.
+    /// </summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 
     public const float Ambient = 0.35f;
 
@@ -50,6 +53,25 @@ public static class PrimitiveMeshes
         float diffuse = MathF.Max(0f, Vector3.Dot(Vector3.Normalize(worldNormal), -LightDirection));
         float light = Ambient + (1f - Ambient) * diffuse;
         return new Color(color.R * light, color.G * light, color.B * light, color.A);
+    }
+
+    /// <summary>
+    /// The four corners of a wide line's band, turned to face the camera: from-left, from-right, to-right,
+    /// to-left. False when the line has no length.
+    /// </summary>
+    public static bool LineBand(Vector3 from, Vector3 to, float width, in CameraView camera, Span<Vector3> corners)
+    {
+        Vector3 along = to - from;
+        if (along.LengthSquared() < 1e-12f || corners.Length < 4) return false;
+        Vector3 view = camera.Orthographic ? camera.Target - camera.Position : (from + to) * 0.5f - camera.Position;
+        Vector3 side = Vector3.Cross(along, view);
+        if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(along, MathF.Abs(along.Y) < 0.9f * along.Length() ? Vector3.UnitY : Vector3.UnitX);
+        side = Vector3.Normalize(side) * (width * 0.5f);
+        corners[0] = from - side;
+        corners[1] = from + side;
+        corners[2] = to + side;
+        corners[3] = to - side;
+        return true;
     }
 
     private static TriangleMesh BuildBox()

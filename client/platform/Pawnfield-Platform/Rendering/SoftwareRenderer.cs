@@ -13,6 +13,8 @@ public sealed class SoftwareRenderer : IRenderBackend
     private readonly Dictionary<(FontFace Font, int Glyph, int Size, int SubX), CoverageRasterizer.Mask?> glyphCache = new();
     private readonly List<PlacedGlyph> layout = new();
     private readonly Stack<Rect> clips = new();
+    private readonly Dictionary<RenderTexture, PixelImage> textureSurfaces = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> releasedScratch = new();
     private Color lastClear = Color.Black;
     private PixelImage? captured;
     private bool capturedIsCurrent;
@@ -54,19 +56,79 @@ public sealed class SoftwareRenderer : IRenderBackend
     public void Dispose()
     {
         glyphCache.Clear();
+        textureSurfaces.Clear();
     }
 
     private void Draw(PixelImage image)
     {
-        image.Fill(lastClear with { A = 1f });
-        clips.Clear();
-        Rect clip = new(0, 0, image.Width, image.Height);
-        CameraView camera = default;
-        Matrix4x4 viewProjection = Matrix4x4.Identity;
-        foreach (DrawCommand c in lastFrame)
+        // Texture passes first, so the window's drawing shows them as they are in this frame.
+        for (int i = 0; i < lastFrame.Count; i++)
         {
+            if (lastFrame[i].Kind != DrawKind.BeginTexturePass) continue;
+            int end = EndOfTexturePass(i);
+            RenderTexture texture = lastFrame[i].Texture!;
+            if (!texture.IsReleased)
+            {
+                PixelImage surface = TextureSurface(texture);
+                surface.Fill(lastFrame[i].Color);
+                DrawRange(surface, i + 1, end);
+            }
+
+            i = end;
+        }
+
+        image.Fill(lastClear with { A = 1f });
+        DrawRange(image, 0, lastFrame.Count);
+        ForgetReleasedTextures();
+    }
+
+    private int EndOfTexturePass(int begin)
+    {
+        for (int i = begin + 1; i < lastFrame.Count; i++)
+        {
+            if (lastFrame[i].Kind == DrawKind.EndTexturePass) return i;
+        }
+
+        return lastFrame.Count;
+    }
+
+    private PixelImage TextureSurface(RenderTexture texture)
+    {
+        if (!textureSurfaces.TryGetValue(texture, out PixelImage? surface))
+        {
+            surface = new PixelImage(texture.Width, texture.Height);
+            textureSurfaces[texture] = surface;
+        }
+
+        return surface;
+    }
+
+    private void ForgetReleasedTextures()
+    {
+        foreach (RenderTexture texture in textureSurfaces.Keys)
+        {
+            if (texture.IsReleased) releasedScratch.Add(texture);
+        }
+
+        foreach (RenderTexture texture in releasedScratch) textureSurfaces.Remove(texture);
+        releasedScratch.Clear();
+    }
+
+    /// <summary>Draws commands [start, end) onto one surface, skipping texture passes nested in that range.</summary>
+    private void DrawRange(PixelImage image, int start, int end)
+    {
+        clips.Clear();
+        Rect full = new(0, 0, image.Width, image.Height);
+        Rect clip = full;
+        Pass3D pass = default;
+        for (int i = start; i < end; i++)
+        {
+            DrawCommand c = lastFrame[i];
             switch (c.Kind)
             {
+                case DrawKind.BeginTexturePass:
+                    i = EndOfTexturePass(i);
+                    break;
                 case DrawKind.Rect:
                     FillRect(image, c.Rect, c.Color, clip);
                     break;
@@ -84,30 +146,50 @@ public sealed class SoftwareRenderer : IRenderBackend
                     DrawText(image, c, clip);
                     break;
                 case DrawKind.Image:
-                    DrawImage(image, c, clip);
+                    DrawImage(image, c.Image!, c, clip);
+                    break;
+                case DrawKind.TextureImage:
+                    if (!c.Texture!.IsReleased) DrawImage(image, TextureSurface(c.Texture), c, clip);
                     break;
                 case DrawKind.PushClip:
                     clips.Push(clip);
                     clip = clip.Intersect(c.Rect);
                     break;
                 case DrawKind.PopClip:
-                    clip = clips.Count > 0 ? clips.Pop() : new Rect(0, 0, image.Width, image.Height);
+                    clip = clips.Count > 0 ? clips.Pop() : full;
                     break;
                 case DrawKind.Begin3D:
-                    camera = c.Camera;
-                    viewProjection = camera.ViewProjection(Target.Aspect);
-                    if (depth.Length != image.Width * image.Height) depth = new float[image.Width * image.Height];
-                    Array.Fill(depth, float.MaxValue);
+                    Rect viewport = c.Rect.Width > 0 && c.Rect.Height > 0 ? c.Rect.Intersect(full) : full;
+                    pass = new Pass3D(c.Camera, viewport, c.Camera.ViewProjection(c.Rect.Width > 0 && c.Rect.Height > 0 ? c.Rect.Width / c.Rect.Height : (float)image.Width / image.Height), clip.Intersect(viewport));
+                    int pixels = image.Width * image.Height;
+                    if (depth.Length < pixels) depth = new float[pixels];
+                    Array.Fill(depth, float.MaxValue, 0, pixels);
                     break;
                 case DrawKind.Mesh:
-                    DrawMesh(image, c, viewProjection, clip);
+                    DrawMesh(image, c, pass);
                     break;
                 case DrawKind.Line3D:
-                    Vector3 a = camera.WorldToScreen(c.From, image.Width, image.Height), b = camera.WorldToScreen(c.To, image.Width, image.Height);
-                    if (a.Z > camera.Near && b.Z > camera.Near) DrawLine(image, new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), 1f, c.Color, clip);
+                    DrawLine3D(image, c, pass);
                     break;
             }
         }
+    }
+
+    private void DrawLine3D(PixelImage image, DrawCommand c, in Pass3D pass)
+    {
+        if (c.Size <= 0)
+        {
+            Vector3 a = pass.Camera.WorldToScreen(c.From, pass.Viewport.Width, pass.Viewport.Height);
+            Vector3 b = pass.Camera.WorldToScreen(c.To, pass.Viewport.Width, pass.Viewport.Height);
+            var offset = new Vector2(pass.Viewport.X, pass.Viewport.Y);
+            if (a.Z > pass.Camera.Near && b.Z > pass.Camera.Near) DrawLine(image, new Vector2(a.X, a.Y) + offset, new Vector2(b.X, b.Y) + offset, 1f, c.Color, pass.Clip);
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        if (!PrimitiveMeshes.LineBand(c.From, c.To, c.Size, pass.Camera, corners)) return;
+        DrawWorldTriangle(image, pass, corners[0], corners[1], corners[2], c.Color, c.Color, c.ColorTo, cull: false);
+        DrawWorldTriangle(image, pass, corners[0], corners[2], corners[3], c.Color, c.ColorTo, c.ColorTo, cull: false);
     }
 
     private static void FillRect(PixelImage image, Rect rect, Color color, Rect clip)
@@ -177,9 +259,8 @@ public sealed class SoftwareRenderer : IRenderBackend
         return CoverageRasterizer.Fill(contours);
     }
 
-    private static void DrawImage(PixelImage image, DrawCommand c, Rect clip)
+    private static void DrawImage(PixelImage image, PixelImage source, DrawCommand c, Rect clip)
     {
-        PixelImage source = c.Image!;
         Rect dest = c.Rect;
         Rect visible = dest.Intersect(clip);
         if (visible.Width <= 0 || visible.Height <= 0 || dest.Width <= 0 || dest.Height <= 0) return;
@@ -199,37 +280,46 @@ public sealed class SoftwareRenderer : IRenderBackend
         }
     }
 
-    private void DrawMesh(PixelImage image, DrawCommand c, Matrix4x4 viewProjection, Rect clip)
+    private void DrawMesh(PixelImage image, DrawCommand c, in Pass3D pass)
     {
         TriangleMesh mesh = PrimitiveMeshes.Get(c.Shape);
         Matrix4x4 world = c.Transform;
         Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
-        Matrix4x4 clipMatrix = world * viewProjection;
+        for (int i = 0; i < mesh.Positions.Length; i += 3)
+        {
+            Color ca = PrimitiveMeshes.Shade(c.Color, Vector3.TransformNormal(mesh.Normals[i], normalMatrix));
+            Color cb = PrimitiveMeshes.Shade(c.Color, Vector3.TransformNormal(mesh.Normals[i + 1], normalMatrix));
+            Color cc = PrimitiveMeshes.Shade(c.Color, Vector3.TransformNormal(mesh.Normals[i + 2], normalMatrix));
+            DrawWorldTriangle(image, pass, Vector3.Transform(mesh.Positions[i], world), Vector3.Transform(mesh.Positions[i + 1], world), Vector3.Transform(mesh.Positions[i + 2], world), ca, cb, cc, cull: true);
+        }
+    }
+
+    /// <summary>Projects, near-clips and fills one world-space triangle; culled ones are those seen from behind.</summary>
+    private void DrawWorldTriangle(PixelImage image, in Pass3D pass, Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc, bool cull)
+    {
         Span<Vertex> polygon = stackalloc Vertex[9];
         Span<Vertex> scratch = stackalloc Vertex[9];
         Span<Vector3> screen = stackalloc Vector3[9];
-        for (int i = 0; i < mesh.Positions.Length; i += 3)
+        polygon[0] = new Vertex(Vector4.Transform(new Vector4(a, 1), pass.ViewProjection), ca);
+        polygon[1] = new Vertex(Vector4.Transform(new Vector4(b, 1), pass.ViewProjection), cb);
+        polygon[2] = new Vertex(Vector4.Transform(new Vector4(c, 1), pass.ViewProjection), cc);
+        int count = ClipNear(polygon, 3, scratch);
+        if (count < 3) return;
+        Rect vp = pass.Viewport;
+        for (int k = 0; k < count; k++)
         {
-            for (int k = 0; k < 3; k++)
-            {
-                Vector4 p = Vector4.Transform(new Vector4(mesh.Positions[i + k], 1), clipMatrix);
-                Vector3 n = Vector3.TransformNormal(mesh.Normals[i + k], normalMatrix);
-                polygon[k] = new Vertex(p, PrimitiveMeshes.Shade(c.Color, n));
-            }
-
-            int count = ClipNear(polygon, 3, scratch);
-            if (count < 3) continue;
-            for (int k = 0; k < count; k++)
-            {
-                Vector4 p = scratch[k].Position;
-                screen[k] = new Vector3((p.X / p.W + 1f) * 0.5f * image.Width, (1f - p.Y / p.W) * 0.5f * image.Height, p.Z / p.W);
-            }
-
-            // Back faces: counter-clockwise in world space turns clockwise on a y-down screen.
-            float area = (screen[1].X - screen[0].X) * (screen[2].Y - screen[0].Y) - (screen[2].X - screen[0].X) * (screen[1].Y - screen[0].Y);
-            if (area >= 0) continue;
-            for (int k = 1; k + 1 < count; k++) FillTriangle(image, screen[0], screen[k], screen[k + 1], scratch[0].Color, scratch[k].Color, scratch[k + 1].Color, clip);
+            Vector4 p = scratch[k].Position;
+            screen[k] = new Vector3(vp.X + (p.X / p.W + 1f) * 0.5f * vp.Width, vp.Y + (1f - p.Y / p.W) * 0.5f * vp.Height, p.Z / p.W);
         }
+
+        if (cull)
+        {
+            // Counter-clockwise in world space turns clockwise on a y-down screen; a mirrored view turns it back.
+            float area = (screen[1].X - screen[0].X) * (screen[2].Y - screen[0].Y) - (screen[2].X - screen[0].X) * (screen[1].Y - screen[0].Y);
+            if (pass.Camera.LeftHanded ? area <= 0 : area >= 0) return;
+        }
+
+        for (int k = 1; k + 1 < count; k++) FillTriangle(image, screen[0], screen[k], screen[k + 1], scratch[0].Color, scratch[k].Color, scratch[k + 1].Color, pass.Clip);
     }
 
     /// <summary>Clips a polygon to z >= 0 (the near plane of a 0..1 depth range).</summary>
@@ -320,4 +410,6 @@ public sealed class SoftwareRenderer : IRenderBackend
         (byte)Math.Clamp((int)MathF.Round(under + (Math.Clamp(over, 0f, 1f) * 255f - under) * alpha), 0, 255);
 
     private readonly record struct Vertex(Vector4 Position, Color Color);
+
+    private readonly record struct Pass3D(CameraView Camera, Rect Viewport, Matrix4x4 ViewProjection, Rect Clip);
 }
