@@ -28,13 +28,36 @@ public class WindowRenderTests
         (int exitCode, string output) = RunApp("--frames", "10", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-        PixelImage image = Png.Decode(File.ReadAllBytes(screenshot));
+        AssertPlaceholderScene(Png.Decode(File.ReadAllBytes(screenshot)));
+        Assert.True(File.Exists(Path.Combine(data.Path, "preferences.json")) || Directory.Exists(Path.Combine(data.Path, "data")), "the data folder override was not used");
+    }
+
+    [Fact]
+    public void The_headless_program_draws_the_same_scene_without_a_window()
+    {
+        string screenshot = Path.Combine(RenderPaths.Artifacts, "headless-placeholder.png");
+        File.Delete(screenshot);
+        using var data = new TempFolder();
+        (int exitCode, string output) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--headless", "--frames", "10", "--screenshot", screenshot, "--data-dir", data.Path);
+
+        Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+        AssertPlaceholderScene(Png.Decode(File.ReadAllBytes(screenshot)));
+    }
+
+    /// <summary>What the placeholder scene shows on either host: title, box left, sphere right, a line, the inset.</summary>
+    private static void AssertPlaceholderScene(PixelImage image)
+    {
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Color background = image.GetPixel(0, 0);
         Assert.True(RenderPaths.CountDifferentFrom(image, background) > 100_000, "the frame is nearly empty");
         Assert.True(CountWhere(image, 0, 0, 1280, 200, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) > 200, "the title text is missing");
-        Assert.True(CountWhere(image, 0, 200, 1280, 300, c => c.B > c.R + 0.3f) > 2000, "the blue sphere is missing");
-        Assert.True(File.Exists(Path.Combine(data.Path, "preferences.json")) || Directory.Exists(Path.Combine(data.Path, "data")), "the data folder override was not used");
+        Func<Color, bool> blue = c => c.B > c.R + 0.3f;
+        Func<Color, bool> red = c => c.R > c.G + 0.3f && c.R > c.B + 0.3f;
+        Assert.True(CountWhere(image, 640, 200, 640, 300, blue) > 2000, "the blue sphere is missing from the right half");
+        Assert.True(CountWhere(image, 0, 200, 640, 300, blue) < 100, "the blue sphere shows on the left: the view is mirrored");
+        Assert.True(CountWhere(image, 0, 200, 640, 300, red) > 5000, "the red box is missing from the left half");
+        Assert.True(CountWhere(image, 0, 400, 1280, 200, c => c.R > 0.9f && c.G > 0.8f && c.B < 0.35f) > 1000, "the yellow line is missing");
+        Assert.True(CountWhere(image, 1080, 0, 200, 200, c => c.R > 0.4f && c.B > 0.4f && c.G < 0.2f) > 3000, "the render texture inset is missing");
     }
 
     [Fact]

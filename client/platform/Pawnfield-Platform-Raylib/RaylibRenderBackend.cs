@@ -14,14 +14,19 @@ namespace Pawnfield.Platform.Raylib;
 public sealed class RaylibRenderBackend : IRenderBackend
 {
     private const int TextureKeepFrames = 600;
+    private static readonly Matrix4x4 DepthToOpenGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
     private readonly Dictionary<(FontFace Face, int Size), LoadedFont> fonts = new();
     private readonly Dictionary<FontFace, SortedSet<int>> fontCodepoints = new();
     private readonly Dictionary<PixelImage, LoadedTexture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<PlacedGlyph> layout = new();
     private readonly Stack<Rect> clips = new();
     private readonly List<DrawCommand> lastFrame = new();
+    private readonly Dictionary<RenderTexture, LoadedRenderTexture> renderTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> renderTextureScratch = new();
     private PColor lastClear = PColor.Black;
     private int frame;
+    private int surfaceHeight;
+    private bool mirrored3D;
 
     public RenderTarget Target => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
@@ -32,6 +37,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         lastFrame.AddRange(list.Commands);
         lastClear = clearColor;
         Raylib_cs.Raylib.BeginDrawing();
+        DrawTexturePasses();
         DrawAll(Target);
         Raylib_cs.Raylib.EndDrawing();
         EvictUnusedTextures();
@@ -41,6 +47,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public unsafe PixelImage CaptureFrame()
     {
         RenderTarget target = Target;
+        DrawTexturePasses();
         RenderTexture2D offscreen = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
         try
         {
@@ -74,17 +81,79 @@ public sealed class RaylibRenderBackend : IRenderBackend
         fonts.Clear();
         foreach (LoadedTexture t in textures.Values) Raylib_cs.Raylib.UnloadTexture(t.Texture);
         textures.Clear();
+        foreach (LoadedRenderTexture t in renderTextures.Values) Raylib_cs.Raylib.UnloadRenderTexture(t.Target);
+        renderTextures.Clear();
+    }
+
+    /// <summary>Draws every texture pass of the frame into its texture, before the window's own drawing.</summary>
+    private void DrawTexturePasses()
+    {
+        for (int i = 0; i < lastFrame.Count; i++)
+        {
+            if (lastFrame[i].Kind != DrawKind.BeginTexturePass) continue;
+            int end = EndOfTexturePass(i);
+            RenderTexture texture = lastFrame[i].Texture!;
+            if (!texture.IsReleased)
+            {
+                RenderTexture2D target = RenderTextureOf(texture);
+                Raylib_cs.Raylib.BeginTextureMode(target);
+                Raylib_cs.Raylib.ClearBackground(ToRaylib(lastFrame[i].Color));
+                DrawRange(i + 1, end, new RenderTarget(texture.Width, texture.Height));
+                Raylib_cs.Raylib.EndTextureMode();
+            }
+
+            i = end;
+        }
+    }
+
+    private int EndOfTexturePass(int begin)
+    {
+        for (int i = begin + 1; i < lastFrame.Count; i++)
+        {
+            if (lastFrame[i].Kind == DrawKind.EndTexturePass) return i;
+        }
+
+        return lastFrame.Count;
+    }
+
+    private RenderTexture2D RenderTextureOf(RenderTexture texture)
+    {
+        if (renderTextures.TryGetValue(texture, out LoadedRenderTexture loaded))
+        {
+            renderTextures[texture] = loaded with { LastUsed = frame };
+            return loaded.Target;
+        }
+
+        RenderTexture2D target = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib_cs.Raylib.EndTextureMode();
+        renderTextures[texture] = new LoadedRenderTexture(target, frame);
+        return target;
     }
 
     private void DrawAll(RenderTarget target)
     {
         Raylib_cs.Raylib.ClearBackground(ToRaylib(lastClear with { A = 1f }));
+        DrawRange(0, lastFrame.Count, target);
+    }
+
+    /// <summary>Draws commands [start, end) onto the bound surface, skipping texture passes nested in that range.</summary>
+    private void DrawRange(int start, int end, RenderTarget target)
+    {
         clips.Clear();
+        surfaceHeight = target.Height;
         Rect clip = new(0, 0, target.Width, target.Height);
-        foreach (DrawCommand c in lastFrame)
+        CameraView camera = default;
+        for (int i = start; i < end; i++)
         {
+            DrawCommand c = lastFrame[i];
             switch (c.Kind)
             {
+                case DrawKind.BeginTexturePass:
+                    i = EndOfTexturePass(i);
+                    break;
                 case DrawKind.Rect:
                     Raylib_cs.Raylib.DrawRectangleRec(ToRaylib(c.Rect), ToRaylib(c.Color));
                     break;
@@ -101,6 +170,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
                     Texture2D texture = TextureOf(c.Image!);
                     Raylib_cs.Raylib.DrawTexturePro(texture, ToRaylib(c.Source), ToRaylib(c.Rect), Vector2.Zero, 0f, ToRaylib(c.Color));
                     break;
+                case DrawKind.TextureImage:
+                    if (c.Texture!.IsReleased) break;
+                    RenderTexture2D offscreen = RenderTextureOf(c.Texture);
+                    // Render textures are stored bottom row first.
+                    var flipped = new Rectangle(c.Source.X, c.Texture.Height - c.Source.Y, c.Source.Width, -c.Source.Height);
+                    Raylib_cs.Raylib.DrawTexturePro(offscreen.Texture, flipped, ToRaylib(c.Rect), Vector2.Zero, 0f, ToRaylib(c.Color));
+                    break;
                 case DrawKind.PushClip:
                     clips.Push(clip);
                     clip = clip.Intersect(c.Rect);
@@ -112,21 +188,91 @@ public sealed class RaylibRenderBackend : IRenderBackend
                     else ApplyClip(clip);
                     break;
                 case DrawKind.Begin3D:
-                    Raylib_cs.Raylib.BeginMode3D(ToRaylib(c.Camera));
+                    camera = c.Camera;
+                    Begin3D(c, target);
                     break;
                 case DrawKind.End3D:
-                    Raylib_cs.Raylib.EndMode3D();
+                    End3D(target);
                     break;
                 case DrawKind.Mesh:
                     DrawMesh(c);
                     break;
                 case DrawKind.Line3D:
-                    Raylib_cs.Raylib.DrawLine3D(c.From, c.To, ToRaylib(c.Color));
+                    DrawLine3D(c, camera);
                     break;
             }
         }
 
         if (clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Sets up a 3D pass with the same matrices as the headless renderer (instead of the library's own camera) so
+    /// near and far planes, orthographic heights, mirrored views and viewports match exactly.
+    /// </summary>
+    private unsafe void Begin3D(DrawCommand c, RenderTarget target)
+    {
+        Rect viewport = c.Rect.Width > 0 && c.Rect.Height > 0 ? c.Rect : new Rect(0, 0, target.Width, target.Height);
+        Rlgl.DrawRenderBatchActive();
+        int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
+        int w = Math.Max(1, (int)MathF.Round(viewport.Width)), h = Math.Max(1, (int)MathF.Round(viewport.Height));
+        Rlgl.Viewport(x, surfaceHeight - (y + h), w, h);
+
+        // System.Numerics maps depth to 0..1, OpenGL to -1..1.
+        Matrix4x4 projection = c.Camera.ProjectionMatrix((float)w / h) * DepthToOpenGl;
+        Matrix4x4 view = c.Camera.ViewMatrix;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        OpenGl.ClearDepth();
+        mirrored3D = c.Camera.LeftHanded;
+        if (mirrored3D) Rlgl.SetCullFace(0);
+    }
+
+    private void End3D(RenderTarget target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (mirrored3D) Rlgl.SetCullFace(1);
+        mirrored3D = false;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, target.Width, target.Height);
+    }
+
+    private static void DrawLine3D(DrawCommand c, in CameraView camera)
+    {
+        if (c.Size <= 0)
+        {
+            Raylib_cs.Raylib.DrawLine3D(c.From, c.To, ToRaylib(c.Color));
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        if (!PrimitiveMeshes.LineBand(c.From, c.To, c.Size, camera, corners)) return;
+        RColor from = ToRaylib(c.Color), to = ToRaylib(c.ColorTo);
+        Rlgl.CheckRenderBatchLimit(12);
+        Rlgl.Begin((int)DrawMode.Triangles);
+
+        // Both windings, so the band shows whichever way it is turned.
+        Vertex(corners[0], from); Vertex(corners[1], from); Vertex(corners[2], to);
+        Vertex(corners[0], from); Vertex(corners[2], to); Vertex(corners[3], to);
+        Vertex(corners[0], from); Vertex(corners[2], to); Vertex(corners[1], from);
+        Vertex(corners[0], from); Vertex(corners[3], to); Vertex(corners[2], to);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 p, RColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static void ApplyClip(Rect clip)
@@ -202,7 +348,20 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private void EvictUnusedTextures()
     {
-        if (frame % 60 != 0 || textures.Count == 0) return;
+        if (frame % 60 != 0) return;
+        foreach (KeyValuePair<RenderTexture, LoadedRenderTexture> pair in renderTextures)
+        {
+            if (pair.Key.IsReleased || frame - pair.Value.LastUsed > TextureKeepFrames) renderTextureScratch.Add(pair.Key);
+        }
+
+        foreach (RenderTexture texture in renderTextureScratch)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(renderTextures[texture].Target);
+            renderTextures.Remove(texture);
+        }
+
+        renderTextureScratch.Clear();
+        if (textures.Count == 0) return;
         foreach (PixelImage image in textures.Keys.ToArray())
         {
             LoadedTexture t = textures[image];
@@ -234,16 +393,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    private static Camera3D ToRaylib(CameraView view) => new()
-    {
-        Position = view.Position,
-        Target = view.Target,
-        Up = view.Up,
-        FovY = view.Orthographic ? view.OrthographicHeight : view.FieldOfViewDegrees,
-        Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
-    };
-
     private readonly record struct LoadedFont(Font Font, int CodepointCount);
 
     private readonly record struct LoadedTexture(Texture2D Texture, int Version, int LastUsed);
+
+    private readonly record struct LoadedRenderTexture(RenderTexture2D Target, int LastUsed);
 }
