@@ -31,16 +31,18 @@ public class TutorialGameManagerTests
 
     private InMemoryTextFileReader _reader = null!;
 
-    private void InitializeStatics()
+    private void InitializeStatics(string config = FixtureConfig, object[][]? templates = null)
     {
         Dictionary<string, string> files = InMemoryTextFileReader.MinimalStaticFiles();
-        foreach (string path in ConfigPaths) files[path] = FixtureConfig;
-        files[BoardUtil.StandardModePlayerMapPath] = "0,0,0\n0,0,0\n";
-        files[BoardUtil.StandardModeArenaMapPath] = "2,2,2\n2,2,2\n2,2,2\n";
-        // Two cards: a priced one and one without a price.
-        files[Static.EntityPrefabCollectionPath] = TemplateCache.Json(
+        foreach (string path in ConfigPaths) files[path] = config;
+        files[BoardUtil.StandardModePlayerMapPath] = MatchStore.MapText(6, 4);
+        files[BoardUtil.StandardModeArenaMapPath] = MatchStore.MapText(6, 10, "2");
+        // By default two cards: a priced one and one without a price.
+        files[Static.EntityPrefabCollectionPath] = TemplateCache.Json(templates ??
+        [
             [new IdentifierPrefabComponent(Ids.UnitSpawnerArcher), new PricePrefabComponent(5)],
-            [new IdentifierPrefabComponent(Ids.UnitSpawnerBandit)]);
+            [new IdentifierPrefabComponent(Ids.UnitSpawnerBandit)],
+        ]);
         _reader = new InMemoryTextFileReader(files);
         Static.Initialize(new RecordingLogger(), _reader, new HostSerializer());
         _reader.Requests.Clear();
@@ -257,5 +259,34 @@ public class TutorialGameManagerTests
         Assert.Equal(StandardModeStage.Intermission, manager.StageData.Stage);
         Assert.True(manager.GameData.PlayerReady[0].Ready);
         Assert.Equal(0, manager.EventBufferData.PlayerSetUnreadyLogsLength);
+    }
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(2, 100)]
+    [InlineData(3, 300)]
+    [InlineData(4, 300)]
+    public void Only_tutorials_3_and_4_give_the_units_of_a_preparation_the_health_bonus_of_the_time_left(int tutorial, int health)
+    {
+        // Every preparation turn with more than 0 and at most 1000 turns left triples the health of new units.
+        InitializeStatics(FixtureConfig.Replace("\"HealthBonuses\": []",
+            "\"HealthBonuses\": [{ \"MaxTurnsToNextStage\": 1000, \"MinTurnsToNextStage\": 0, \"HealthBonus\": { \"Multiplier\": 3, \"Divisor\": 1 } }]",
+            StringComparison.Ordinal), CardTemplates.All);
+        StandardModeTutorialGameManager manager = NewManager(tutorial);
+        GameData gd = manager.GameData;
+        manager.TutorialData.TutorialStep = 3;
+        Run(manager, 0, 5);
+        Assert.Equal(StandardModeStage.Preparation, manager.StageData.Stage);
+        // Tutorial 1 plans no end of its preparation; one is needed for the time left.
+        manager.GameStageData.NextTurnToChangeStage = 100;
+
+        Assert.True(BoardUtil.TryPlaceUnitSpawner(manager.EventBufferData, Static.PrefabCache, "player", CardTemplates.Archers,
+            new IntVector2(2, 2), gd, manager.GameConfig.UnitScaling!, out _));
+        Run(manager, 6, 6);
+
+        int[] archers = Enumerable.Range(0, gd.EntityCount)
+            .Where(e => gd.Entities[e].HasAll(IdentityComponent.ComponentId) && gd.Identity[e].PrefabUniqueId == Ids.Archer).ToArray();
+        Assert.Equal(2, archers.Length);
+        Assert.All(archers, e => Assert.Equal(health, gd.Health[e].MaxHealth));
     }
 }
