@@ -6,11 +6,12 @@ namespace Pawnfield.App;
 public sealed record AppOptions
 {
     public const string Usage =
-        "usage: Pawnfield-App [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR]\n" +
+        "usage: Pawnfield-App [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--ui-sample]\n" +
         "  --headless        run without a window (fixed 60 fps steps, software drawing)\n" +
         "  --frames N        stop after N frames\n" +
         "  --screenshot FILE write the last frame as a PNG file when stopping\n" +
-        "  --data-dir DIR    keep preferences and logs in DIR instead of the user data folder";
+        "  --data-dir DIR    keep preferences and logs in DIR instead of the user data folder\n" +
+        "  --ui-sample       show the sample interface panel instead of the placeholder scene";
 
     public bool Headless { get; init; }
 
@@ -22,6 +23,9 @@ public sealed record AppOptions
     public string? DataDirectory { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Shows the sample interface panel instead of the placeholder scene.</summary>
+    public bool UiSample { get; init; }
 
     /// <summary>Parses the arguments; <paramref name="error"/> says what was wrong when it returns null.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -62,6 +66,9 @@ public sealed record AppOptions
                     }
 
                     options = arg == "--screenshot" ? options with { ScreenshotPath = path } : options with { DataDirectory = path };
+                    break;
+                case "--ui-sample":
+                    options = options with { UiSample = true };
                     break;
                 case "-h":
                 case "--help":

@@ -32,7 +32,8 @@ using (host)
 {
     Engine engine = host.Engine;
     engine.Scenes.Define("Placeholder", scene => scene.CreateObject("Placeholder").AddComponent<PlaceholderView>());
-    engine.Scenes.LoadAsync("Placeholder");
+    engine.Scenes.Define(UiSamplePanel.SceneName, UiSamplePanel.Build);
+    engine.Scenes.LoadAsync(options.UiSample ? UiSamplePanel.SceneName : "Placeholder");
 
     if (options.Frames is int frames) host.RunFrames(frames);
     else host.Run();

@@ -61,6 +61,28 @@ public class WindowRenderTests
     }
 
     [Fact]
+    public void The_sample_panel_in_a_window_matches_the_headless_drawing()
+    {
+        string? problem = DisplayCheck.Problem();
+        Assert.True(problem is null, "The window render test needs a display. " + problem + " (scripts/test.sh starts Xvfb when DISPLAY is unset.)");
+
+        string window = Path.Combine(RenderPaths.Artifacts, "window-ui-sample.png");
+        string headless = Path.Combine(RenderPaths.Artifacts, "ui-sample-headless-app.png");
+        File.Delete(window);
+        File.Delete(headless);
+        using var data = new TempFolder();
+        (int exitCode, string output) = RunApp("--ui-sample", "--frames", "10", "--screenshot", window, "--data-dir", data.Path);
+        Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+        (exitCode, output) = RunApp("--ui-sample", "--headless", "--frames", "10", "--screenshot", headless, "--data-dir", data.Path);
+        Assert.True(exitCode == 0, "The headless program failed (exit " + exitCode + "):\n" + output);
+
+        PixelImage windowImage = Png.Decode(File.ReadAllBytes(window));
+        UI.UiSampleChecks.Verify(windowImage);
+        float agreement = UI.UiSampleChecks.BlockAgreement(windowImage, Png.Decode(File.ReadAllBytes(headless)));
+        Assert.True(agreement > 0.95f, "the window and the headless drawing differ in " + ((1 - agreement) * 100).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "% of the blocks");
+    }
+
+    [Fact]
     public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
     {
         using var data = new TempFolder();
