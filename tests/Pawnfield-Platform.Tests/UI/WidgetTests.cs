@@ -173,6 +173,53 @@ public class WidgetTests
         Assert.Equal(new[] { "submit hi", "end hi", "end hi!" }, journal);
     }
 
+    [Fact]
+    public void The_screen_keyboard_collects_typing_until_done_canceled_or_a_press_elsewhere()
+    {
+        using var ui = new UiFixture();
+        ScreenKeyboard done = ScreenKeyboard.Open(ui.Engine, "Hi");
+        ui.Input.Type(" thére");
+        ui.Frame();
+        ui.Input.KeyDown(Key.Enter);
+        ui.Frame();
+        ui.Input.KeyUp(Key.Enter);
+        Assert.Equal((KeyboardStatus.Done, "Hi thére"), (done.Status, done.Text));
+
+        ScreenKeyboard lost = ScreenKeyboard.Open(ui.Engine);
+        ScreenKeyboard replacing = ScreenKeyboard.Open(ui.Engine);
+        Assert.Equal(KeyboardStatus.LostFocus, lost.Status);
+        ui.Click(new Vector2(5, 5));
+        Assert.Equal(KeyboardStatus.LostFocus, replacing.Status);
+
+        ScreenKeyboard canceled = ScreenKeyboard.Open(ui.Engine);
+        ui.Input.Type("abc");
+        ui.Input.KeyDown(Key.Escape);
+        ui.Frame();
+        Assert.Equal((KeyboardStatus.Canceled, "abc"), (canceled.Status, canceled.Text));
+    }
+
+    [Fact]
+    public void Suspended_input_sends_nothing_and_drops_the_focus()
+    {
+        using var ui = new UiFixture();
+        (InputField field, _) = Field(ui);
+        UiRect r = ui.Box(ui.Root, "Button", 0, 100, 100, 50);
+        int clicks = 0;
+        r.SceneObject.AddComponent<Button>().Clicked += () => clicks++;
+        ui.Click(new Vector2(150, 20));
+        Assert.True(field.IsFocused);
+
+        ui.Engine.Ui.SuspendInput = true;
+        ui.Click(new Vector2(50, 125));
+        Assert.Equal(0, clicks);
+        Assert.False(field.IsFocused);
+
+        ui.Engine.Ui.SuspendInput = false;
+        ui.Click(new Vector2(50, 125));
+        Assert.Equal(1, clicks);
+        Assert.NotEqual(r.SceneObject.InstanceId, field.SceneObject.InstanceId);
+    }
+
     private static (ScrollView View, UiRect Content, Button[] Rows) List(UiFixture ui, ScrollMovement movement)
     {
         UiRect viewport = ui.Box(ui.Root, "Scroll", 100, 100, 200, 200);

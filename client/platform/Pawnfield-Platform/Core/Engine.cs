@@ -49,6 +49,7 @@ public sealed class Engine : IDisposable
     private readonly IInputSource? inputSource;
     private readonly DrawList drawList = new();
     private bool lastFocus = true;
+    private int lastInstanceId;
     private bool disposed;
 
     public Engine(EngineOptions? options = null)
@@ -127,6 +128,8 @@ public sealed class Engine : IDisposable
     public event Action<bool>? FocusChanged;
 
     internal Lifecycle Lifecycle { get; }
+
+    internal int NextInstanceId() => ++lastInstanceId;
 
     /// <summary>Animators enabled on active objects, stepped after the tweens.</summary>
     internal List<Animator> AnimatorsList { get; } = new();

@@ -16,9 +16,13 @@ public sealed class SceneObject
         Scene = scene;
         Name = name;
         Transform = new Transform(this);
+        InstanceId = engine.NextInstanceId();
     }
 
     public Engine Engine { get; }
+
+    /// <summary>A number unique to this object within its engine, never reused; registries key objects by it.</summary>
+    public int InstanceId { get; }
 
     /// <summary>The scene whose tree holds the object; objects kept across loads belong to the engine's keep scene.</summary>
     public Scene Scene { get; private set; }

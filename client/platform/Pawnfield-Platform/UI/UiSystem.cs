@@ -34,6 +34,12 @@ public sealed class UiSystem : IRenderStage
     /// <summary>Unscaled seconds the pointer must stay down without dragging before a hold is reported.</summary>
     public float HoldSeconds { get; set; } = 0.5f;
 
+    /// <summary>
+    /// While set, every event step drops the keyboard focus and sends no pointer events, as a gesture that
+    /// owns the pointer (a pinch on the battle ground) needs.
+    /// </summary>
+    public bool SuspendInput { get; set; }
+
     /// <summary>The element that takes the keyboard, if any.</summary>
     public IKeyboardListener? Focused { get; private set; }
 
@@ -130,7 +136,13 @@ public sealed class UiSystem : IRenderStage
 
     internal void ProcessInput(InputState input)
     {
-        if (Focused is Component { IsActiveAndEnabled: false }) SetFocus(null);
+        if (Focused is Component { IsActiveAndEnabled: false } || SuspendInput) SetFocus(null);
+        if (SuspendInput)
+        {
+            CancelPress();
+            return;
+        }
+
         if (canvases.Count == 0 && press is null)
         {
             Hovered = null;
@@ -165,9 +177,22 @@ public sealed class UiSystem : IRenderStage
         if (Focused is { } focused) Safely(() => focused.OnKeyboard(input), "Keyboard listener");
     }
 
+    /// <summary>Ends a press without a click; a drag under way is told it ended.</summary>
+    private void CancelPress()
+    {
+        Press? p = press;
+        press = null;
+        if (p is { Dragging: true, Drag: { } drag } && IsLive(drag))
+        {
+            var end = new PointerEvent { Position = p.LastPosition, PressPosition = p.Position, PressHit = p.Hit, IsDragging = true };
+            Safely(() => drag.OnDragEnd(end), "Drag listener");
+        }
+    }
+
     private void BeginPress(SceneObject? hit, PointerEvent e)
     {
-        if (Focused is Component focusedComponent && !IsAtOrBelow(hit, focusedComponent.SceneObject)) SetFocus(null);
+        // A press anywhere but on the focused element (or inside it) takes the focus away.
+        if (Focused is not null && !(Focused is Component focusedComponent && IsAtOrBelow(hit, focusedComponent.SceneObject))) SetFocus(null);
         press = new Press
         {
             Hit = hit,
