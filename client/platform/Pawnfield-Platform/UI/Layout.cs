@@ -386,15 +386,10 @@ public static class UiLayout
             if (group is not null) group.Arrange(rect, children!, axis);
         }
 
-        foreach (Transform child in owner.Transform.Children)
-        {
-            if (!child.Owner.ActiveSelf) continue;
-            UiRect? childRect = child.Owner.GetComponent<UiRect>();
-            if (childRect is not null) RebuildTree(childRect);
-            else RebuildBelow(child.Owner);
-        }
+        RebuildBelow(owner);
     }
 
+    /// <summary>Lays out the active children; objects without a rectangle pass the walk on to theirs.</summary>
     private static void RebuildBelow(SceneObject plain)
     {
         foreach (Transform child in plain.Transform.Children)
