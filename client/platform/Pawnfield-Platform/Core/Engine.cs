@@ -33,13 +33,19 @@ public sealed class EngineOptions
 
     /// <summary>The key-value store; default: one kept in memory only.</summary>
     public Preferences? Preferences { get; init; }
+
+    /// <summary>Plays the sounds; default: a silent backend that still keeps each sound's time.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>How many sounds can play at once.</summary>
+    public int AudioVoices { get; init; } = AudioSystem.DefaultVoiceCount;
 }
 
 /// <summary>
 /// One game engine instance bound to the thread that created it (the main thread). Each call of
 /// <see cref="RunFrame"/> runs one frame in a fixed order: input, interface events, updates (starts first), animation
 /// (tweens, animators), routines, main-thread continuations, late updates, end of frame (end-of-frame routines, destroys, scene
-/// loads, preference saving), render.
+/// loads, preference saving, sound), render.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -69,6 +75,7 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem(this);
         World3D = new World3D();
         Rendering.Add(World3D);
+        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(), options.AudioVoices);
         current = this;
     }
 
@@ -106,6 +113,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The enabled cameras and renderers, and the stage that draws them.</summary>
     public World3D World3D { get; }
+
+    /// <summary>The voices, the listener and the sound backend; stepped after late updates.</summary>
+    public AudioSystem Audio { get; }
 
     public FramePhase Phase { get; private set; }
 
@@ -187,6 +197,7 @@ public sealed class Engine : IDisposable
             Scenes.AdvanceLoads();
             Lifecycle.ProcessDestroys();
             Preferences.SaveIfChanged();
+            StepAudio();
 
             Phase = FramePhase.Render;
             Render();
@@ -204,7 +215,20 @@ public sealed class Engine : IDisposable
         disposed = true;
         Preferences.SaveIfChanged();
         Assets.ReleaseAll();
+        Audio.StopAll();
         if (current == this) current = null;
+    }
+
+    private void StepAudio()
+    {
+        try
+        {
+            Audio.Update(Time.UnscaledDeltaTime);
+        }
+        catch (Exception e)
+        {
+            PlatformLog.Exception(e, "Audio backend " + Audio.Backend.Name);
+        }
     }
 
     private void StepAnimators()

@@ -30,7 +30,7 @@ public abstract class PlatformHost : IDisposable
 {
     private bool disposed;
 
-    protected PlatformHost(HostOptions options, IRenderBackend renderer, IInputSource input, IRealTimeSource realTime, DataFolder? data)
+    protected PlatformHost(HostOptions options, IRenderBackend renderer, IInputSource input, IRealTimeSource realTime, DataFolder? data, IAudioBackend? audio = null)
     {
         Options = options;
         Data = data;
@@ -45,7 +45,7 @@ public abstract class PlatformHost : IDisposable
             preferences = Preferences.InMemory();
         }
 
-        Engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, RealTime = realTime, Preferences = preferences });
+        Engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, RealTime = realTime, Preferences = preferences, Audio = audio });
         string assets = options.AssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(assets)) Engine.Assets.RegisterFolder(assets);
     }
@@ -93,6 +93,7 @@ public abstract class PlatformHost : IDisposable
         disposed = true;
         Engine.Dispose();
         Engine.Renderer.Dispose();
+        Engine.Audio.Backend.Dispose();
         OnDisposed();
         GC.SuppressFinalize(this);
     }
