@@ -44,6 +44,34 @@ public class WindowRenderTests
         AssertPlaceholderScene(Png.Decode(File.ReadAllBytes(screenshot)));
     }
 
+    [Fact]
+    public void Without_a_sound_device_the_window_runs_with_silent_sound_even_when_a_sound_server_is_named()
+    {
+        Assert.True(DisplayCheck.Problem() is null, "The window render test needs a display.");
+        using var data = new TempFolder();
+        bool noDevice = SoundDeviceCheck.Problem() is not null;
+        string noServer = "unix:" + data.File("no-such-socket");
+
+        (int plainExit, string plain) = RunApp("--frames", "3", "--data-dir", data.Path);
+        (int namedExit, string named) = RunApp(new Dictionary<string, string?> { ["PULSE_SERVER"] = noServer }, "--frames", "3", "--data-dir", data.Path);
+
+        // ALSA's null device takes sound and plays it nowhere: the device opens and closes like a real one.
+        File.WriteAllText(data.File("asound.conf"), "pcm.!default { type null }\n");
+        (int nullExit, string nullDevice) = RunApp(new Dictionary<string, string?> { ["PULSE_SERVER"] = noServer, ["ALSA_CONFIG_PATH"] = data.File("asound.conf") }, "--frames", "3", "--data-dir", data.Path);
+
+        Assert.True(plainExit == 0, "The program failed (exit " + plainExit + "):\n" + plain);
+        Assert.True(namedExit == 0, "The program failed (exit " + namedExit + "):\n" + named);
+        Assert.True(nullExit == 0, "The program failed (exit " + nullExit + "):\n" + nullDevice);
+        if (OperatingSystem.IsLinux()) Assert.DoesNotContain("Sounds are silent.", nullDevice, StringComparison.Ordinal);
+        if (!noDevice) return;
+
+        // Nothing to play on: the device is not even tried. A named server that is not there: it is tried and fails.
+        Assert.Contains("No sound device was found", plain, StringComparison.Ordinal);
+        Assert.Contains("Sounds are silent.", plain, StringComparison.Ordinal);
+        Assert.DoesNotContain("No sound device was found", named, StringComparison.Ordinal);
+        Assert.Contains("Sounds are silent.", named, StringComparison.Ordinal);
+    }
+
     /// <summary>What the placeholder scene shows on either host: title, box left, sphere right, a line, the inset.</summary>
     private static void AssertPlaceholderScene(PixelImage image)
     {

@@ -11,7 +11,8 @@ public sealed class DisplayUnavailableException : Exception
 }
 
 /// <summary>
-/// The windowed host: a resizable Raylib window (1280x720 by default) paced at the engine's target frame rate.
+/// The windowed host: a resizable Raylib window (1280x720 by default) paced at the engine's target frame rate,
+/// with sound on the machine's device, or silent sound when it has none.
 /// The window belongs to the thread that opened it; every call must come from that thread.
 /// </summary>
 public sealed class WindowHost : PlatformHost
@@ -20,7 +21,7 @@ public sealed class WindowHost : PlatformHost
     private int appliedFrameRate = int.MinValue;
 
     private WindowHost(HostOptions options)
-        : base(options, new RaylibRenderBackend(), new RaylibInput(), new StopwatchTimeSource(), DataFolder.Resolve(options.DataFolder))
+        : base(options, new RaylibRenderBackend(), new RaylibInput(), new StopwatchTimeSource(), DataFolder.Resolve(options.DataFolder), RaylibAudioBackend.OpenOrSilent())
     {
     }
 
