@@ -188,21 +188,8 @@ public static class DecideNextMoveSystem
                 return Decision.GetReady;
             }
 
-            int x = random.Next(1000);
-            if (x > p.ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin)
-            {
-                Log(Format("Trainer [{0}] does not need to win round, its army power is considerably stronger but still smaller than the minimum [{1}], so it will wait until closer to the end of this health bonus and place an expensive unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, k, j, l));
-                return PlaceLater(w.A50, w.A5, -10, 50);
-            }
-
-            if (x > p.ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin)
-            {
-                Log(Format("Trainer [{0}] does not need to win round, its army power is considerably stronger but still smaller than the minimum [{1}], so it will wait until closer to the end of this health bonus and place a cheap unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, k, j, l));
-                return PlaceLater(w.A50, w.A5, 13, 10);
-            }
-
-            Log(Format("Trainer [{0}] saw that its army power is over 30% greater than the opponents, it will trust the math and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l));
-            return Decision.GetReady;
+            return SafetyNet(random.Next(1000), w.A5, "considerably stronger", "this health bonus",
+                Format("Trainer [{0}] saw that its army power is over 30% greater than the opponents, it will trust the math and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l));
         }
 
         if (opponentCost > unchecked(ownCost + p.ArmyCostOffsetToMaybeLetOpponentWin))
@@ -224,22 +211,24 @@ public static class DecideNextMoveSystem
             return Decision.GetReady;
         }
 
-        int z = random.Next(1000);
-        if (z > p.ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin)
-        {
-            Log(Format("Trainer [{0}] does not need to win round, its army power is stronger but still smaller than the minimum [{1}], so it will wait until closer to the end of the round and place an expensive unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, k, j, l));
-            return PlaceLater(w.A50, w.A20, -10, 50);
-        }
-
-        if (z > p.ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin)
-        {
-            Log(Format("Trainer [{0}] does not need to win round, its army power is stronger but still smaller than the minimum [{1}], so it will wait until closer to the end of the round and place a cheap unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, k, j, l));
-            return PlaceLater(w.A50, w.A20, 13, 10);
-        }
-
-        Log(Format("Trainer [{0}] saw that its army power is close, but higher to the opponents, but instead of being safe and placing an unit at the end of the round it decided to just give maths a chance and do nothing.", i)
+        return SafetyNet(random.Next(1000), w.A20, "stronger", "the round",
+            Format("Trainer [{0}] saw that its army power is close, but higher to the opponents, but instead of being safe and placing an unit at the end of the round it decided to just give maths a chance and do nothing.", i)
             + " " + Format("TrainerArmyPower: [{0}] vs OpponentArmyPower: [{1}]", j, l));
-        return Decision.GetReady;
+
+        // Below the minimum army power without needing the win: a dear unit above one chance, a cheap one above the other, else nothing.
+        Decision SafetyNet(int roll, int windowHi, string strength, string until, string noNetMessage)
+        {
+            bool dear = roll > p.ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin;
+            if (!dear && roll <= p.ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin)
+            {
+                Log(noNetMessage);
+                return Decision.GetReady;
+            }
+
+            Log(Format("Trainer [{0}] does not need to win round, its army power is " + strength + " but still smaller than the minimum [{1}], so it will wait until closer to the end of " +
+                until + " and place " + (dear ? "an expensive" : "a cheap") + " unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, k, j, l));
+            return dear ? PlaceLater(w.A50, windowHi, -10, 50) : PlaceLater(w.A50, windowHi, 13, 10);
+        }
     }
 
     private static int Scale(int value, int multiplier, int divisor) => Mathi.Divide(unchecked(value * multiplier), divisor);
