@@ -23,6 +23,24 @@ public abstract class BasePacketInterpreter
     /// <summary>Applies the first <paramref name="packetsSize"/> packets in index order.</summary>
     public abstract void ApplyPackets(PacketRawData[] packets, int packetsSize);
 
+    /// <summary>Applies one packet; false when the rules refused it.</summary>
+    protected delegate bool PacketRule(in PacketRawData packet);
+
+    /// <summary>
+    /// Runs <paramref name="rule"/> over the packets to apply, in index order, and marks each refused one
+    /// rejected before going on with the next.
+    /// </summary>
+    protected static void ApplyInOrder(PacketRawData[] packets, int packetsSize, PacketRule rule)
+    {
+        int count = CountToApply(packets, packetsSize);
+        for (int i = 0; i < count; i++)
+        {
+            PacketRawData packet = packets[i];
+            if (!IsToBeApplied(packet)) continue;
+            if (!rule(packet)) MarkRejected(packets, i);
+        }
+    }
+
     /// <summary>How many entries to apply: none for a missing array, never more than the array holds.</summary>
     protected static int CountToApply(PacketRawData[]? packets, int packetsSize) =>
         packets is null || packetsSize <= 0 ? 0 : Math.Min(packetsSize, packets.Length);

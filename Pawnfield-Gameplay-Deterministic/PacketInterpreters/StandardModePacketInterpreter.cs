@@ -13,6 +13,9 @@ public class StandardModePacketInterpreter : BasePacketInterpreter
     protected readonly StandardModeConfig _standardModeConfig;
     protected readonly StandardModeStageData _standardModeStageData;
 
+    // Made once, so that applying a turn's packets allocates nothing.
+    private readonly PacketRule _applyPacket;
+
     public StandardModePacketInterpreter(GameData gameData, MatchData matchData, EventBufferData eventBufferData,
         StandardModeConfig standardModeConfig, StandardModeStageData standardModeStageData)
         : base(gameData, matchData)
@@ -20,30 +23,22 @@ public class StandardModePacketInterpreter : BasePacketInterpreter
         _eventBufferData = eventBufferData;
         _standardModeConfig = standardModeConfig;
         _standardModeStageData = standardModeStageData;
+        _applyPacket = TryApplyPacket;
     }
 
-    public override void ApplyPackets(PacketRawData[] packets, int packetsSize)
+    public override void ApplyPackets(PacketRawData[] packets, int packetsSize) => ApplyInOrder(packets, packetsSize, _applyPacket);
+
+    private bool TryApplyPacket(in PacketRawData packet) => packet.PacketType switch
     {
-        int count = CountToApply(packets, packetsSize);
-        for (int i = 0; i < count; i++)
-        {
-            PacketRawData packet = packets[i];
-            if (!IsToBeApplied(packet)) continue;
-
-            bool applied = packet.PacketType switch
-            {
-                PacketType.PlaceUnitSpawner => TryApplyPlaceUnitSpawner(packet, _eventBufferData, _standardModeConfig.UnitScaling),
-                PacketType.MoveUnitSpawner => TryApplyMoveUnitSpawner(packet, _eventBufferData),
-                PacketType.PlayerReadyForRound => TryApplyPlayerReadyForRound(packet),
-                PacketType.SurrenderRound => TryApplySurrenderRound(packet),
-                PacketType.LeaveMatch => ApplyLeaveMatch(packet),
-                PacketType.MatchResultsApplied => ApplyMatchResultsApplied(),
-                // Emotes are for the client only; tutorial packets mean nothing here.
-                _ => true,
-            };
-            if (!applied) MarkRejected(packets, i);
-        }
-    }
+        PacketType.PlaceUnitSpawner => TryApplyPlaceUnitSpawner(packet, _eventBufferData, _standardModeConfig.UnitScaling),
+        PacketType.MoveUnitSpawner => TryApplyMoveUnitSpawner(packet, _eventBufferData),
+        PacketType.PlayerReadyForRound => TryApplyPlayerReadyForRound(packet),
+        PacketType.SurrenderRound => TryApplySurrenderRound(packet),
+        PacketType.LeaveMatch => ApplyLeaveMatch(packet),
+        PacketType.MatchResultsApplied => ApplyMatchResultsApplied(),
+        // Emotes are for the client only; tutorial packets mean nothing here.
+        _ => true,
+    };
 
     private bool ApplyMatchResultsApplied()
     {

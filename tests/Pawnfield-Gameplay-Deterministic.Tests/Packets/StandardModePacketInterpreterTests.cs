@@ -2,6 +2,7 @@ using Vexa.Core;
 using Vexa.Gameplay.Deterministic.Tests.Support;
 using Vexa.Packets;
 using static Vexa.Gameplay.Deterministic.Tests.Support.CardTemplates;
+using static Vexa.Gameplay.Deterministic.Tests.Support.TurnPackets;
 
 namespace Vexa.Gameplay.Deterministic.Tests.Packets;
 
@@ -27,17 +28,6 @@ public class StandardModePacketInterpreterTests
     }
 
     private GameData Store => _match.Store;
-
-    private static PacketRawData Packet(string sender, PacketType type, string data, bool rejected = false) => new(sender, type, rejected, data);
-
-    private static PacketRawData Place(string sender, EntityPrefabUniqueIds card, int x, int y) =>
-        Packet(sender, PacketType.PlaceUnitSpawner, PacketJson.Write(new PacketPlaceUnitSpawner { PrefabId = card, Position = new IntVector2(x, y) }));
-
-    private static PacketRawData Move(string sender, int spawner, int x, int y) =>
-        Packet(sender, PacketType.MoveUnitSpawner, PacketJson.Write(new PacketMoveUnitSpawner { UnitSpawnerEntityIndex = spawner, Position = new IntVector2(x, y) }));
-
-    private static PacketRawData Ready(string sender, bool ready) =>
-        Packet(sender, PacketType.PlayerReadyForRound, PacketJson.Write(new PacketPlayerReadyForRound { ReadyStatus = ready }));
 
     private PacketRawData[] Apply(params PacketRawData[] packets)
     {
