@@ -91,7 +91,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         for (int i = 0; i < lastFrame.Count; i++)
         {
             if (lastFrame[i].Kind != DrawKind.BeginTexturePass) continue;
-            int end = EndOfTexturePass(i);
+            int end = DrawList.EndOfTexturePass(lastFrame, i);
             RenderTexture texture = lastFrame[i].Texture!;
             if (!texture.IsReleased)
             {
@@ -104,16 +104,6 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
             i = end;
         }
-    }
-
-    private int EndOfTexturePass(int begin)
-    {
-        for (int i = begin + 1; i < lastFrame.Count; i++)
-        {
-            if (lastFrame[i].Kind == DrawKind.EndTexturePass) return i;
-        }
-
-        return lastFrame.Count;
     }
 
     private RenderTexture2D RenderTextureOf(RenderTexture texture)
@@ -152,7 +142,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             switch (c.Kind)
             {
                 case DrawKind.BeginTexturePass:
-                    i = EndOfTexturePass(i);
+                    i = DrawList.EndOfTexturePass(lastFrame, i);
                     break;
                 case DrawKind.Rect:
                     Raylib_cs.Raylib.DrawRectangleRec(ToRaylib(c.Rect), ToRaylib(c.Color));

@@ -173,6 +173,17 @@ public sealed class DrawList
         Add2D(new DrawCommand { Kind = DrawKind.TextureImage, Texture = texture, Rect = destination, Color = tint, Source = source ?? new Rect(0, 0, texture.Width, texture.Height) });
     }
 
+    /// <summary>The index of the <see cref="DrawKind.EndTexturePass"/> closing the texture pass that starts at <paramref name="begin"/>.</summary>
+    public static int EndOfTexturePass(IReadOnlyList<DrawCommand> commands, int begin)
+    {
+        for (int i = begin + 1; i < commands.Count; i++)
+        {
+            if (commands[i].Kind == DrawKind.EndTexturePass) return i;
+        }
+
+        return commands.Count;
+    }
+
     /// <summary>Closes passes and clips left open by a careless stage, so the backend always sees balanced commands.</summary>
     internal void Seal()
     {

@@ -65,7 +65,7 @@ public sealed class SoftwareRenderer : IRenderBackend
         for (int i = 0; i < lastFrame.Count; i++)
         {
             if (lastFrame[i].Kind != DrawKind.BeginTexturePass) continue;
-            int end = EndOfTexturePass(i);
+            int end = DrawList.EndOfTexturePass(lastFrame, i);
             RenderTexture texture = lastFrame[i].Texture!;
             if (!texture.IsReleased)
             {
@@ -80,16 +80,6 @@ public sealed class SoftwareRenderer : IRenderBackend
         image.Fill(lastClear with { A = 1f });
         DrawRange(image, 0, lastFrame.Count);
         ForgetReleasedTextures();
-    }
-
-    private int EndOfTexturePass(int begin)
-    {
-        for (int i = begin + 1; i < lastFrame.Count; i++)
-        {
-            if (lastFrame[i].Kind == DrawKind.EndTexturePass) return i;
-        }
-
-        return lastFrame.Count;
     }
 
     private PixelImage TextureSurface(RenderTexture texture)
@@ -127,7 +117,7 @@ public sealed class SoftwareRenderer : IRenderBackend
             switch (c.Kind)
             {
                 case DrawKind.BeginTexturePass:
-                    i = EndOfTexturePass(i);
+                    i = DrawList.EndOfTexturePass(lastFrame, i);
                     break;
                 case DrawKind.Rect:
                     FillRect(image, c.Rect, c.Color, clip);
