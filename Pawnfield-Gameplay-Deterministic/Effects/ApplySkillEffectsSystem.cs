@@ -152,16 +152,20 @@ public static class ApplySkillEffectsSystem
 
             if (singleTarget && !missed)
             {
-                hits = ApplyToTarget(l, caster, target, turn, multiplier, divisor, centreX, centreY, eventBufferData, gameData);
+                hits = ApplyToTarget(l, caster, casterAlive, target, turn, multiplier, divisor, centreX, centreY, eventBufferData, gameData);
             }
 
-            // 5. Teleport, also after a miss and for an area effect.
+            // 5. Teleport, also after a miss and for an area effect. A caster that is gone has no body to
+            // move, but an owner-centred area still goes where the caster would have gone.
             if (skill.HasAll(EffectTeleportToTargetComponent.ComponentId))
             {
                 IntVector3 destination = gameData.FreeFormTransform[target].FreeFormPosition;
-                ref FreeFormTransformComponent body = ref gameData.FreeFormTransform[caster];
-                body.FreeFormPosition = new IntVector3(destination.x, destination.y, body.FreeFormPosition.z);
-                eventBufferData.OnUnitFreeFormTeleported(caster);
+                if (casterAlive)
+                {
+                    ref FreeFormTransformComponent body = ref gameData.FreeFormTransform[caster];
+                    body.FreeFormPosition = new IntVector3(destination.x, destination.y, body.FreeFormPosition.z);
+                    eventBufferData.OnUnitFreeFormTeleported(caster);
+                }
                 centreX = destination.x;
                 centreY = destination.y;
             }
@@ -193,7 +197,7 @@ public static class ApplySkillEffectsSystem
     }
 
     private static HealthChangeResults ApplyToTarget(
-        int l, int caster, int target, uint turn, int multiplier, int divisor, int casterX, int casterY,
+        int l, int caster, bool casterAlive, int target, uint turn, int multiplier, int divisor, int casterX, int casterY,
         EventBufferData eventBufferData, GameData gameData)
     {
         Entity[] entities = gameData.Entities;
@@ -235,7 +239,8 @@ public static class ApplySkillEffectsSystem
             switch (pull.PullMode)
             {
                 case EffectPullTargetsMode.PullOwnerTowardsTarget:
-                    Pull(caster, gameData.FreeFormTransform[target].FreeFormPosition, pull, gameData);
+                    // A pull request would bring a freed slot back as an entity that nothing ever removes.
+                    if (casterAlive) Pull(caster, gameData.FreeFormTransform[target].FreeFormPosition, pull, gameData);
                     break;
                 case EffectPullTargetsMode.PullTargetsTowardsOwner:
                     Pull(target, new IntVector3(casterX, casterY, 0), pull, gameData);

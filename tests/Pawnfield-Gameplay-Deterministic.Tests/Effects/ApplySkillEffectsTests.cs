@@ -416,6 +416,26 @@ public class ApplySkillEffectsTests
         Assert.Equal(100, _b.Health(_enemy));
     }
 
+    [Theory]
+    [InlineData("teleport")]
+    [InlineData("pull owner")]
+    public void A_projectile_whose_caster_is_gone_neither_moves_nor_revives_the_freed_slot(string effect)
+    {
+        int projectile = _b.Skill(_caster, _enemy);
+        _b.F.Add(projectile, new EffectHealthChangeComponent(-30));
+        if (effect == "teleport") _b.F.Add(projectile, new EffectTeleportToTargetComponent());
+        else _b.F.Add(projectile, new EffectPullTargetsMultipleTimesWithForceComponent(1, 30, 10, true, EffectPullTargetsMode.PullOwnerTowardsTarget));
+        IntVector3 lastPlace = _b.Data.FreeFormTransform[_caster].FreeFormPosition;
+        _b.Data.Entities[_caster] = default;
+
+        _b.Apply();
+
+        Assert.Equal(70, _b.Health(_enemy));
+        Assert.True(_b.Data.Entities[_caster].IsFree);
+        Assert.Equal(lastPlace, _b.Data.FreeFormTransform[_caster].FreeFormPosition);
+        Assert.Equal(0, _b.Events.UnitTeleportedLogsLength);
+    }
+
     [Fact]
     public void A_hit_whose_caster_is_already_gone_still_lands_but_sends_nothing_back_into_the_freed_slot()
     {
