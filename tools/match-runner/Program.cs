@@ -1,2 +1,3 @@
-Console.WriteLine("Not built yet.");
-return 0;
+using Pawnfield.MatchRunner.Cli;
+
+return new RunnerCommand(Console.Out, Console.Error, !Console.IsErrorRedirected).Run(args);

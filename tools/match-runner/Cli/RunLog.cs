@@ -1,0 +1,44 @@
+using Pawnfield.Platform;
+using Vexa.Core;
+using Vexa.Host;
+
+namespace Pawnfield.MatchRunner.Cli;
+
+/// <summary>
+/// The simulation's logger during a run: it counts the errors and warnings of the current match and keeps
+/// its first error text, instead of printing every line of every match.
+/// </summary>
+public sealed class RunLog
+{
+    public RunLog()
+    {
+        Logger = new HostLogger(Write);
+    }
+
+    public LoggerBase Logger { get; }
+    public int Errors { get; private set; }
+    public int Warnings { get; private set; }
+    public string? FirstError { get; private set; }
+
+    /// <summary>Starts counting afresh, for the next match.</summary>
+    public void Reset()
+    {
+        Errors = 0;
+        Warnings = 0;
+        FirstError = null;
+    }
+
+    private void Write(LogKind kind, string text)
+    {
+        switch (kind)
+        {
+            case LogKind.Error:
+                Errors++;
+                FirstError ??= text;
+                break;
+            case LogKind.Warning:
+                Warnings++;
+                break;
+        }
+    }
+}
