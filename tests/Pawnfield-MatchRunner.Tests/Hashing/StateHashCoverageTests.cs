@@ -67,7 +67,7 @@ public sealed class StateHashCoverageTests
         List<FieldInfo[]> leaves = LeafPaths(element).ToList();
         if (leaves.Count == 0)
         {
-            Assert.Equal(0, element.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length);
+            Assert.Empty(element.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
             return;
         }
 

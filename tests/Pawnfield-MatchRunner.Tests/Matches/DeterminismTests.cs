@@ -5,7 +5,7 @@ using Pawnfield.MatchRunner.Tests.Support;
 
 namespace Pawnfield.MatchRunner.Tests.Matches;
 
-/// <summary>Whole matches on the shipped content, run twice from the same seed, agree in every part of every turn.</summary>
+/// <summary>Whole trainer matches on the shipped content, run twice from the same seed, agree in every part of every turn.</summary>
 public sealed class DeterminismTests
 {
     private const int Matches = 20;
@@ -24,10 +24,10 @@ public sealed class DeterminismTests
         int pendingSeed = 0;
         for (int seed = 1; seed <= Matches + 1; seed++)
         {
-            MatchRun? first = seed <= Matches ? MatchRuns.RunHashed(MatchSetup.ForTrainers(seed), TestContent.FullBoards(seed)) : null;
+            MatchRun? first = seed <= Matches ? MatchRuns.RunHashed(MatchSetup.ForTrainers(seed), new TrainerInput(seed)) : null;
             if (pending is not null)
             {
-                MatchRun second = MatchRuns.RunHashed(MatchSetup.ForTrainers(pendingSeed), TestContent.FullBoards(pendingSeed));
+                MatchRun second = MatchRuns.RunHashed(MatchSetup.ForTrainers(pendingSeed), new TrainerInput(pendingSeed));
                 Divergence? divergence = TraceComparison.FindFirst(pending.Trace, second.Trace);
                 if (divergence is not null)
                 {

@@ -165,25 +165,19 @@ public sealed class RunnerCommand
         }
 
         _log.Reset();
-        MatchRun run;
-        MatchRun reference;
-        string referenceLabel;
         try
         {
-            run = MatchRuns.Resimulate(replay, maxTurns: options.MaxTurns);
+            MatchRun run = MatchRuns.Resimulate(replay, maxTurns: options.MaxTurns);
             _output.WriteLine("replay " + path + " seed " + replay.MatchRandomSeed.ToString(CultureInfo.InvariantCulture) + ": " + Describe(run.Outcome));
             if (ReplayFiles.TryReadHashes(path, out HashTrace recorded, out string? hashesError))
             {
                 // The recorded run applied exactly the packets its replay holds.
-                reference = new MatchRun(run.Outcome, recorded);
-                referenceLabel = "the hashes recorded with " + path;
-                return Compare(reference.Trace, replay.RecordedPackets ?? new(), referenceLabel, run, options, path);
+                return Compare(new RunRecord("the hashes recorded with " + path, recorded, replay.RecordedPackets ?? new()), run, options, path);
             }
 
             if (hashesError is not null) _progress.WriteLine(hashesError + "; comparing with a second re-simulation instead.");
-            reference = MatchRuns.Resimulate(replay, maxTurns: options.MaxTurns);
-            referenceLabel = "a second re-simulation of " + path;
-            return Compare(reference.Trace, reference.Outcome.AppliedPackets, referenceLabel, run, options, path);
+            MatchRun second = MatchRuns.Resimulate(replay, maxTurns: options.MaxTurns);
+            return Compare(second.ToRecord("a second re-simulation of " + path), run, options, path);
         }
         catch (Exception ex) when (ex is InvalidDataException or NotSupportedException or ArgumentException)
         {
@@ -192,21 +186,19 @@ public sealed class RunnerCommand
         }
     }
 
-    private int Compare(HashTrace referenceTrace, IReadOnlyList<Vexa.Packets.PacketRawDataPerTurn> referencePackets, string referenceLabel, MatchRun run,
-        RunnerOptions options, string path)
+    private int Compare(RunRecord reference, MatchRun run, RunnerOptions options, string path)
     {
-        Divergence? divergence = TraceComparison.FindFirst(referenceTrace, run.Trace);
+        Divergence? divergence = TraceComparison.FindFirst(reference.Trace, run.Trace);
         if (divergence is null)
         {
-            _output.WriteLine("every turn agrees with " + referenceLabel);
+            _output.WriteLine("every turn agrees with " + reference.Label);
             return ExitOk;
         }
 
         string reportPath = options.ReportFile ?? ReplayFiles.ReportPathFor(path);
-        DesyncReport.WriteFile(reportPath, divergence, new RunRecord(referenceLabel, referenceTrace, referencePackets),
-            run.ToRecord("re-simulation of " + path));
+        DesyncReport.WriteFile(reportPath, divergence, reference, run.ToRecord("re-simulation of " + path));
         _output.WriteLine("DESYNC at turn " + divergence.Turn.ToString(CultureInfo.InvariantCulture) + " (" + PartList(divergence) + ") against " +
-            referenceLabel + "; report: " + reportPath);
+            reference.Label + "; report: " + reportPath);
         return ExitProblems;
     }
 

@@ -28,10 +28,6 @@ public static class MatchRuns
         return new MatchRun(outcome, trace);
     }
 
-    /// <summary>A new match between trainers, everything drawn from <paramref name="seed"/>.</summary>
-    public static MatchRun RunTrainerMatch(int seed, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns) =>
-        RunHashed(MatchSetup.ForTrainers(seed), new TrainerInput(seed), trace, maxTurns);
-
     /// <summary>The match of <paramref name="replay"/> built again and fed its recorded packets.</summary>
     public static MatchRun Resimulate(ReplayData replay, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns) =>
         RunHashed(MatchSetup.FromReplay(replay), new ReplayInput(replay), trace, maxTurns);

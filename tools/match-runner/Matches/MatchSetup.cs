@@ -26,7 +26,10 @@ public sealed class MatchSetup
     /// <summary>The seats as handed to the manager; kept untouched, since each build gets its own copy.</summary>
     public required IReadOnlyList<PlayerProfileGameplayData> Seats { get; init; }
 
-    /// <summary>The game modes the runner can build a manager for.</summary>
+    /// <summary>
+    /// The game modes the runner can build and play. The battle tutorials are left out: their matches wait on
+    /// the player's side of the tutorial script, which the client's tutorial flow plays.
+    /// </summary>
     public static IReadOnlyList<GameModeType> SupportedModes { get; } = new[] { GameModeType.Standard };
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class SupplyFillInput : IMatchInput
     private readonly List<string> _seats = new();
     private readonly HashSet<string> _ready = new(StringComparer.Ordinal);
     private readonly List<PacketRawData> _next = new();
-    private StandardModeGameManager? _manager;
+    private StandardModeBaseGameManager? _manager;
 
     /// <param name="seed">Where the choice of cards and spots comes from.</param>
     /// <param name="userIds">The seats to play; every seat when none are given.</param>
@@ -31,8 +31,8 @@ public sealed class SupplyFillInput : IMatchInput
 
     public void Begin(BaseGameManager manager)
     {
-        _manager = manager as StandardModeGameManager
-            ?? throw new NotSupportedException("The scripted player plays standard-mode matches only.");
+        _manager = manager as StandardModeBaseGameManager
+            ?? throw new NotSupportedException("The scripted player plays standard-mode and tutorial matches only.");
         GameData gd = manager.GameData;
         for (int i = 0; i < gd.EntityCount; i++)
         {
@@ -50,7 +50,7 @@ public sealed class SupplyFillInput : IMatchInput
 
     public void AfterTurn(uint turn)
     {
-        StandardModeGameManager manager = _manager!;
+        StandardModeBaseGameManager manager = _manager!;
         if (manager.StageData.Stage != StandardModeStage.Preparation)
         {
             _ready.Clear();

@@ -20,6 +20,8 @@ public sealed class TrainerInput(int seed) : IMatchInput
     {
         var seeds = new MatchRandom(unchecked(seed ^ 0x7A1E5));
         TrainerStatic.GeneratorFactory = () => new Random(seeds.Next());
+        // The decision system keeps one generator for the life of the process; each match gets its own.
+        DecideNextMoveSystem.Random = TrainerStatic.CreateGenerator();
         Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent> profile = TrainerEntityFactory.CreateBaseProfile(Static.PrefabCache);
         var strategy = new TrainerArmyStrategyParametersComponent(true);
         _trainers = manager switch
@@ -37,5 +39,6 @@ public sealed class TrainerInput(int seed) : IMatchInput
     {
         _trainers?.Release();
         TrainerStatic.ResetGeneratorFactory();
+        DecideNextMoveSystem.Random = null!;
     }
 }
