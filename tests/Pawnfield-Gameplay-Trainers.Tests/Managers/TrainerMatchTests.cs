@@ -56,7 +56,10 @@ public sealed class TrainerMatchTests : IDisposable
 
         Assert.True(game.MatchData.MatchEnded, "the match ended by turn " + turn);
         Assert.Equal(seats.Select(s => s.UserId).Order(), game.MatchData.MatchResults.Select(r => r.UserId).Order());
-        Assert.Single(game.MatchData.MatchResults, r => r.Result == MatchResultType.Victory);
+        // One winner, or a draw between the leaders; trainers decide by clock-seeded draws, so either may happen.
+        MatchResultType[] results = game.MatchData.MatchResults.Select(r => r.Result).ToArray();
+        Assert.True(results.Count(r => r == MatchResultType.Victory) == 1 ||
+            (!results.Contains(MatchResultType.Victory) && results.Count(r => r == MatchResultType.Draw) >= 2), string.Join(", ", results));
         Assert.Empty(_logger.Errors);
 
         // Only the trainers' seats sent anything, and every trainer both placed cards and got ready.
