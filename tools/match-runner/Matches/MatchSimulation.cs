@@ -36,64 +36,95 @@ public sealed class MatchSimulation
     public ITurnObserver? Observer { get; init; }
     public uint MaxTurns { get; init; } = DefaultMaxTurns;
 
-    /// <summary>The manager of the last run, for whoever wants to look at the end state.</summary>
+    /// <summary>The manager of the current or last run.</summary>
     public BaseGameManager? Manager { get; private set; }
 
+    /// <summary>The last turn run.</summary>
+    public uint Turn { get; private set; }
+
+    /// <summary>True once the simulation has reported the end of the match.</summary>
+    public bool Ended { get; private set; }
+
+    /// <summary>Runs the whole match: <see cref="Begin"/>, turns until it ends or reaches <see cref="MaxTurns"/>, then <see cref="End"/>.</summary>
     public MatchOutcome Run()
+    {
+        Begin();
+        try
+        {
+            while (!Ended && Turn < MaxTurns) RunTurn();
+        }
+        catch
+        {
+            Input.End();
+            throw;
+        }
+
+        return End();
+    }
+
+    /// <summary>Builds the manager and lets the inputs see it; no turn is run yet.</summary>
+    public BaseGameManager Begin()
     {
         BaseGameManager manager = Setup.CreateManager();
         Manager = manager;
-        var recorded = new List<PacketRawDataPerTurn>();
-        var applied = new List<PacketRawDataPerTurn>();
-        int slotLimit = manager.GameData.EntityCount;
-        uint turn = 0;
-        bool ended = false;
-
+        _recorded = new List<PacketRawDataPerTurn>();
+        _applied = new List<PacketRawDataPerTurn>();
+        _slotLimit = manager.GameData.EntityCount;
+        Turn = 0;
+        Ended = false;
         Input.Begin(manager);
-        try
-        {
-            while (!ended && turn < MaxTurns)
-            {
-                turn++;
-                _collected.Clear();
-                Input.CollectPackets(turn, _collected);
-                int count = _collected.Count;
-                if (_turnPackets.Length < count) _turnPackets = new PacketRawData[Math.Max(count, _turnPackets.Length * 2)];
-                for (int i = 0; i < count; i++) _turnPackets[i] = _collected[i];
+        return manager;
+    }
 
-                manager.EventBufferData.ClearBuffer();
-                manager.PacketInterpreter.ApplyPackets(_turnPackets, count);
-                for (int i = 0; i < count; i++)
-                {
-                    var entry = new PacketRawDataPerTurn(turn, _turnPackets[i]);
-                    applied.Add(entry);
-                    if (!_turnPackets[i].Rejected) recorded.Add(entry);
-                }
+    /// <summary>Runs the next turn; true when the match ended in it.</summary>
+    public bool RunTurn()
+    {
+        BaseGameManager manager = Manager ?? throw new InvalidOperationException("Begin the match before running its turns.");
+        uint turn = ++Turn;
+        _collected.Clear();
+        Input.CollectPackets(turn, _collected);
+        int count = _collected.Count;
+        if (_turnPackets.Length < count) _turnPackets = new PacketRawData[Math.Max(count, _turnPackets.Length * 2)];
+        for (int i = 0; i < count; i++) _turnPackets[i] = _collected[i];
 
-                ended = manager.NetworkUpdate(turn);
-                slotLimit = Math.Max(slotLimit, manager.GameData.EntityCount);
-                Observer?.OnTurn(turn, manager, slotLimit);
-                Input.AfterTurn(turn);
-            }
-        }
-        finally
+        manager.EventBufferData.ClearBuffer();
+        manager.PacketInterpreter.ApplyPackets(_turnPackets, count);
+        for (int i = 0; i < count; i++)
         {
-            Input.End();
-            Array.Clear(_turnPackets);
+            var entry = new PacketRawDataPerTurn(turn, _turnPackets[i]);
+            _applied.Add(entry);
+            if (!_turnPackets[i].Rejected) _recorded.Add(entry);
         }
 
+        Ended = manager.NetworkUpdate(turn);
+        _slotLimit = Math.Max(_slotLimit, manager.GameData.EntityCount);
+        Observer?.OnTurn(turn, manager, _slotLimit);
+        Input.AfterTurn(turn);
+        return Ended;
+    }
+
+    /// <summary>Ends the match for the inputs and sums it up, with the hash of the whole end state.</summary>
+    public MatchOutcome End()
+    {
+        BaseGameManager manager = Manager ?? throw new InvalidOperationException("Begin the match before ending it.");
+        Input.End();
+        Array.Clear(_turnPackets);
         return new MatchOutcome
         {
             Setup = Setup,
-            Turns = turn,
-            Ended = ended,
+            Turns = Turn,
+            Ended = Ended,
             Results = manager.MatchData.MatchResults.Select(r => new MatchResultData { UserId = r.UserId, Result = r.Result }).ToList(),
             FinalHash = StateHasher.For(manager).ComputeFull(manager),
-            RecordedPackets = recorded,
-            AppliedPackets = applied,
-            MaxEntityCount = slotLimit,
+            RecordedPackets = _recorded,
+            AppliedPackets = _applied,
+            MaxEntityCount = _slotLimit,
         };
     }
+
+    private List<PacketRawDataPerTurn> _recorded = new();
+    private List<PacketRawDataPerTurn> _applied = new();
+    private int _slotLimit;
 }
 
 /// <summary>What became of one match.</summary>

@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Pawnfield.MatchRunner.Matches;
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+using Vexa.Gameplay.Trainers;
+using Vexa.Packets;
+
+namespace Pawnfield.Bench;
+
+/// <summary>
+/// The benchmark's quick mode: a few seconds of whole matches on the game content, timed turn by turn with
+/// the high-resolution clock, with the machine's details, ending in a table to keep beside the targets.
+/// BenchmarkDotNet's runs measure the same things with more care and much more time.
+/// </summary>
+internal static class QuickBench
+{
+    private const int BattleSeeds = 8;
+    private const int MatchSeeds = 10;
+    private const int WarmUpTurnsOfABattle = 10;
+
+    public static int Run(TextWriter output)
+    {
+        BenchMatches.LoadContent();
+        output.WriteLine(MachineLine());
+
+        // One whole match first, so that every system has been compiled before anything is timed.
+        new MatchSimulation(MatchSetup.ForTrainers(999), new CombinedInput(new SupplyFillInput(999), new TrainerInput(999))).Run();
+
+        var rows = new List<(string Measure, string Value, string Target)>();
+        MeasureBattleTurns(rows);
+        MeasureWholeMatches(rows);
+        MeasureConstruction(rows);
+
+        output.WriteLine();
+        output.WriteLine("| measure | measured | target |");
+        output.WriteLine("| --- | --- | --- |");
+        foreach ((string measure, string value, string target) in rows) output.WriteLine("| " + measure + " | " + value + " | " + target + " |");
+        return 0;
+    }
+
+    private static void MeasureBattleTurns(List<(string, string, string)> rows)
+    {
+        var turns = new List<double>();
+        var floors = new List<double>();
+        var ratios = new List<double>();
+        long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0;
+        int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, allocatingSteadyTurns = 0, maxEntities = 0;
+        for (int seed = 1; seed <= BattleSeeds; seed++)
+        {
+            MatchSimulation simulation = BenchMatches.FullBoardAtBattle(seed);
+            GameData gd = simulation.Manager!.GameData;
+            EventBufferData log = simulation.Manager.EventBufferData;
+            int battleTurn = 0;
+            while (!simulation.Ended && BenchMatches.Stage(simulation) == StandardModeStage.Battle)
+            {
+                int countBefore = gd.EntityCount;
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                simulation.RunTurn();
+                double turn = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                maxEntities = Math.Max(maxEntities, gd.EntityCount);
+
+                // The floor is taken on the state the turn left, which has the same entity count as its next turn.
+                double floor = MedianOf(5, () => BenchMatches.ScanFloor(gd));
+                if (battleTurn++ < WarmUpTurnsOfABattle)
+                {
+                    warmUpBytes += bytes;
+                    warmUpTurns++;
+                    continue;
+                }
+
+                turns.Add(turn);
+                floors.Add(floor);
+                ratios.Add(turn / floor);
+                // A turn that makes entities (projectiles, summons, spawns on death) allocates their component lists.
+                bool creates = gd.EntityCount > countBefore || log.UnitSpawnedLogsLength > 0 || log.UnitSkillSpawnedLogsLength > 0;
+                if (creates)
+                {
+                    creatingBytes += bytes;
+                    creatingTurns++;
+                }
+                else
+                {
+                    steadyBytes += bytes;
+                    steadyTurns++;
+                    if (bytes > 0) allocatingSteadyTurns++;
+                }
+            }
+
+            simulation.End();
+        }
+
+        rows.Add(("full-board battle turn, median (" + turns.Count + " turns of " + BattleSeeds + " battles, up to " + maxEntities + " entities)",
+            Micro(Percentile(turns, 50)), ""));
+        rows.Add(("full-board battle turn, p99", Micro(Percentile(turns, 99)), ""));
+        rows.Add(("scan floor: " + BenchMatches.SystemsPerBattleTurn + " passes over the masks, median", Micro(Percentile(floors, 50)), ""));
+        rows.Add(("battle turn / scan floor, median of the per-turn ratios", Percentile(ratios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", "3x or less"));
+        rows.Add(("bytes allocated per steady battle turn, one that creates no entity (mean; turns that allocate at all)",
+            Mean(steadyBytes, steadyTurns) + "; " + allocatingSteadyTurns + " of " + steadyTurns, "0 B"));
+        rows.Add(("bytes allocated per battle turn that creates entities (mean of " + creatingTurns + " turns)", Mean(creatingBytes, creatingTurns), ""));
+        rows.Add(("bytes allocated per battle turn, first " + WarmUpTurnsOfABattle + " turns of a battle (mean)", Mean(warmUpBytes, warmUpTurns), ""));
+    }
+
+    private static string Mean(long bytes, int turns) => (bytes / (double)Math.Max(1, turns)).ToString("F0", CultureInfo.InvariantCulture) + " B";
+
+    private static void MeasureWholeMatches(List<(string, string, string)> rows)
+    {
+        var replays = new List<ReplayData>();
+        var trainerTurns = new List<double>();
+        var trainerPreparationTurns = new List<double>();
+        for (int seed = 1; seed <= MatchSeeds; seed++)
+        {
+            var trainers = new TimedTrainers(seed);
+            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), trainers);
+            replays.Add(simulation.Run().ToReplay());
+            trainerTurns.AddRange(trainers.Turns);
+            trainerPreparationTurns.AddRange(trainers.PreparationTurns);
+        }
+
+        long turns = 0, bytes = 0;
+        var clock = Stopwatch.StartNew();
+        foreach (ReplayData replay in replays)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            turns += new MatchSimulation(MatchSetup.FromReplay(replay), new ReplayInput(replay)).Run().Turns;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        double seconds = clock.Elapsed.TotalSeconds;
+        rows.Add(("whole trainer match re-simulated from its replay (" + MatchSeeds + " matches, " + turns + " turns)",
+            (turns / seconds).ToString("N0", CultureInfo.InvariantCulture) + " turns/s", "10,000 turns/s or more"));
+        rows.Add(("bytes allocated per whole match re-simulated (manager and end hash included)",
+            Kilo(bytes / (double)replays.Count), ""));
+        rows.Add(("trainer update per turn, mean over every turn", Micro(trainerTurns.Average()), ""));
+        rows.Add(("trainer update per preparation turn, median / p99", Micro(Percentile(trainerPreparationTurns, 50)) + " / " +
+            Micro(Percentile(trainerPreparationTurns, 99)), ""));
+    }
+
+    private static void MeasureConstruction(List<(string, string, string)> rows)
+    {
+        MatchSetup setup = MatchSetup.ForTrainers(5);
+        var times = new List<double>();
+        long bytes = 0;
+        const int builds = 30;
+        for (int i = 0; i < builds; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            BaseGameManager manager = setup.CreateManager();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            GC.KeepAlive(manager);
+        }
+
+        long heapBefore = GC.GetTotalMemory(forceFullCollection: true);
+        BaseGameManager kept = setup.CreateManager();
+        long retained = GC.GetTotalMemory(forceFullCollection: true) - heapBefore;
+        GC.KeepAlive(kept);
+
+        rows.Add(("standard manager construction, median", Micro(Percentile(times, 50)), ""));
+        rows.Add(("standard manager construction, allocated / still held", Kilo(bytes / (double)builds) + " / " + Kilo(retained), ""));
+    }
+
+    /// <summary>The trainers, with the time of each of their updates.</summary>
+    private sealed class TimedTrainers(int seed) : IMatchInput
+    {
+        private readonly TrainerInput _trainers = new(seed);
+        private BaseGameManager? _manager;
+
+        public List<double> Turns { get; } = new();
+        public List<double> PreparationTurns { get; } = new();
+
+        public void Begin(BaseGameManager manager)
+        {
+            _manager = manager;
+            _trainers.Begin(manager);
+        }
+
+        public void CollectPackets(uint turn, FastList<PacketRawData> packets) => _trainers.CollectPackets(turn, packets);
+
+        public void AfterTurn(uint turn)
+        {
+            long start = Stopwatch.GetTimestamp();
+            _trainers.AfterTurn(turn);
+            double time = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            Turns.Add(time);
+            if (((StandardModeBaseGameManager)_manager!).StageData.Stage == StandardModeStage.Preparation) PreparationTurns.Add(time);
+        }
+
+        public void End() => _trainers.End();
+    }
+
+    private static double MedianOf(int runs, Func<int> work)
+    {
+        var times = new double[runs];
+        int sink = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            sink += work();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+
+        GC.KeepAlive(sink);
+        Array.Sort(times);
+        return times[runs / 2];
+    }
+
+    private static double Percentile(List<double> values, double percent)
+    {
+        if (values.Count == 0) return double.NaN;
+        double[] sorted = values.Order().ToArray();
+        int index = (int)Math.Ceiling(percent / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+
+    private static string Micro(double microseconds) => microseconds.ToString("F1", CultureInfo.InvariantCulture) + " µs";
+
+    private static string Kilo(double bytes) => (bytes / 1024).ToString("N1", CultureInfo.InvariantCulture) + " KiB";
+
+    /// <summary>Cores, processor model, memory and runtime, as the targets are to be read against.</summary>
+    public static string MachineLine()
+    {
+        string cpu = ReadProcLine("/proc/cpuinfo", "model name") ?? RuntimeInformation.ProcessArchitecture.ToString();
+        string? memory = ReadProcLine("/proc/meminfo", "MemTotal");
+        string memoryText = memory is not null && long.TryParse(memory.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0], NumberStyles.None,
+            CultureInfo.InvariantCulture, out long kib)
+            ? (kib / 1024.0 / 1024.0).ToString("F1", CultureInfo.InvariantCulture) + " GiB"
+            : "unknown memory";
+        return "machine: " + Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture) + " cores (nproc), " + cpu + ", " + memoryText + ", " +
+               RuntimeInformation.FrameworkDescription + ", " + RuntimeInformation.OSDescription;
+    }
+
+    private static string? ReadProcLine(string path, string key)
+    {
+        if (!File.Exists(path)) return null;
+        foreach (string line in File.ReadLines(path))
+        {
+            int colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0 && line[..colon].Trim() == key) return line[(colon + 1)..].Trim();
+        }
+
+        return null;
+    }
+}
