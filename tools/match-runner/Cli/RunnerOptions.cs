@@ -75,7 +75,7 @@ public sealed class RunnerOptions
                     options.MaxTurns = (uint)maxTurns;
                     break;
                 case "--content":
-                    options.ContentDirectory = Value() ?? (string?)null;
+                    options.ContentDirectory = Value();
                     if (options.ContentDirectory is null) return Fail(arg, "a folder", out error);
                     break;
                 case "--record":

@@ -24,6 +24,9 @@ public sealed class MatchSimulation
 
     private readonly FastList<PacketRawData> _collected = new(32);
     private PacketRawData[] _turnPackets = new PacketRawData[32];
+    private List<PacketRawDataPerTurn> _recorded = new();
+    private List<PacketRawDataPerTurn> _applied = new();
+    private int _slotLimit;
 
     public MatchSimulation(MatchSetup setup, IMatchInput input)
     {
@@ -121,10 +124,6 @@ public sealed class MatchSimulation
             MaxEntityCount = _slotLimit,
         };
     }
-
-    private List<PacketRawDataPerTurn> _recorded = new();
-    private List<PacketRawDataPerTurn> _applied = new();
-    private int _slotLimit;
 }
 
 /// <summary>What became of one match.</summary>
