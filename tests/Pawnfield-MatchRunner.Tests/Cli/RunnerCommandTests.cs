@@ -29,6 +29,7 @@ public sealed class RunnerCommandTests : IDisposable
         { new[] { "--record" }, "--record needs a folder." },
         { new[] { "--report", "r.txt" }, "--report goes with --replay." },
         { new[] { "--fast" }, "Unknown option [--fast]; see --help." },
+        { new[] { "--tournament", "--verify-replays" }, "--tournament goes with --count, --seed, --mode, --max-turns and --content only." },
     };
 
     [Theory]

@@ -13,7 +13,7 @@ namespace Pawnfield.MatchRunner.Cli;
 /// or the re-simulation of one replay. Results go to <c>output</c>; the progress of long runs and the
 /// details of failures to <c>progress</c>.
 /// </summary>
-public sealed class RunnerCommand
+public sealed partial class RunnerCommand
 {
     public const int ExitOk = 0;
     public const int ExitProblems = 1;
@@ -60,6 +60,7 @@ public sealed class RunnerCommand
             return ExitUsage;
         }
 
+        if (options.Tournament) return RunTournament(options);
         return options.ReplayFile is null ? RunBatch(options) : RunReplay(options);
     }
 

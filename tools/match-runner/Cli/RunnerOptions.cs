@@ -12,6 +12,7 @@ public sealed class RunnerOptions
 
         usage: Pawnfield-MatchRunner [options]
                Pawnfield-MatchRunner --replay FILE [--report FILE] [--content DIR]
+               Pawnfield-MatchRunner --tournament [--count N] [--seed S] [--max-turns N] [--content DIR]
 
           --count N           matches to run (default 1)
           --seed S            seed of the first match; match k uses S + k (default 1)
@@ -25,6 +26,10 @@ public sealed class RunnerOptions
           --replay FILE       re-simulate FILE and compare it with the hashes recorded beside it, or,
                               without them, with a second re-simulation
           --report FILE       where --replay writes its desync report (default: beside the replay)
+          --tournament        play the matches as a card tournament and print, as a Markdown table, how
+                              often each card was dealt and fielded (placed at least once) and the win
+                              rate of the seats that fielded it, a draw counting half; card names come
+                              from Configs/README.md in the content folder when it is there
           --help              show this text
         """;
 
@@ -38,6 +43,7 @@ public sealed class RunnerOptions
     public string? ReplayFile { get; set; }
     public string? ReportFile { get; set; }
     public bool ShowHelp { get; set; }
+    public bool Tournament { get; set; }
 
     public static bool TryParse(IReadOnlyList<string> args, out RunnerOptions options, out string error)
     {
@@ -93,6 +99,9 @@ public sealed class RunnerOptions
                 case "--verify-replays":
                     options.VerifyReplays = true;
                     break;
+                case "--tournament":
+                    options.Tournament = true;
+                    break;
                 default:
                     error = "Unknown option [" + arg + "]; see --help.";
                     return false;
@@ -102,6 +111,12 @@ public sealed class RunnerOptions
         if (options.ReportFile is not null && options.ReplayFile is null)
         {
             error = "--report goes with --replay.";
+            return false;
+        }
+
+        if (options.Tournament && (options.ReplayFile is not null || options.RecordDirectory is not null || options.VerifyReplays))
+        {
+            error = "--tournament goes with --count, --seed, --mode, --max-turns and --content only.";
             return false;
         }
 
