@@ -27,6 +27,9 @@ public static class Tutorial1TrainerRound1System
         Emote(StandardModeStage.Intermission, Tutorial1TurnRule.AtLeast, 10, 10, "Tutorial1TrainerMessage6", 5, forward: true),
     ];
 
+    /// <summary>The round's table, top to bottom.</summary>
+    public static IReadOnlyList<Tutorial1ScriptRow> Rows => _rows;
+
     // Kept for the life of the process, so chatter timing carries over from one tutorial match to the next.
     private static uint _lastTurnSpoke;
 

@@ -34,6 +34,9 @@ public static class Tutorial1TrainerRound2System
         Emote(StandardModeStage.PostBattle, Tutorial1TurnRule.AtLeast, 10, 11, "Tutorial1TrainerMessage7", 2, forward: true),
     ];
 
+    /// <summary>The round's table, top to bottom.</summary>
+    public static IReadOnlyList<Tutorial1ScriptRow> Rows => _rows;
+
     // Kept for the life of the process, so chatter timing carries over from one tutorial match to the next.
     private static uint _lastTurnSpoke;
 

@@ -29,6 +29,9 @@ public static class Tutorial1TrainerRound3System
         Emote(StandardModeStage.PostBattle, Tutorial1TurnRule.AtLeast, 10, 21, "Tutorial1TrainerMessage15", 4, forward: true),
     ];
 
+    /// <summary>The round's table, top to bottom.</summary>
+    public static IReadOnlyList<Tutorial1ScriptRow> Rows => _rows;
+
     // Kept for the life of the process, so chatter timing carries over from one tutorial match to the next.
     private static uint _lastTurnSpoke;
 

@@ -22,7 +22,7 @@ public class TutorialContentTests
     };
 
     [Fact]
-    public void The_scripted_opponent_can_afford_and_place_every_card_of_every_round()
+    public void The_scripted_opponent_places_every_card_it_can_pay_for_on_open_cells()
     {
         var logger = new RecordingLogger();
         var reader = new HostTextFileReader(logger);
@@ -41,8 +41,10 @@ public class TutorialContentTests
             {
                 int template = cache.GetPrefabIndexByPrefabUniqueId(card);
                 int price = cache.Price[template].Price;
-                Assert.True(supplies >= price, $"Round {round + 1}: {card} costs {price}, but only {supplies} supplies are left.");
-                supplies -= price;
+                // The opening round must go as scripted; later rounds ask for more than the refill pays for, so the
+                // opponent runs dry and the preparation can end (refused cards still move the tutorial on).
+                Assert.True(round > 0 || supplies >= price, $"Round {round + 1}: {card} costs {price}, but only {supplies} supplies are left.");
+                if (supplies >= price) supplies -= price;
 
                 IntVector2 scale = cache.Scale[template].Scale;
                 IntVector2 start = BoardUtil.GetFootprintStart(new IntVector2(x, y), scale);

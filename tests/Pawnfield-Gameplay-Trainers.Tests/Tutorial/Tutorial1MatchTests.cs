@@ -76,7 +76,13 @@ public sealed class Tutorial1MatchTests : IDisposable
         Assert.Equal(ScriptedLines.Take(rounds == 2 ? 8 : ScriptedLines.Length), lines);
         PacketRawData[] placements = applied.Where(p => p.UserUniqueId == "trainer" && p.PacketType == PacketType.PlaceUnitSpawner).ToArray();
         Assert.Equal(rounds == 2 ? 4 + 6 : 4 + 6 + 4, placements.Length);
-        Assert.All(placements, p => Assert.False(p.Rejected));
+
+        // The script asks for more cards than the trainer can pay for in some rounds; exactly those are refused.
+        FastList<RoundResult> trainerRounds = game.GameData.MatchResults[1].RoundResults;
+        var config = Static.Load<StandardModeConfig>(StandardModeTutorial1GameManager.ConfigPath);
+        int expectedRefusals = Tutorial1SupplyPlan.Plan(config, Static.PrefabCache!, r => r < trainerRounds.Count && trainerRounds[r] == RoundResult.Defeat)
+            .Take(rounds).Sum(r => r.Refused);
+        Assert.Equal(expectedRefusals, placements.Count(p => p.Rejected));
     }
 
     private static readonly string[] ScriptedLines = new[] { 1, 2, 6, 7, 8, 9, 10, 14, 15, 16, 17, 21, 22 }.Select(n => "Tutorial1TrainerMessage" + n).ToArray();
