@@ -45,6 +45,23 @@ public class FastList<T>
     }
 
     /// <summary>
+    /// Appends <paramref name="values"/> in order. The storage ends up as long as Adding them one by one
+    /// would make it, but grows at most once.
+    /// </summary>
+    public void AddRange(ReadOnlySpan<T> values)
+    {
+        int needed = _count + values.Length;
+        if (needed > _capacity)
+        {
+            int newCapacity = _capacity;
+            while (newCapacity < needed) newCapacity = newCapacity == 0 ? FirstCapacityOfEmptyStorage : newCapacity * 2;
+            Grow(newCapacity);
+        }
+        values.CopyTo(_elements.AsSpan(_count));
+        _count = needed;
+    }
+
+    /// <summary>
     /// Inserts at <paramref name="index"/>. Without keepOrder the element that stood there moves to the end
     /// instead of shifting the tail.
     /// </summary>
@@ -257,7 +274,11 @@ public class FastList<T>
     private void ExpandCapacityIfNecessary()
     {
         if (_count < _capacity) return;
-        int newCapacity = _capacity == 0 ? FirstCapacityOfEmptyStorage : _capacity * 2;
+        Grow(_capacity == 0 ? FirstCapacityOfEmptyStorage : _capacity * 2);
+    }
+
+    private void Grow(int newCapacity)
+    {
         var grown = new T[newCapacity];
         Array.Copy(_elements, grown, _capacity);
         _elements = grown;

@@ -78,6 +78,24 @@ public class FastListTests
     }
 
     [Theory]
+    [InlineData("", 0, "xyz")]      // from no storage at all
+    [InlineData("ab", 2, "xyz")]    // full: grows
+    [InlineData("ab", 8, "xyz")]    // room enough
+    [InlineData("abc", 3, "")]      // nothing to add
+    [InlineData("a", 1, "stuvwxyz")]   // grows by several doublings
+    public void AddRange_appends_in_order_and_grows_the_storage_as_adding_one_by_one_does(string start, int capacity, string added)
+    {
+        var list = Of(start, capacity);
+        var oneByOne = Of(start, capacity);
+        foreach (char c in added) oneByOne.Add(c.ToString());
+
+        list.AddRange(added.Select(c => c.ToString()).ToArray());
+
+        Assert.Equal(start + added, Text(list));
+        Assert.Equal(CapacityOf(oneByOne), CapacityOf(list));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(4)]
     public void AddAt_outside_zero_to_count_fails_and_changes_nothing(int index)
