@@ -6,8 +6,6 @@ namespace Vexa.Gameplay.Deterministic;
 // Choosing where a unit should stand to reach a target, and the path there.
 public static partial class BoardUtil
 {
-    private static readonly Func<BoardNodeTarget, int> CandidateScore = static candidate => candidate.Score;
-
     /// <summary>
     /// Ranks the free nodes from which the target's footprint lies within <paramref name="gridRange"/> nodes,
     /// best first, into the mover's <c>PossibleTargets</c>, then walks them in that order until one can be
@@ -37,6 +35,10 @@ public static partial class BoardUtil
         FastList<BoardNodeTarget> candidates = pathfindingToMove.PossibleTargets;
         candidates.Clear();
         if (minX >= maxX) return false;
+
+        // A default-made PathfindingData has no ranking yet; it keeps the one made here.
+        PathTargetRanking ranking = pathfindingData.TargetRanking ??= new PathTargetRanking(MaxBoardDimension * MaxBoardDimension);
+        ranking.Clear();
 
         var mask = new Entity(nodeBoard.NodeComponents);
         bool hasPositions = nodeBoard.Positions is not null && mask.HasAll(PositionNodeComponent.ComponentId);
@@ -77,10 +79,10 @@ public static partial class BoardUtil
                         : unchecked(score - 20 * (paths + units) + 200);
                 }
 
-                var candidate = new BoardNodeTarget(node, aimingAt, aimingAt - targetPosition, score);
-                candidates.AddAt(candidate, PathfindingUtil.GetDescendingInsertionIndex(candidates, score, CandidateScore));
+                ranking.Add(node, aimingAt, aimingAt - targetPosition, score);
             }
         }
+        ranking.AppendRankedTo(candidates);
 
         FastList<IntVector2> pathList = pathfindingToMove.PathList;
         for (int i = 0; i < candidates.Count; i++)

@@ -33,11 +33,14 @@ public struct PathfindingData
     public FastList<PathfindNodeData> OpenPointList;
     public PathfindNodeData[,] OpenPointMap;
     public PathfindNodeData[,] ClosedPointMap;
+    /// <summary>Where the candidates around a target are ranked; sized for every node of the largest board.</summary>
+    public PathTargetRanking TargetRanking;
 
     public PathfindingData(int openPointListSize, int mapWidth, int mapHeight)
     {
         OpenPointList = new FastList<PathfindNodeData>(openPointListSize);
         OpenPointMap = new PathfindNodeData[mapWidth, mapHeight];
         ClosedPointMap = new PathfindNodeData[mapWidth, mapHeight];
+        TargetRanking = new PathTargetRanking(mapWidth * mapHeight);
     }
 }
