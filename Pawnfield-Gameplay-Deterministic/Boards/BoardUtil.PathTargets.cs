@@ -40,43 +40,55 @@ public static partial class BoardUtil
         PathTargetRanking ranking = pathfindingData.TargetRanking ??= new PathTargetRanking(MaxBoardDimension * MaxBoardDimension);
         ranking.Clear();
 
+        // The grids the board carries are looked up once; the loop stays inside the board, so the standing
+        // test needs no bounds check of its own.
         var mask = new Entity(nodeBoard.NodeComponents);
-        bool hasPositions = nodeBoard.Positions is not null && mask.HasAll(PositionNodeComponent.ComponentId);
-        bool weighsCrowding =
-            nodeBoard.MultipleOccupyingEntities is not null && mask.HasAll(MultipleOccupyingEntitiesNodeComponent.ComponentId) &&
-            nodeBoard.Paths is not null && mask.HasAll(PathsNodeComponent.ComponentId);
+        TypeNodeComponent[,]? types = mask.HasAll(TypeNodeComponent.ComponentId) ? nodeBoard.Types : null;
+        OccupyingEntityNodeComponent[,]? occupants = mask.HasAll(OccupyingEntityNodeComponent.ComponentId) ? nodeBoard.OccupyingEntities : null;
+        PositionNodeComponent[,]? positions = mask.HasAll(PositionNodeComponent.ComponentId) ? nodeBoard.Positions : null;
+        MultipleOccupyingEntitiesNodeComponent[,]? units = mask.HasAll(MultipleOccupyingEntitiesNodeComponent.ComponentId)
+            ? nodeBoard.MultipleOccupyingEntities : null;
+        PathsNodeComponent[,]? paths = mask.HasAll(PathsNodeComponent.ComponentId) ? nodeBoard.Paths : null;
+        bool weighsCrowding = units is not null && paths is not null;
         int rangeSquared = unchecked(gridRange * gridRange);
+        int rangeWeight = unchecked(desireToBeMaxRangeMultiplier * gridRange);
 
         for (int x = minX; x < maxX; x++)
         {
             for (int y = minY; y < maxY; y++)
             {
-                if (!CanStandOnNode(nodeBoard, new IntVector2(x, y))) continue;
+                if (types is not null)
+                {
+                    BoardNodeType type = types[x, y].Type;
+                    if (type != BoardNodeType.Empty && type != BoardNodeType.Pathway) continue;
+                }
+                if (occupants is not null && occupants[x, y].OccupyingEntityIndex.HasValue) continue;
 
-                IntVector2 node = hasPositions ? nodeBoard.Positions![x, y].Position : new IntVector2(x, y);
+                IntVector2 node = positions is not null ? positions[x, y].Position : new IntVector2(x, y);
                 IntVector2 aimingAt = GetClosestPointInArea(node, targetPosition, targetScale);
                 int distanceSquared = Mathi.SqrDiagonalDistance(node, aimingAt);
                 if (distanceSquared > rangeSquared) continue;
 
-                int score = unchecked(
-                    Mathi.Divide(desireToBeMaxRangeMultiplier * gridRange * distanceSquared, desireToBeMaxRangeDivisor) +
-                    600 - 4 * Mathi.SqrDiagonalDistance(moverNode, node));
+                // Most skills have no wish for range, and so a divisor of 1: no division for them.
+                int rangeTerm = unchecked(rangeWeight * distanceSquared);
+                if (desireToBeMaxRangeDivisor != 1) rangeTerm = Mathi.Divide(rangeTerm, desireToBeMaxRangeDivisor);
+                int score = unchecked(rangeTerm + 600 - 4 * Mathi.SqrDiagonalDistance(moverNode, node));
 
                 if (weighsCrowding)
                 {
-                    int paths = nodeBoard.Paths![x, y].PathsGoingThrough;
-                    int units = nodeBoard.MultipleOccupyingEntities![x, y].OccupyingEntityIndexes?.Count ?? 0;
-                    if (paths < 0)
+                    int pathCount = paths![x, y].PathsGoingThrough;
+                    int unitCount = units![x, y].OccupyingEntityIndexes?.Count ?? 0;
+                    if (pathCount < 0)
                     {
                         Static.Logger.LogError(string.Format(CultureInfo.InvariantCulture,
                             "Somehow node [({0}, {1})] nodePaths.PathsGoingThrough is [{2}], for entity [{3}]",
-                            x, y, paths, entityIndex));
+                            x, y, pathCount, entityIndex));
                     }
 
                     // The mover's own node counts one unit fewer: the mover itself.
                     score = node == moverNode
-                        ? unchecked(score + 200 - 20 * (paths + units - 1) + 200)
-                        : unchecked(score - 20 * (paths + units) + 200);
+                        ? unchecked(score + 200 - 20 * (pathCount + unitCount - 1) + 200)
+                        : unchecked(score - 20 * (pathCount + unitCount) + 200);
                 }
 
                 ranking.Add(node, aimingAt, aimingAt - targetPosition, score);
