@@ -67,8 +67,8 @@ public static class PathfindingUtil
 
         FastList<PathfindNodeData> openList = pathfindingData.OpenPointList;
         openList.Clear();
-        Array.Clear(openMap);
-        Array.Clear(closedMap);
+        ClearBoardArea(openMap, dimensions);
+        ClearBoardArea(closedMap, dimensions);
 
         IntVector2 ignoreStart = BoardUtil.GetFootprintStart(ignoreVolumePosition, ignoreVolumeSize);
         bool ignoresVolume = unchecked(ignoreVolumeSize.x + ignoreVolumeSize.y) >= 1;
@@ -273,6 +273,16 @@ public static class PathfindingUtil
             else hi = mid - 1;
         }
         return lo;
+    }
+
+    // A search reads and writes only the entries of nodes on its board, so only those need to start empty;
+    // what lies beyond them in the maps is never looked at.
+    private static void ClearBoardArea(PathfindNodeData[,] map, IntVector2 dimensions)
+    {
+        for (int x = 0; x < dimensions.x; x++)
+        {
+            for (int y = 0; y < dimensions.y; y++) map[x, y] = default;
+        }
     }
 
     private static void BuildPath(PathfindNodeData[,] closedMap, PathfindNodeData reached, IntVector3 originFreeForm,

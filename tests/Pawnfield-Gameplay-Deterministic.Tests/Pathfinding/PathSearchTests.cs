@@ -152,6 +152,37 @@ public class PathSearchTests
         Assert.Equal(new IntVector2(0, 0), path[^1]);
     }
 
+    [Fact]
+    public void Searches_on_boards_of_every_shape_in_a_row_find_what_fresh_maps_find()
+    {
+        // Only the board's own part of the maps is cleared, so wide, tall and full-size boards take turns here.
+        var random = new Random(77);
+        for (int trial = 0; trial < 400; trial++)
+        {
+            int width = random.Next(4) == 0 ? 50 : random.Next(1, 16);
+            int height = random.Next(4) == 0 ? 50 : random.Next(1, 16);
+            var rows = new List<string>();
+            for (int y = 0; y < height; y++)
+            {
+                var row = new string[width];
+                for (int x = 0; x < width; x++) row[x] = random.Next(4) == 0 ? "1" : "0";
+                rows.Add(string.Join(",", row));
+            }
+            NodeBoard board = Board(ArenaNodes, rows.ToArray());
+            var from = new IntVector3(random.Next(0, 10 * width), random.Next(0, 10 * height), 0);
+            var to = new IntVector3(random.Next(0, 10 * width), random.Next(0, 10 * height), 0);
+
+            var path = new FastList<IntVector2>(4);
+            bool found = PathfindingUtil.TryGetPath(ref _data, board, from, to, path, IntVector2.zero, IntVector2.zero);
+            var fresh = new PathfindingData(500, 50, 50);
+            var freshPath = new FastList<IntVector2>(4);
+            bool freshFound = PathfindingUtil.TryGetPath(ref fresh, board, from, to, freshPath, IntVector2.zero, IntVector2.zero);
+
+            Assert.Equal(freshFound, found);
+            Assert.Equal(freshPath.ToArray(), path.ToArray());
+        }
+    }
+
     [Theory]
     [InlineData(1, 0, 0, 0, 0, MaxScore)]     // water
     [InlineData(0, 1, 0, 0, 0, MaxScore)]     // a unit spawner
