@@ -35,7 +35,7 @@ public sealed class PathTargetRanking
         int count = _count;
         if (count == _candidates.Length) Grow();
 
-        // Field by field: a candidate built in a local and copied whole stalls on the store it was just built by.
+        // Field by field, for the same reason as below.
         ref BoardNodeTarget slot = ref _candidates[count];
         slot.PositionToMoveTo = positionToMoveTo;
         slot.AimingAtPosition = aimingAtPosition;
@@ -60,15 +60,20 @@ public sealed class PathTargetRanking
     /// <summary>Appends the candidates to <paramref name="list"/> in ranked order.</summary>
     public void AppendRankedTo(FastList<BoardNodeTarget> list)
     {
-        // Gathered array to array first: handing candidates to Add one at a time goes through a copy on
-        // the stack that the processor cannot forward.
+        // Gathered field by field, then appended in one copy: a whole-candidate copy goes through a temporary
+        // on the stack in two overlapping halves, and reading it back stalls on the stores just made.
         BoardNodeTarget[] candidates = _candidates;
         BoardNodeTarget[] inRankedOrder = _inRankedOrder;
         long[] ranked = _ranked;
         int count = _count;
         for (int i = 0; i < count; i++)
         {
-            inRankedOrder[i] = candidates[(int)(uint)ranked[i]];
+            ref BoardNodeTarget from = ref candidates[(int)(uint)ranked[i]];
+            ref BoardNodeTarget to = ref inRankedOrder[i];
+            to.PositionToMoveTo = from.PositionToMoveTo;
+            to.AimingAtPosition = from.AimingAtPosition;
+            to.AimingOffsetToPosition = from.AimingOffsetToPosition;
+            to.Score = from.Score;
         }
         list.AddRange(inRankedOrder.AsSpan(0, count));
     }
