@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Pawnfield.MatchRunner.Matches;
 using Vexa.Core;
@@ -19,6 +20,8 @@ internal static class QuickBench
     private const int BattleSeeds = 8;
     private const int MatchSeeds = 10;
     private const int WarmUpTurnsOfABattle = 10;
+    private const int MaxWarmUpPasses = 40;
+    private const int QuietPassesToSettle = 2;
 
     public static int Run(TextWriter output)
     {
@@ -27,6 +30,21 @@ internal static class QuickBench
 
         // One whole match first, so that every system has been compiled before anything is timed.
         new MatchSimulation(MatchSetup.ForTrainers(999), new CombinedInput(new SupplyFillInput(999), new TrainerInput(999))).Run();
+
+        // Tiered compilation goes on replacing the first, unoptimised code of hot methods for seconds after their
+        // first calls; timed before it settles, a turn measures mostly that first code. So the battle measurement is
+        // run untimed until two passes of it in a row compile nothing, and its figures are those of the optimised
+        // code a long-running match has.
+        int passes = 0, quietPasses = 0;
+        while (quietPasses < QuietPassesToSettle && passes < MaxWarmUpPasses)
+        {
+            long compiled = JitInfo.GetCompiledMethodCount();
+            MeasureBattleTurns(new List<(string, string, string)>());
+            passes++;
+            quietPasses = JitInfo.GetCompiledMethodCount() == compiled ? quietPasses + 1 : 0;
+        }
+        output.WriteLine("warm-up: " + passes.ToString(CultureInfo.InvariantCulture) + " untimed passes over the battles, " +
+                         (quietPasses == QuietPassesToSettle ? "the last " + QuietPassesToSettle + " compiling nothing" : "the compiler still busy at the limit"));
 
         var rows = new List<(string Measure, string Value, string Target)>();
         MeasureBattleTurns(rows);
