@@ -13,7 +13,7 @@ namespace Pawnfield.Bench;
 /// the battle's eleventh turn, is the baseline, so the ratio column reads the turn against the floor.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 24, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 24, invocationCount: 1)]
 [MedianColumn, MaxColumn]
 public class FullBoardBattleTurnBenchmark
 {
