@@ -17,6 +17,20 @@ public static partial class EntityFactory
     /// <summary>Initial capacity of a unit's pending skill applications.</summary>
     public const int ScheduledSkillApplicationsCapacity = 10;
 
+    /// <summary>
+    /// The nodes of the board the entity is made on, or 0 without one. A unit's candidate list holds each node at
+    /// most once and its unshortened path each node and both end points once, so lists of that size never grow
+    /// during a battle turn.
+    /// </summary>
+    private static int GetNodeCountOfMap(GameData gameData, int mapEntityIndex)
+    {
+        if ((uint)mapEntityIndex >= (uint)gameData.Entities.Length || !gameData.Entities[mapEntityIndex].HasAll(MapComponent.ComponentId)) return 0;
+        NodeBoard? board = gameData.Map[mapEntityIndex].NodeBoard;
+        if (board is null) return 0;
+        long nodes = (long)Math.Max(0, board.Dimensions.x) * Math.Max(0, board.Dimensions.y);
+        return (int)Math.Min(nodes, BoardUtil.MaxBoardDimension * BoardUtil.MaxBoardDimension);
+    }
+
     /// <summary>Creates an entity from the template <paramref name="uniqueId"/>; the new index, or -1 when refused (logged).</summary>
     public static int CreateEntityFromPrefab(
         PrefabCache prefabCache, int ownerEntityIndex, int mapEntityIndex, IntVector2 position, int entityPrefabLevel,
@@ -101,7 +115,8 @@ public static partial class EntityFactory
 
         if (template.HasAll(MovementPrefabComponent.ComponentId))
         {
-            gameData.Pathfinding[e] = new PathfindingComponent(PathListCapacity);
+            int nodes = GetNodeCountOfMap(gameData, mapEntityIndex);
+            gameData.Pathfinding[e] = new PathfindingComponent(Math.Max(PathListCapacity, nodes + 2), Math.Max(PathListCapacity, nodes));
             mask.AddComponent(PathfindingComponent.ComponentId);
             gameData.Movement[e] = new MovementComponent(prefabCache.Movement[prefab].NodesToMovePerTurn);
             mask.AddComponent(MovementComponent.ComponentId);

@@ -41,10 +41,14 @@ public struct PathfindingComponent
     public FastList<BoardNodeTarget> PossibleTargets;
     public int CurrentPathIndex;
 
-    public PathfindingComponent(int pathListInitialSize)
+    public PathfindingComponent(int pathListInitialSize) : this(pathListInitialSize, pathListInitialSize)
+    {
+    }
+
+    public PathfindingComponent(int pathListInitialSize, int possibleTargetsInitialSize)
     {
         PathList = new FastList<IntVector2>(pathListInitialSize);
-        PossibleTargets = new FastList<BoardNodeTarget>(pathListInitialSize);
+        PossibleTargets = new FastList<BoardNodeTarget>(possibleTargetsInitialSize);
         CurrentPathIndex = 0;
     }
 }
