@@ -63,8 +63,8 @@ internal static class QuickBench
         var turns = new List<double>();
         var floors = new List<double>();
         var ratios = new List<double>();
-        long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0;
-        int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, allocatingSteadyTurns = 0, maxEntities = 0;
+        long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0, endingBytes = 0;
+        int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, endingTurns = 0, allocatingSteadyTurns = 0, maxEntities = 0;
         for (int seed = 1; seed <= BattleSeeds; seed++)
         {
             MatchSimulation simulation = BenchMatches.FullBoardAtBattle(seed);
@@ -93,9 +93,15 @@ internal static class QuickBench
                 turns.Add(turn);
                 floors.Add(floor);
                 ratios.Add(turn / floor);
-                // A turn that makes entities (projectiles, summons, spawns on death) allocates their component lists.
+                // A turn that makes entities (projectiles, summons, spawns on death) allocates their component lists;
+                // the turn that ends the battle runs the round's settlement, which is not a battle turn's work.
                 bool creates = gd.EntityCount > countBefore || log.UnitSpawnedLogsLength > 0 || log.UnitSkillSpawnedLogsLength > 0;
-                if (creates)
+                if (simulation.Ended || BenchMatches.Stage(simulation) != StandardModeStage.Battle)
+                {
+                    endingBytes += bytes;
+                    endingTurns++;
+                }
+                else if (creates)
                 {
                     creatingBytes += bytes;
                     creatingTurns++;
@@ -116,10 +122,11 @@ internal static class QuickBench
         rows.Add(("full-board battle turn, p99", Micro(Percentile(turns, 99)), ""));
         rows.Add(("scan floor: " + BenchMatches.SystemsPerBattleTurn + " passes over the masks, median", Micro(Percentile(floors, 50)), ""));
         rows.Add(("battle turn / scan floor, median of the per-turn ratios", Percentile(ratios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", "3x or less"));
-        rows.Add(("bytes allocated per steady battle turn, one that creates no entity (mean; turns that allocate at all)",
+        rows.Add(("bytes allocated per steady battle turn, one that creates no entity and does not end the battle (mean; turns that allocate at all)",
             Mean(steadyBytes, steadyTurns) + "; " + allocatingSteadyTurns + " of " + steadyTurns, "0 B"));
         rows.Add(("bytes allocated per battle turn that creates entities (mean of " + creatingTurns + " turns)", Mean(creatingBytes, creatingTurns), ""));
         rows.Add(("bytes allocated per battle turn, first " + WarmUpTurnsOfABattle + " turns of a battle (mean)", Mean(warmUpBytes, warmUpTurns), ""));
+        rows.Add(("bytes allocated per turn that ends a battle and settles its round (mean of " + endingTurns + " turns)", Mean(endingBytes, endingTurns), ""));
     }
 
     private static string Mean(long bytes, int turns) => (bytes / (double)Math.Max(1, turns)).ToString("F0", CultureInfo.InvariantCulture) + " B";
