@@ -31,6 +31,12 @@ public abstract class LoggerBase
     {
     }
 
+    /// <summary>
+    /// False when debug lines are dropped anyway, so callers can skip formatting them. True unless a host says
+    /// otherwise, so a logger that records debug lines keeps receiving them.
+    /// </summary>
+    public virtual bool IsDebugEnabled => true;
+
     public virtual void DebugLog(string text)
     {
     }

@@ -48,15 +48,17 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
 
             if (ownUnits && opponentUnits) continue;
 
+            // The lines are formatted only for a logger that keeps them: a steady turn allocates nothing.
+            bool debug = Static.Logger.IsDebugEnabled;
             if (!ownUnits)
             {
-                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                if (debug) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
                     "Setting matchup as defeated for entity [{0}] in CheckIfMatchUpIsOverByEliminationSystem", h));
                 matchUps[h].WasDefeated = true;
             }
 
             uint resultsTurn = unchecked(turn + turnsToWaitBeforeProcessingBattleResults);
-            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+            if (debug) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
                 "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByEliminationSystem",
                 turn, h, resultsTurn));
             matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;

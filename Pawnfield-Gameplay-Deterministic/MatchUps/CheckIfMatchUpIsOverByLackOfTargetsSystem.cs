@@ -37,11 +37,14 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
             if ((long)lastTurnUnitsHadTargetsLogs[arena].Turn + turnsWithoutTargetsToEndBattleStage > turn) continue;
 
             uint resultsTurn = unchecked(turn + turnsToWaitBeforeProcessingBattleResults);
-            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                "Setting matchup as defeated for entity [{0}] in no targets have been found in any of the units involved in this match up.", h));
-            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByLackOfTargetsSystem",
-                turn, h, resultsTurn));
+            if (Static.Logger.IsDebugEnabled)
+            {
+                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Setting matchup as defeated for entity [{0}] in no targets have been found in any of the units involved in this match up.", h));
+                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByLackOfTargetsSystem",
+                    turn, h, resultsTurn));
+            }
             matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;
             matchUps[h].WasDefeated = true;
         }

@@ -16,11 +16,14 @@ public static class ForceEndOfMatchUpsSystem
             if (!entities[i].HasAll(_requiredComponents) || matchUps[i].ProcessBattleResultsOnFrame != 0) continue;
 
             uint resultsTurn = unchecked(turn + turnsToWaitToDealDamageAfterMatchIsOver);
-            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in ForceEndOfMatchUpsSystem",
-                turn, i, resultsTurn));
-            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                "Setting matchup as defeated for entity [{0}] in ForceEndOfMatchUpsSystem", i));
+            if (Static.Logger.IsDebugEnabled)
+            {
+                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in ForceEndOfMatchUpsSystem",
+                    turn, i, resultsTurn));
+                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Setting matchup as defeated for entity [{0}] in ForceEndOfMatchUpsSystem", i));
+            }
             matchUps[i].ProcessBattleResultsOnFrame = resultsTurn;
             matchUps[i].WasDefeated = true;
         }

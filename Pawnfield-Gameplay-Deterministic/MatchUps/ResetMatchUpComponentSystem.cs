@@ -13,11 +13,14 @@ public static class ResetMatchUpComponentSystem
         for (int i = 0; i < entityCount; i++)
         {
             if (!entities[i].HasAll(_requiredComponents)) continue;
-            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame on frame [{2}] in ResetMatchUpDamageOnFrameSystem",
-                turn, i, 0));
-            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                "Setting matchup as not defeated for entity [{0}] in ResetMatchUpDamageOnFrameSystem", i));
+            if (Static.Logger.IsDebugEnabled)
+            {
+                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame on frame [{2}] in ResetMatchUpDamageOnFrameSystem",
+                    turn, i, 0));
+                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Setting matchup as not defeated for entity [{0}] in ResetMatchUpDamageOnFrameSystem", i));
+            }
             matchUps[i].ProcessBattleResultsOnFrame = 0;
             matchUps[i].WasDefeated = false;
         }

@@ -22,6 +22,8 @@ public sealed class HostLogger : LoggerBase
         _sink = sink;
     }
 
+    public override bool IsDebugEnabled => false;
+
     public override void DebugLog(string text)
     {
     }

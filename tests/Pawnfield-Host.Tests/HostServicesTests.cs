@@ -98,6 +98,7 @@ public class HostLoggerTests
         var lines = new List<(LogKind, string)>();
         var logger = new HostLogger((type, text) => lines.Add((type, text)));
 
+        Assert.False(logger.IsDebugEnabled);
         logger.DebugLog("trace");
         logger.DebugLog("trace", LoggerBase.Color.Red);
         logger.Log("a");

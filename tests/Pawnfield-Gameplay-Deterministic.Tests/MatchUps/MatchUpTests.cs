@@ -195,6 +195,34 @@ public class MatchUpTests
         Assert.Equal((0u, false), (gameData.MatchUp[c].ProcessBattleResultsOnFrame, gameData.MatchUp[c].WasDefeated));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Match_up_debug_lines_are_written_only_for_a_logger_that_keeps_them(bool debugEnabled)
+    {
+        _logger.DebugEnabled = debugEnabled;
+        var gameData = new GameData();
+        int a = StoreFixture.AddPlayer(gameData, "a");
+        int b = StoreFixture.AddPlayer(gameData, "b");
+        int c = StoreFixture.AddPlayer(gameData, "c");
+        int d = StoreFixture.AddPlayer(gameData, "d");
+        StoreFixture.Pair(gameData, a, b, StoreFixture.AddArena(gameData));
+        StoreFixture.Pair(gameData, c, d, StoreFixture.AddArena(gameData));
+
+        ResetMatchUpComponentSystem.NetworkUpdate(400, gameData.EntityCount, gameData.Entities, gameData.MatchUp);
+        CheckIfMatchUpIsOverByEliminationSystem.NetworkUpdate(3, gameData.EntityCount, 401, gameData.Entities, gameData.MatchUp,
+            gameData.Transform, gameData.Ownership, gameData.RequestSpawnEntityWithDelay);
+        // No side has a unit: every match-up ends. Reopen two of them for the forced end.
+        gameData.MatchUp[c].ProcessBattleResultsOnFrame = 0;
+        gameData.MatchUp[d].ProcessBattleResultsOnFrame = 0;
+        ForceEndOfMatchUpsSystem.NetworkUpdate(5, gameData.EntityCount, 402, gameData.Entities, gameData.MatchUp);
+
+        // The results do not depend on the logger; only the lines do.
+        Assert.Equal((404u, true), (gameData.MatchUp[a].ProcessBattleResultsOnFrame, gameData.MatchUp[a].WasDefeated));
+        Assert.Equal((407u, true), (gameData.MatchUp[c].ProcessBattleResultsOnFrame, gameData.MatchUp[c].WasDefeated));
+        Assert.Equal(debugEnabled ? 8 + 8 + 4 : 0, _logger.Lines.Count);
+    }
+
     public enum Stall { NoUnits, UnitWithTarget, UnitWithoutTarget, UnitWithTargetElsewhere, PendingSpawnElsewhere, HolderMarked }
 
     [Theory]

@@ -9,6 +9,11 @@ public sealed class RecordingLogger : LoggerBase
     public List<string> Warnings { get; } = new();
     public List<string> Lines { get; } = new();
 
+    /// <summary>What <see cref="IsDebugEnabled"/> answers; debug lines given anyway are still kept.</summary>
+    public bool DebugEnabled { get; set; } = true;
+
+    public override bool IsDebugEnabled => DebugEnabled;
+
     public override void DebugLog(string text) => Lines.Add(text);
 
     public override void DebugLog(string text, Color color) => Lines.Add(text);
