@@ -65,6 +65,7 @@ internal static class QuickBench
         var ratios = new List<double>();
         long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0, endingBytes = 0;
         int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, endingTurns = 0, allocatingSteadyTurns = 0, maxEntities = 0;
+        var modifiers = new ModifierState();
         for (int seed = 1; seed <= BattleSeeds; seed++)
         {
             MatchSimulation simulation = BenchMatches.FullBoardAtBattle(seed);
@@ -74,6 +75,7 @@ internal static class QuickBench
             while (!simulation.Ended && BenchMatches.Stage(simulation) == StandardModeStage.Battle)
             {
                 int countBefore = gd.EntityCount;
+                modifiers.Take(gd);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 simulation.RunTurn();
@@ -93,9 +95,11 @@ internal static class QuickBench
                 turns.Add(turn);
                 floors.Add(floor);
                 ratios.Add(turn / floor);
-                // A turn that makes entities (projectiles, summons, spawns on death) allocates their component lists;
-                // the turn that ends the battle runs the round's settlement, which is not a battle turn's work.
-                bool creates = gd.EntityCount > countBefore || log.UnitSpawnedLogsLength > 0 || log.UnitSkillSpawnedLogsLength > 0;
+                // A turn that makes entities (projectiles, summons, spawns on death) allocates their component lists, and
+                // one that gives a unit its first modifier of a kind, or a movement-speed modifier, makes the unit's new
+                // list or instance; the turn that ends the battle runs the round's settlement, not a battle turn's work.
+                bool creates = gd.EntityCount > countBefore || log.UnitSpawnedLogsLength > 0 || log.UnitSkillSpawnedLogsLength > 0 ||
+                               modifiers.MadeAnyIn(gd);
                 if (simulation.Ended || BenchMatches.Stage(simulation) != StandardModeStage.Battle)
                 {
                     endingBytes += bytes;
@@ -122,7 +126,7 @@ internal static class QuickBench
         rows.Add(("full-board battle turn, p99", Micro(Percentile(turns, 99)), ""));
         rows.Add(("scan floor: " + BenchMatches.SystemsPerBattleTurn + " passes over the masks, median", Micro(Percentile(floors, 50)), ""));
         rows.Add(("battle turn / scan floor, median of the per-turn ratios", Percentile(ratios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", "3x or less"));
-        rows.Add(("bytes allocated per steady battle turn, one that creates no entity and does not end the battle (mean; turns that allocate at all)",
+        rows.Add(("bytes allocated per steady battle turn, one that creates no entity or modifier and does not end the battle (mean; turns that allocate at all)",
             Mean(steadyBytes, steadyTurns) + "; " + allocatingSteadyTurns + " of " + steadyTurns, "0 B"));
         rows.Add(("bytes allocated per battle turn that creates entities (mean of " + creatingTurns + " turns)", Mean(creatingBytes, creatingTurns), ""));
         rows.Add(("bytes allocated per battle turn, first " + WarmUpTurnsOfABattle + " turns of a battle (mean)", Mean(warmUpBytes, warmUpTurns), ""));
@@ -187,6 +191,50 @@ internal static class QuickBench
 
         rows.Add(("standard manager construction, median", Micro(Percentile(times, 50)), ""));
         rows.Add(("standard manager construction, allocated / still held", Kilo(bytes / (double)builds) + " / " + Kilo(retained), ""));
+    }
+
+    /// <summary>
+    /// The modifier state a turn can make: a unit's list of a modifier kind, made with its first modifier of that
+    /// kind, and the movement-speed instances, each a new object. Taken before a turn, compared after it.
+    /// </summary>
+    private sealed class ModifierState
+    {
+        private static readonly ComponentId Lists = AttackSpeedModifierComponent.ComponentId | MovementSpeedModifierComponent.ComponentId |
+                                                    HealDampeningModifierComponent.ComponentId | ChanceToMissModifierComponent.ComponentId;
+
+        private ComponentId[] _lists = [];
+        private readonly HashSet<object> _movementInstances = new(ReferenceEqualityComparer.Instance);
+
+        public void Take(GameData gd)
+        {
+            int count = gd.EntityCount;
+            if (_lists.Length < count) _lists = new ComponentId[gd.Entities.Length];
+            _movementInstances.Clear();
+            for (int i = 0; i < count; i++)
+            {
+                _lists[i] = gd.Entities[i].ComponentIds & Lists;
+                if (!gd.Entities[i].HasAll(MovementSpeedModifierComponent.ComponentId)) continue;
+                FastList<MovementSpeedModifierInstanceData>? instances = gd.MovementSpeedModifier[i].Modifiers;
+                for (int m = 0; m < (instances?.Count ?? 0); m++) _movementInstances.Add(instances![m]);
+            }
+        }
+
+        public bool MadeAnyIn(GameData gd)
+        {
+            int count = gd.EntityCount;
+            for (int i = 0; i < count; i++)
+            {
+                ComponentId before = i < _lists.Length ? _lists[i] : default;
+                if (((gd.Entities[i].ComponentIds & Lists) & ~before) != default) return true;
+                if (!gd.Entities[i].HasAll(MovementSpeedModifierComponent.ComponentId)) continue;
+                FastList<MovementSpeedModifierInstanceData>? instances = gd.MovementSpeedModifier[i].Modifiers;
+                for (int m = 0; m < (instances?.Count ?? 0); m++)
+                {
+                    if (!_movementInstances.Contains(instances![m])) return true;
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>The trainers, with the time of each of their updates.</summary>

@@ -9,9 +9,26 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public sealed class HealthChangedEntityArrayPool
 {
-    private FastList<HealthChangedEntity[]>?[] _arraysByLength = Array.Empty<FastList<HealthChangedEntity[]>?>();
-    private int[] _rentedByLength = Array.Empty<int>();
+    // Area changes mostly hit a handful of entities, one or two areas a turn: arrays for those are made up
+    // front, so that even a match's first battle turns find them.
+    private const int PreparedLengths = 16;
+    private const int PreparedArraysPerLength = 2;
+
+    private FastList<HealthChangedEntity[]>?[] _arraysByLength;
+    private int[] _rentedByLength;
     private readonly FastList<int> _rentedLengths = new(16);
+
+    public HealthChangedEntityArrayPool()
+    {
+        _arraysByLength = new FastList<HealthChangedEntity[]>?[PreparedLengths + 1];
+        _rentedByLength = new int[PreparedLengths + 1];
+        for (int length = 1; length <= PreparedLengths; length++)
+        {
+            var arrays = new FastList<HealthChangedEntity[]>(4);
+            for (int n = 0; n < PreparedArraysPerLength; n++) arrays.Add(new HealthChangedEntity[length]);
+            _arraysByLength[length] = arrays;
+        }
+    }
 
     /// <summary>An array of exactly <paramref name="length"/> entries not handed out since the last <see cref="ReturnAll"/>.</summary>
     public HealthChangedEntity[] Rent(int length)
