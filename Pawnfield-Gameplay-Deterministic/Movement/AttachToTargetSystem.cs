@@ -14,10 +14,9 @@ public static class AttachToTargetSystem
         AttachedToEntityComponent[] attachedToEntities, RequestAttachToTargetComponent[] requestAttachToTargets,
         MarkedForDestructionComponent[] markedForDestructions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
-
             entities[i].RemoveComponent(RequestAttachToTargetComponent.ComponentId);
             int target = requestAttachToTargets[i].TargetToAttachTo;
             if (UnitUtil.IsLiveWith(entities, target, _requiredTargetComponents))

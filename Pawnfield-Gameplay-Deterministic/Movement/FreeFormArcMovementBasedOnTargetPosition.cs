@@ -22,10 +22,9 @@ public static class FreeFormArcMovementBasedOnTargetPosition
         ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
         RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             ProjectileFlight.RequestEffectsWhileMoving(i, entities, requestApplyEffects);
 
             ref ArcMovementComponent arc = ref arcMovements[i];

@@ -29,10 +29,9 @@ public static class FreeFormFollowTargetSystem
         FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, ArcMovementComponent[] arcMovements,
         MarkedForDestructionComponent[] markedForDestructions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             int target = freeFormTargetToMoveTos[i].TargetEntityIndex;
             if (!UnitUtil.IsLiveWith(entities, target, _requiredTargetComponents))
             {

@@ -20,10 +20,9 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
         ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
         RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             ProjectileFlight.RequestEffectsWhileMoving(i, entities, requestApplyEffects);
 
             IntVector3 position = freeFormTransforms[i].FreeFormPosition;

@@ -18,10 +18,9 @@ public static class ProcessPullMultipleTimesRequestSystem
         RequestPullEntityMultipleTimesTowardsPositionComponent[] requestPullEntityMultipleTimesTowardsPositions,
         RequestPullEntityTowardsPositionComponent[] requestPullEntityTowardsPositions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             ref RequestPullEntityMultipleTimesTowardsPositionComponent request = ref requestPullEntityMultipleTimesTowardsPositions[i];
             if (unchecked(request.TimesPulled + 1) < request.TimesToPull)
             {

@@ -19,10 +19,9 @@ public static class ProcessPullRequestSystem
         RigidbodyComponent[] rigidbodies, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms,
         RequestPullEntityTowardsPositionComponent[] requestPullEntityTowardsPositions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             entities[i].RemoveComponent(RequestPullEntityTowardsPositionComponent.ComponentId);
 
             RequestPullEntityTowardsPositionComponent request = requestPullEntityTowardsPositions[i];

@@ -17,10 +17,9 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
     public static void NetworkUpdate(EventBufferData eventBufferData, int entityCount, uint turn, GameData gameData)
     {
         Entity[] entities = gameData.Entities;
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             ref PathfindingComponent pathfinding = ref gameData.Pathfinding[i];
             FastList<IntVector2>? path = pathfinding.PathList;
             if (path is null || pathfinding.CurrentPathIndex >= path.Count) continue;

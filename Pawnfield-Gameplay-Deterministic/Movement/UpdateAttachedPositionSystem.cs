@@ -18,10 +18,9 @@ public static class UpdateAttachedPositionSystem
         TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, AttachedToEntityComponent[] attachedToEntities,
         MarkedForDestructionComponent[] markedForDestructions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
-
             int target = attachedToEntities[i].TargetEntityIndex;
             if (UnitUtil.IsLiveWith(entities, target, _requiredTargetComponents))
             {

@@ -39,10 +39,9 @@ public static class JumpProjectileToNextTargetSystem
         EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces,
         MarkedForDestructionComponent[] markedForDestructions)
     {
-        for (int p = 0; p < entityCount; p++)
+        int p = -1;
+        while ((p = EntityScan.Next(entities, p + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[p].HasAll(_requiredComponents)) continue;
-
             entities[p].RemoveComponent(RequestJumpOrDestroyProjectileComponent.ComponentId);
             ref ProjectileJumpsToNextTargetComponent chain = ref projectileJumpsToNextTargets[p];
             FastList<int>? affected = chain.AffectedTargets;
