@@ -65,7 +65,7 @@ internal static class QuickBench
         var ratios = new List<double>();
         long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0, endingBytes = 0;
         int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, endingTurns = 0, allocatingSteadyTurns = 0, maxEntities = 0;
-        var modifiers = new ModifierState();
+        var made = new CreationWatch();
         for (int seed = 1; seed <= BattleSeeds; seed++)
         {
             MatchSimulation simulation = BenchMatches.FullBoardAtBattle(seed);
@@ -74,8 +74,7 @@ internal static class QuickBench
             int battleTurn = 0;
             while (!simulation.Ended && BenchMatches.Stage(simulation) == StandardModeStage.Battle)
             {
-                int countBefore = gd.EntityCount;
-                modifiers.Take(gd);
+                made.Take(gd);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 simulation.RunTurn();
@@ -95,11 +94,11 @@ internal static class QuickBench
                 turns.Add(turn);
                 floors.Add(floor);
                 ratios.Add(turn / floor);
-                // A turn that makes entities (projectiles, summons, spawns on death) allocates their component lists, and
-                // one that gives a unit its first modifier of a kind, or a movement-speed modifier, makes the unit's new
-                // list or instance; the turn that ends the battle runs the round's settlement, not a battle turn's work.
-                bool creates = gd.EntityCount > countBefore || log.UnitSpawnedLogsLength > 0 || log.UnitSkillSpawnedLogsLength > 0 ||
-                               modifiers.MadeAnyIn(gd);
+                // A turn that makes entities (projectiles, summons, spawns on death, their requests) allocates their
+                // component lists, and one that gives a unit its first modifier of a kind, or a movement-speed modifier,
+                // makes the unit's new list or instance; the turn that ends the battle runs the round's settlement, not a
+                // battle turn's work.
+                bool creates = log.UnitSpawnedLogsLength > 0 || log.UnitSkillSpawnedLogsLength > 0 || made.MadeAnyIn(gd);
                 if (simulation.Ended || BenchMatches.Stage(simulation) != StandardModeStage.Battle)
                 {
                     endingBytes += bytes;
@@ -194,24 +193,33 @@ internal static class QuickBench
     }
 
     /// <summary>
-    /// The modifier state a turn can make: a unit's list of a modifier kind, made with its first modifier of that
-    /// kind, and the movement-speed instances, each a new object. Taken before a turn, compared after it.
+    /// What a turn can make besides entities beyond the store's count: entities in free slots below it, a unit's
+    /// list of a modifier kind, made with its first modifier of that kind, and movement-speed modifier instances,
+    /// each a new object. Taken before a turn, compared after it.
     /// </summary>
-    private sealed class ModifierState
+    private sealed class CreationWatch
     {
         private static readonly ComponentId Lists = AttackSpeedModifierComponent.ComponentId | MovementSpeedModifierComponent.ComponentId |
                                                     HealDampeningModifierComponent.ComponentId | ChanceToMissModifierComponent.ComponentId;
 
         private ComponentId[] _lists = [];
+        private bool[] _free = [];
+        private int _takenCount;
         private readonly HashSet<object> _movementInstances = new(ReferenceEqualityComparer.Instance);
 
         public void Take(GameData gd)
         {
             int count = gd.EntityCount;
-            if (_lists.Length < count) _lists = new ComponentId[gd.Entities.Length];
+            if (_lists.Length < count)
+            {
+                _lists = new ComponentId[gd.Entities.Length];
+                _free = new bool[gd.Entities.Length];
+            }
+            _takenCount = count;
             _movementInstances.Clear();
             for (int i = 0; i < count; i++)
             {
+                _free[i] = gd.Entities[i].IsFree;
                 _lists[i] = gd.Entities[i].ComponentIds & Lists;
                 if (!gd.Entities[i].HasAll(MovementSpeedModifierComponent.ComponentId)) continue;
                 FastList<MovementSpeedModifierInstanceData>? instances = gd.MovementSpeedModifier[i].Modifiers;
@@ -224,7 +232,10 @@ internal static class QuickBench
             int count = gd.EntityCount;
             for (int i = 0; i < count; i++)
             {
-                ComponentId before = i < _lists.Length ? _lists[i] : default;
+                // A slot free before the turn (or beyond its count) that holds an entity now was made in the turn.
+                bool wasFree = i >= _takenCount || _free[i];
+                if (wasFree && !gd.Entities[i].IsFree) return true;
+                ComponentId before = wasFree ? default : _lists[i];
                 if (((gd.Entities[i].ComponentIds & Lists) & ~before) != default) return true;
                 if (!gd.Entities[i].HasAll(MovementSpeedModifierComponent.ComponentId)) continue;
                 FastList<MovementSpeedModifierInstanceData>? instances = gd.MovementSpeedModifier[i].Modifiers;
