@@ -57,4 +57,22 @@ internal static class BenchMatches
 
         return hits;
     }
+
+    /// <summary>
+    /// The same passes as <see cref="ScanFloor"/>, each finding its slots with <see cref="EntityScan"/>, the vector
+    /// scan most systems of the turn use to find theirs.
+    /// </summary>
+    public static int VectorScanFloor(GameData gameData)
+    {
+        Entity[] entities = gameData.Entities;
+        int count = gameData.EntityCount;
+        int hits = 0;
+        foreach (ComponentId mask in ScanMasks)
+        {
+            int i = -1;
+            while ((i = EntityScan.Next(entities, i + 1, count, mask)) < count) hits++;
+        }
+
+        return hits;
+    }
 }

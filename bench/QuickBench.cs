@@ -62,6 +62,8 @@ internal static class QuickBench
     {
         var turns = new List<double>();
         var floors = new List<double>();
+        var vectorFloors = new List<double>();
+        var vectorRatios = new List<double>();
         var ratios = new List<double>();
         long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0, endingBytes = 0;
         int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, endingTurns = 0, allocatingSteadyTurns = 0, maxEntities = 0;
@@ -84,6 +86,7 @@ internal static class QuickBench
 
                 // The floor is taken on the state the turn left, which has the same entity count as its next turn.
                 double floor = MedianOf(5, () => BenchMatches.ScanFloor(gd));
+                double vectorFloor = MedianOf(5, () => BenchMatches.VectorScanFloor(gd));
                 if (battleTurn++ < WarmUpTurnsOfABattle)
                 {
                     warmUpBytes += bytes;
@@ -94,6 +97,8 @@ internal static class QuickBench
                 turns.Add(turn);
                 floors.Add(floor);
                 ratios.Add(turn / floor);
+                vectorFloors.Add(vectorFloor);
+                vectorRatios.Add(turn / vectorFloor);
                 // A turn that makes entities (projectiles, summons, spawns on death, their requests) allocates their
                 // component lists, and one that gives a unit its first modifier of a kind, or a movement-speed modifier,
                 // makes the unit's new list or instance; the turn that ends the battle runs the round's settlement, not a
@@ -125,6 +130,8 @@ internal static class QuickBench
         rows.Add(("full-board battle turn, p99", Micro(Percentile(turns, 99)), ""));
         rows.Add(("scan floor: " + BenchMatches.SystemsPerBattleTurn + " passes over the masks, median", Micro(Percentile(floors, 50)), ""));
         rows.Add(("battle turn / scan floor, median of the per-turn ratios", Percentile(ratios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", "3x or less"));
+        rows.Add(("the same passes with the vector scan the systems use (EntityScan), median", Micro(Percentile(vectorFloors, 50)), ""));
+        rows.Add(("battle turn / vector scan floor, median of the per-turn ratios", Percentile(vectorRatios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", ""));
         rows.Add(("bytes allocated per steady battle turn, one that creates no entity or modifier and does not end the battle (mean; turns that allocate at all)",
             Mean(steadyBytes, steadyTurns) + "; " + allocatingSteadyTurns + " of " + steadyTurns, "0 B"));
         rows.Add(("bytes allocated per battle turn that creates entities (mean of " + creatingTurns + " turns)", Mean(creatingBytes, creatingTurns), ""));
