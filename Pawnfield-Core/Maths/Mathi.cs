@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vexa.Core;
 
 /// <summary>
@@ -32,6 +34,7 @@ public static class Mathi
     }
 
     /// <summary>Quotient truncated toward zero that never throws.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Divide(int dividend, int divisor)
     {
         if (divisor == 0) return 0;
@@ -54,6 +57,7 @@ public static class Mathi
     }
 
     /// <summary>Quotient rounded to the nearest integer, exact halves toward zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int DivideRound(int dividend, int divisor)
     {
         int q = Divide(dividend, divisor);
