@@ -14,11 +14,13 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     public const int PathfindingOpenListCapacity = 500;
     public const int PathfindingMapSize = 50;
     public const int CollisionListCapacity = 20;
+    public const int SkillScoringCapacity = 128;
 
     // Scratch space made once and reused by every turn, so a battle turn allocates nothing.
     public FastList<int> GetEntitiesInAreaList;
     public PathfindingData PathfindingData;
     public CollisionData CollisionData;
+    public SkillScoringData SkillScoringData;
 
     public readonly StandardModeConfig GameConfig;
     public readonly StandardModeStageData StageData;
@@ -42,6 +44,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         PathfindingData = new PathfindingData(PathfindingOpenListCapacity, PathfindingMapSize, PathfindingMapSize);
         CollisionData = new CollisionData(CollisionListCapacity);
         GetEntitiesInAreaList = new FastList<int>(GetEntitiesInAreaListCapacity);
+        SkillScoringData = new SkillScoringData(SkillScoringCapacity);
 
         int startingSupplies = GameConfig.Supplies!.StartingSupplies;
         for (int seat = 0; seat < playerDatas.Count; seat++)
@@ -125,7 +128,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         StandardModeStageConfig stage = GameConfig.Stage!;
         StandardModeGameManager.ProcessBattleStageLogic(Random, turn, EventBufferData, ref PathfindingData, GameData, GameStageData,
             MatchData, GameConfig.Cooldown!, GameConfig.UnitScaling!, stage.SpeedUpDefinitions, stage.DelayToCleanUpArenaInPostBattleStage,
-            GameConfig.TurnsWithoutTargetsToEndBattleStage, GetEntitiesInAreaList);
+            GameConfig.TurnsWithoutTargetsToEndBattleStage, GetEntitiesInAreaList, SkillScoringData);
     }
 
     protected void CleanUpArenas(int count, uint turn)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -35,41 +36,123 @@ public static class UnitScoreSkillsSystem
         SelectLowerHealthComponent[] selectLowerHealths,
         SelectAllyComponent[] selectAllies,
         SelectAnyTeamComponent[] selectAnyTeams,
+        EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces) =>
+        NetworkUpdate(turn, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
+            freeFormTransforms, teams, healths, ranges, tags, selectClosests, selectFurthests, selectLowerHealths, selectAllies,
+            selectAnyTeams, effectPullTargetsMultipleTimesWithForces, null);
+
+    /// <summary>
+    /// The same, with scratch: one pass gathers the units that score and the slots that can be targets, since
+    /// this system changes no mask, transform, team, tag or health. Without scratch every target search scans
+    /// every slot.
+    /// </summary>
+    public static void NetworkUpdate(
+        uint turn,
+        int entityCount,
+        Entity[] entities,
+        SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores,
+        BaseScoreModifierComponent[] baseScores,
+        CooldownComponent[] cooldowns,
+        TagFilterComponent[] tagFilters,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        TeamComponent[] teams,
+        HealthComponent[] healths,
+        RangeComponent[] ranges,
+        EntityTagsComponent[] tags,
+        SelectClosestComponent[] selectClosests,
+        SelectFurthestComponent[] selectFurthests,
+        SelectLowerHealthComponent[] selectLowerHealths,
+        SelectAllyComponent[] selectAllies,
+        SelectAnyTeamComponent[] selectAnyTeams,
+        EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces,
+        SkillScoringData? scratch)
+    {
+        if (scratch is null)
+        {
+            for (int i = 0; i < entityCount; i++)
+            {
+                if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
+                ScoreSkillsOf(i, null, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
+                    freeFormTransforms, teams, healths, ranges, tags, selectClosests, selectFurthests, selectLowerHealths, selectAllies,
+                    selectAnyTeams, effectPullTargetsMultipleTimesWithForces);
+            }
+            return;
+        }
+
+        scratch.Gather(entityCount, _requiredComponents, _prohibitedComponents, entities, transforms, freeFormTransforms, teams, tags, healths);
+        foreach (int i in scratch.Scorers)
+        {
+            ScoreSkillsOf(i, scratch, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
+                freeFormTransforms, teams, healths, ranges, tags, selectClosests, selectFurthests, selectLowerHealths, selectAllies,
+                selectAnyTeams, effectPullTargetsMultipleTimesWithForces);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ScoreSkillsOf(
+        int i,
+        SkillScoringData? scratch,
+        int entityCount,
+        Entity[] entities,
+        SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores,
+        BaseScoreModifierComponent[] baseScores,
+        CooldownComponent[] cooldowns,
+        TagFilterComponent[] tagFilters,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        TeamComponent[] teams,
+        HealthComponent[] healths,
+        RangeComponent[] ranges,
+        EntityTagsComponent[] tags,
+        SelectClosestComponent[] selectClosests,
+        SelectFurthestComponent[] selectFurthests,
+        SelectLowerHealthComponent[] selectLowerHealths,
+        SelectAllyComponent[] selectAllies,
+        SelectAnyTeamComponent[] selectAnyTeams,
         EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces)
     {
-        for (int i = 0; i < entityCount; i++)
+        FastList<int> skills = skillLists[i].SkillEntityIndexes;
+        int bestSkill = -1;
+        int bestScore = int.MinValue;
+        for (int k = 0; k < skills.Count; k++)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
+            int skill = skills[k];
 
-            FastList<int> skills = skillLists[i].SkillEntityIndexes;
-            int bestSkill = -1;
-            int bestScore = int.MinValue;
-            for (int k = 0; k < skills.Count; k++)
+            // The base score slot is read even without its component: the store keeps slot values.
+            int baseScore = baseScores[skill].BaseScore;
+            bool onCooldown = entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0;
+            int cooldownScore = onCooldown ? Mathi.Divide(unchecked(-cooldowns[skill].CurrentCooldown), CooldownScoreDivisor) : int.MinValue;
+
+            int target;
+            if (scratch is null)
             {
-                int skill = skills[k];
-
-                // The base score slot is read even without its component: the store keeps slot values.
-                int baseScore = baseScores[skill].BaseScore;
-                bool onCooldown = entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0;
-                int cooldownScore = onCooldown ? Mathi.Divide(unchecked(-cooldowns[skill].CurrentCooldown), CooldownScoreDivisor) : int.MinValue;
-
                 UnitUtil.TryFindBestTargetBasedOnSkillParameters(
                     i, skill, entityCount, entities, teams, transforms, freeFormTransforms, healths, ranges, tags,
                     selectAllies, selectAnyTeams, tagFilters, selectClosests, selectFurthests, selectLowerHealths,
-                    effectPullTargetsMultipleTimesWithForces, null, false, out int target);
-
-                int score = onCooldown || target == -1 ? cooldownScore : baseScore;
-                int turnsWithoutATarget = target == -1 ? unchecked(skillScores[skill].TurnsWithoutATarget + 1) : 0;
-                skillScores[skill] = new SkillScoreComponent(score, target, turnsWithoutATarget);
-
-                if (score >= bestScore)
-                {
-                    bestSkill = skill;
-                    bestScore = score;
-                }
+                    effectPullTargetsMultipleTimesWithForces, null, false, out target);
+            }
+            else
+            {
+                UnitUtil.TryFindBestTargetBasedOnSkillParameters(
+                    i, skill, scratch.Candidates, entities, teams, transforms, freeFormTransforms, ranges,
+                    selectAllies, selectAnyTeams, tagFilters, selectClosests, selectFurthests, selectLowerHealths,
+                    effectPullTargetsMultipleTimesWithForces, null, false, out target);
             }
 
-            skillLists[i].CurrentBestSkillIndex = bestSkill;
+            int score = onCooldown || target == -1 ? cooldownScore : baseScore;
+            int turnsWithoutATarget = target == -1 ? unchecked(skillScores[skill].TurnsWithoutATarget + 1) : 0;
+            skillScores[skill] = new SkillScoreComponent(score, target, turnsWithoutATarget);
+
+            if (score >= bestScore)
+            {
+                bestSkill = skill;
+                bestScore = score;
+            }
         }
+
+        skillLists[i].CurrentBestSkillIndex = bestSkill;
     }
 }

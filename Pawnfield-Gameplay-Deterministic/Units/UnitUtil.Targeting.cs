@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -31,8 +32,8 @@ public static partial class UnitUtil
         TransformComponent.ComponentId | OwnershipComponent.ComponentId;
 
     /// <summary>
-    /// Picks the best target of a skill for its caster, or -1 with false. Ties keep the lower entity
-    /// index. Reads only.
+    /// Picks the best target of a skill for its caster among every entity slot, or -1 with false. Ties keep
+    /// the lower entity index. Reads only.
     /// </summary>
     public static bool TryFindBestTargetBasedOnSkillParameters(
         int casterEntityIndex,
@@ -56,102 +57,260 @@ public static partial class UnitUtil
         bool onlyTargetsInRange,
         out int chosenTargetEntityIndex)
     {
-        Entity skill = entities[skillEntityIndex];
-        if (skill.HasAll(TargetSelfComponent.ComponentId))
-        {
-            chosenTargetEntityIndex = casterEntityIndex;
-            return true;
-        }
-
-        chosenTargetEntityIndex = -1;
-        if (!entities[casterEntityIndex].HasAll(_casterComponents)) return false;
-
-        int casterRadius = freeFormTransforms[casterEntityIndex].Radius;
-        int casterMap = transforms[casterEntityIndex].MapEntityIndex;
-        IntVector2 casterPosition = transforms[casterEntityIndex].Position;
-        int casterTeam = teams[casterEntityIndex].TeamIndex;
-
-        ComponentId requiredTargetComponents = _requiredTargetComponents;
-        if (skill.HasAll(EffectPullTargetsMultipleTimesWithForceComponent.ComponentId) &&
-            effectPullTargetsMultipleTimesWithForces[skillEntityIndex].PullMode != EffectPullTargetsMode.PullOwnerTowardsTarget)
-        {
-            // Only bodies that can move can be pulled towards someone else.
-            requiredTargetComponents |= MovementComponent.ComponentId;
-        }
-        if (skill.HasAny(EffectHealthChangeComponent.ComponentId))
-        {
-            requiredTargetComponents |= HealthComponent.ComponentId;
-        }
-
-        bool anyTeam = skill.HasAll(SelectAnyTeamComponent.ComponentId);
-        bool allies = !anyTeam && skill.HasAll(SelectAllyComponent.ComponentId);
-        bool anyTeamIgnoresSelf = selectAnyTeams[skillEntityIndex].IgnoreSelf;
-        bool alliesIgnoreSelf = selectAllies[skillEntityIndex].IgnoreSelf;
-
-        EntityTags tagFilter = skill.HasAll(TagFilterComponent.ComponentId) ? tagFilters[skillEntityIndex].Tags : DefaultTagFilter;
-
-        int distanceWeight = skill.HasAll(SelectClosestComponent.ComponentId) ? selectClosests[skillEntityIndex].Weight
-            : skill.HasAll(SelectFurthestComponent.ComponentId) ? selectFurthests[skillEntityIndex].Weight
-            : 0;
-        int lowerHealthWeight = skill.HasAll(SelectLowerHealthComponent.ComponentId) ? selectLowerHealths[skillEntityIndex].Weight : 0;
-        bool closenessForm = (skill.ComponentIds & _selectDistanceTypes) == SelectClosestComponent.ComponentId;
-        int totalWeight = unchecked(distanceWeight + lowerHealthWeight);
-
-        int gridRange = skill.HasAll(RangeComponent.ComponentId) ? ranges[skillEntityIndex].GridRange : DefaultGridRange;
-        int unitsPerMeter = onlyTargetsInRange ? Static.FreeFormTransform.UnitsPerMeter : 0;
+        var search = new TargetSearch(casterEntityIndex, skillEntityIndex, entities, teams, transforms, freeFormTransforms, ranges,
+            selectAllies, selectAnyTeams, tagFilters, selectClosests, selectFurthests, selectLowerHealths,
+            effectPullTargetsMultipleTimesWithForces, targetsToIgnore, onlyTargetsInRange);
+        chosenTargetEntityIndex = search.Outcome;
+        if (chosenTargetEntityIndex != TargetSearch.Open) return chosenTargetEntityIndex != -1;
 
         int bestScore = int.MinValue;
+        chosenTargetEntityIndex = -1;
         for (int i = 0; i < entityCount; i++)
         {
-            Entity candidate = entities[i];
-            if (!candidate.HasAll(requiredTargetComponents) || candidate.HasAny(_prohibitedTargetComponents)) continue;
-            if (transforms[i].MapEntityIndex != casterMap) continue;
-
-            if (anyTeam)
-            {
-                if (anyTeamIgnoresSelf && i == casterEntityIndex) continue;
-            }
-            else if (allies)
-            {
-                if (teams[i].TeamIndex != casterTeam || (alliesIgnoreSelf && i == casterEntityIndex)) continue;
-            }
-            else if (teams[i].TeamIndex == casterTeam)
-            {
-                continue;
-            }
-
-            if ((tagFilter & tags[i].Tags) == 0) continue;
-            if (candidate.HasAll(HealthComponent.ComponentId) && healths[i].CurrentHealth <= 0) continue;
-
-            int squaredDistance = GetSquaredGridDistance(casterPosition, transforms[i].Position);
-            if (onlyTargetsInRange)
-            {
-                int reach = unchecked(gridRange + casterRadius + freeFormTransforms[i].Radius);
-                if (!IsWithinReach(squaredDistance, reach, unitsPerMeter)) continue;
-            }
-
-            if (targetsToIgnore is not null && targetsToIgnore.Contains(i)) continue;
-
-            int score = 0;
-            if (distanceWeight > 0)
-            {
-                int distanceTerm = closenessForm ? unchecked(ClosenessConstant - squaredDistance) : squaredDistance;
-                score = Mathi.Divide(unchecked(distanceWeight * distanceTerm), totalWeight);
-            }
-            if (lowerHealthWeight > 0)
-            {
-                int missingHealth = unchecked(healths[i].MaxHealth - healths[i].CurrentHealth);
-                score = unchecked(score + Mathi.Divide(unchecked(missingHealth * lowerHealthWeight), totalWeight));
-            }
-
-            if (score > bestScore)
+            if (TryReadTargetCandidate(i, entities, transforms, freeFormTransforms, teams, tags, healths, out TargetCandidate candidate) &&
+                search.TryScore(in candidate, out int score) && score > bestScore)
             {
                 bestScore = score;
                 chosenTargetEntityIndex = i;
             }
         }
-
         return chosenTargetEntityIndex != -1;
+    }
+
+    /// <summary>
+    /// The same search over <paramref name="candidates"/>, every slot that <see cref="TryReadTargetCandidate"/>
+    /// accepts in ascending order (see <see cref="SkillScoringData"/>): it gives what the search over every slot
+    /// gives as long as no mask, transform, team, tag or health has changed since they were read.
+    /// </summary>
+    public static bool TryFindBestTargetBasedOnSkillParameters(
+        int casterEntityIndex,
+        int skillEntityIndex,
+        ReadOnlySpan<TargetCandidate> candidates,
+        Entity[] entities,
+        TeamComponent[] teams,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        RangeComponent[] ranges,
+        SelectAllyComponent[] selectAllies,
+        SelectAnyTeamComponent[] selectAnyTeams,
+        TagFilterComponent[] tagFilters,
+        SelectClosestComponent[] selectClosests,
+        SelectFurthestComponent[] selectFurthests,
+        SelectLowerHealthComponent[] selectLowerHealths,
+        EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces,
+        FastList<int>? targetsToIgnore,
+        bool onlyTargetsInRange,
+        out int chosenTargetEntityIndex)
+    {
+        var search = new TargetSearch(casterEntityIndex, skillEntityIndex, entities, teams, transforms, freeFormTransforms, ranges,
+            selectAllies, selectAnyTeams, tagFilters, selectClosests, selectFurthests, selectLowerHealths,
+            effectPullTargetsMultipleTimesWithForces, targetsToIgnore, onlyTargetsInRange);
+        chosenTargetEntityIndex = search.Outcome;
+        if (chosenTargetEntityIndex != TargetSearch.Open) return chosenTargetEntityIndex != -1;
+
+        int bestScore = int.MinValue;
+        chosenTargetEntityIndex = -1;
+        foreach (ref readonly TargetCandidate candidate in candidates)
+        {
+            if (search.TryScore(in candidate, out int score) && score > bestScore)
+            {
+                bestScore = score;
+                chosenTargetEntityIndex = candidate.EntityIndex;
+            }
+        }
+        return chosenTargetEntityIndex != -1;
+    }
+
+    /// <summary>Components every target has.</summary>
+    public static ComponentId TargetCandidateComponents => _requiredTargetComponents;
+
+    /// <summary>Components no target has.</summary>
+    public static ComponentId ProhibitedTargetComponents => _prohibitedTargetComponents;
+
+    /// <summary>
+    /// Reads slot <paramref name="entityIndex"/> as a target search sees it, or false when no skill could pick it:
+    /// without a grid placement or an owner, marked for destruction, hidden, or with health and none left.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryReadTargetCandidate(
+        int entityIndex,
+        Entity[] entities,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        TeamComponent[] teams,
+        EntityTagsComponent[] tags,
+        HealthComponent[] healths,
+        out TargetCandidate candidate)
+    {
+        Entity entity = entities[entityIndex];
+        bool hasHealth = entity.HasAll(HealthComponent.ComponentId);
+        if (!entity.HasAll(_requiredTargetComponents) || entity.HasAny(_prohibitedTargetComponents) ||
+            (hasHealth && healths[entityIndex].CurrentHealth <= 0))
+        {
+            candidate = default;
+            return false;
+        }
+
+        // Health and radius are read even without their components: the store keeps slot values.
+        candidate = new TargetCandidate
+        {
+            EntityIndex = entityIndex,
+            MapEntityIndex = transforms[entityIndex].MapEntityIndex,
+            Position = transforms[entityIndex].Position,
+            TeamIndex = teams[entityIndex].TeamIndex,
+            Tags = tags[entityIndex].Tags,
+            Radius = freeFormTransforms[entityIndex].Radius,
+            CurrentHealth = healths[entityIndex].CurrentHealth,
+            MaxHealth = healths[entityIndex].MaxHealth,
+            HasHealth = hasHealth,
+            HasMovement = entity.HasAll(MovementComponent.ComponentId),
+        };
+        return true;
+    }
+
+    /// <summary>A skill's target filter and weights, read once per search and then applied to each candidate.</summary>
+    private readonly struct TargetSearch
+    {
+        /// <summary><see cref="Outcome"/> of a search that has to look at the candidates.</summary>
+        public const int Open = int.MinValue;
+
+        /// <summary>The caster for a self-targeted skill, -1 for a caster that cannot search, otherwise <see cref="Open"/>.</summary>
+        public readonly int Outcome;
+
+        private readonly FastList<int>? _targetsToIgnore;
+        private readonly int _caster;
+        private readonly int _casterRadius;
+        private readonly int _casterMap;
+        private readonly IntVector2 _casterPosition;
+        private readonly int _casterTeam;
+        private readonly bool _needsMovement;
+        private readonly bool _needsHealth;
+        private readonly bool _anyTeam;
+        private readonly bool _allies;
+        private readonly bool _ignoresSelf;
+        private readonly bool _onlyTargetsInRange;
+        private readonly bool _closenessForm;
+        private readonly EntityTags _tagFilter;
+        private readonly int _distanceWeight;
+        private readonly int _lowerHealthWeight;
+        private readonly int _totalWeight;
+        private readonly int _gridRange;
+        private readonly int _unitsPerMeter;
+
+        public TargetSearch(
+            int casterEntityIndex,
+            int skillEntityIndex,
+            Entity[] entities,
+            TeamComponent[] teams,
+            TransformComponent[] transforms,
+            FreeFormTransformComponent[] freeFormTransforms,
+            RangeComponent[] ranges,
+            SelectAllyComponent[] selectAllies,
+            SelectAnyTeamComponent[] selectAnyTeams,
+            TagFilterComponent[] tagFilters,
+            SelectClosestComponent[] selectClosests,
+            SelectFurthestComponent[] selectFurthests,
+            SelectLowerHealthComponent[] selectLowerHealths,
+            EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces,
+            FastList<int>? targetsToIgnore,
+            bool onlyTargetsInRange)
+        {
+            Entity skill = entities[skillEntityIndex];
+            if (skill.HasAll(TargetSelfComponent.ComponentId))
+            {
+                this = default;
+                Outcome = casterEntityIndex;
+                return;
+            }
+            if (!entities[casterEntityIndex].HasAll(_casterComponents))
+            {
+                this = default;
+                Outcome = -1;
+                return;
+            }
+            Outcome = Open;
+
+            _targetsToIgnore = targetsToIgnore;
+            _caster = casterEntityIndex;
+            _casterRadius = freeFormTransforms[casterEntityIndex].Radius;
+            _casterMap = transforms[casterEntityIndex].MapEntityIndex;
+            _casterPosition = transforms[casterEntityIndex].Position;
+            _casterTeam = teams[casterEntityIndex].TeamIndex;
+
+            // Only bodies that can move can be pulled towards someone else.
+            _needsMovement = skill.HasAll(EffectPullTargetsMultipleTimesWithForceComponent.ComponentId) &&
+                effectPullTargetsMultipleTimesWithForces[skillEntityIndex].PullMode != EffectPullTargetsMode.PullOwnerTowardsTarget;
+            _needsHealth = skill.HasAny(EffectHealthChangeComponent.ComponentId);
+
+            // A skill's other slots are read only when it has the component, so that a search touches no more
+            // of the store than it needs.
+            _anyTeam = skill.HasAll(SelectAnyTeamComponent.ComponentId);
+            _allies = !_anyTeam && skill.HasAll(SelectAllyComponent.ComponentId);
+            _ignoresSelf = _anyTeam ? selectAnyTeams[skillEntityIndex].IgnoreSelf
+                : _allies && selectAllies[skillEntityIndex].IgnoreSelf;
+
+            _tagFilter = skill.HasAll(TagFilterComponent.ComponentId) ? tagFilters[skillEntityIndex].Tags : DefaultTagFilter;
+
+            _distanceWeight = skill.HasAll(SelectClosestComponent.ComponentId) ? selectClosests[skillEntityIndex].Weight
+                : skill.HasAll(SelectFurthestComponent.ComponentId) ? selectFurthests[skillEntityIndex].Weight
+                : 0;
+            _lowerHealthWeight = skill.HasAll(SelectLowerHealthComponent.ComponentId) ? selectLowerHealths[skillEntityIndex].Weight : 0;
+            _closenessForm = (skill.ComponentIds & _selectDistanceTypes) == SelectClosestComponent.ComponentId;
+            _totalWeight = unchecked(_distanceWeight + _lowerHealthWeight);
+
+            _onlyTargetsInRange = onlyTargetsInRange;
+            if (onlyTargetsInRange)
+            {
+                _gridRange = skill.HasAll(RangeComponent.ComponentId) ? ranges[skillEntityIndex].GridRange : DefaultGridRange;
+                _unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+            }
+        }
+
+        /// <summary>Whether the candidate passes the skill's filter, and its score if so.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool TryScore(in TargetCandidate candidate, out int score)
+        {
+            score = 0;
+            if ((_needsMovement && !candidate.HasMovement) || (_needsHealth && !candidate.HasHealth)) return false;
+            if (candidate.MapEntityIndex != _casterMap) return false;
+
+            if (_anyTeam || _allies)
+            {
+                if ((_allies && candidate.TeamIndex != _casterTeam) || (_ignoresSelf && candidate.EntityIndex == _caster)) return false;
+            }
+            else if (candidate.TeamIndex == _casterTeam)
+            {
+                return false;
+            }
+
+            if ((_tagFilter & candidate.Tags) == 0) return false;
+
+            int squaredDistance = GetSquaredGridDistance(_casterPosition, candidate.Position);
+            if (_onlyTargetsInRange)
+            {
+                int reach = unchecked(_gridRange + _casterRadius + candidate.Radius);
+                if (!IsWithinReach(squaredDistance, reach, _unitsPerMeter)) return false;
+            }
+
+            if (_targetsToIgnore is not null && _targetsToIgnore.Contains(candidate.EntityIndex)) return false;
+
+            if (_distanceWeight > 0)
+            {
+                int distanceTerm = _closenessForm ? unchecked(ClosenessConstant - squaredDistance) : squaredDistance;
+                long weighted = (long)_distanceWeight * distanceTerm;
+                // A weight that is the whole total divides out exactly unless the product wraps; this saves a
+                // division per candidate for the usual distance-only skill.
+                score = _totalWeight == _distanceWeight && weighted == unchecked((int)weighted)
+                    ? distanceTerm
+                    : Mathi.Divide(unchecked((int)weighted), _totalWeight);
+            }
+            if (_lowerHealthWeight > 0)
+            {
+                int missingHealth = unchecked(candidate.MaxHealth - candidate.CurrentHealth);
+                score = unchecked(score + Mathi.Divide(unchecked(missingHealth * _lowerHealthWeight), _totalWeight));
+            }
+            return true;
+        }
     }
 
     /// <summary>

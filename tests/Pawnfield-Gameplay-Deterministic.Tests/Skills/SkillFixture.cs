@@ -15,6 +15,9 @@ public sealed class SkillFixture
 
     public EventBufferData Events { get; } = EventBuffer.CreateBuffer();
 
+    /// <summary>The scoring scratch a manager would pass; null scores with a scan of every slot per search.</summary>
+    public SkillScoringData? ScoringScratch { get; set; } = new(4);
+
     /// <summary>A unit with a body, a team, ground tags, health and an empty skill list.</summary>
     public int AddUnit(int team, int x, int y, int radius = 0, int health = 100, int maxHealth = 100)
     {
@@ -95,7 +98,7 @@ public sealed class SkillFixture
         UnitScoreSkillsSystem.NetworkUpdate(turn, d.EntityCount, d.Entities, d.SkillList, d.SkillScore, d.BaseScoreModifier,
             d.Cooldown, d.TagFilter, d.Transform, d.FreeFormTransform, d.Team, d.Health, d.Range, d.EntityTags,
             d.SelectClosest, d.SelectFurthest, d.SelectLowerHealth, d.SelectAlly, d.SelectAnyTeam,
-            d.EffectPullTargetsMultipleTimesWithForce);
+            d.EffectPullTargetsMultipleTimesWithForce, ScoringScratch);
     }
 
     /// <summary>

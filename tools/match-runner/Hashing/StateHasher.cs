@@ -24,6 +24,7 @@ public sealed class StateHasher
         nameof(StandardModeGameManager.GetEntitiesInAreaList),
         nameof(StandardModeGameManager.PathfindingData),
         nameof(StandardModeGameManager.CollisionData),
+        nameof(StandardModeGameManager.SkillScoringData),
         nameof(BaseGameManager.PacketInterpreter),
     };
 

@@ -1,0 +1,79 @@
+using System.Runtime.CompilerServices;
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// Scratch of a manager for skill scoring: the units that score and the slots that can be a skill's target,
+/// each in ascending slot order. Scoring changes no mask, transform, team, tag or health, so one pass over
+/// the store gathers both for a whole run and each target search visits only the candidates.
+/// </summary>
+public sealed class SkillScoringData
+{
+    private int[] _scorers;
+    private TargetCandidate[] _candidates;
+    private int _scorerCount;
+    private int _candidateCount;
+
+    public SkillScoringData(int capacity)
+    {
+        _scorers = new int[capacity];
+        _candidates = new TargetCandidate[capacity];
+    }
+
+    public ReadOnlySpan<int> Scorers => new(_scorers, 0, _scorerCount);
+
+    public ReadOnlySpan<TargetCandidate> Candidates => new(_candidates, 0, _candidateCount);
+
+    /// <summary>
+    /// Replaces both lists with the slots below <paramref name="entityCount"/>: those with every one of
+    /// <paramref name="scorerComponents"/> and none of <paramref name="prohibitedScorerComponents"/>, and
+    /// those a target search could pick.
+    /// </summary>
+    public void Gather(
+        int entityCount,
+        ComponentId scorerComponents,
+        ComponentId prohibitedScorerComponents,
+        Entity[] entities,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        TeamComponent[] teams,
+        EntityTagsComponent[] tags,
+        HealthComponent[] healths)
+    {
+        // Never more entries than slots, so one check up front is enough.
+        if (_scorers.Length < entityCount)
+        {
+            int capacity = Math.Max(entityCount, _scorers.Length * 2);
+            _scorers = new int[capacity];
+            _candidates = new TargetCandidate[capacity];
+        }
+
+        int[] scorers = _scorers;
+        TargetCandidate[] candidates = _candidates;
+        ComponentId wanted = UnitUtil.TargetCandidateComponents;
+        ComponentId barred = UnitUtil.ProhibitedTargetComponents;
+        int scorerCount = 0;
+        int candidateCount = 0;
+        for (int i = 0; i < entityCount; i++)
+        {
+            // Which slots pass follows no pattern the branch predictor could learn, so each list's mask test
+            // is one comparison and a scorer is written unconditionally and counted without a branch.
+            ComponentId mask = entities[i].ComponentIds;
+            scorers[scorerCount] = i;
+            scorerCount += Misses(mask, scorerComponents, prohibitedScorerComponents) == 0 ? 1 : 0;
+            if (Misses(mask, wanted, barred) == 0 &&
+                UnitUtil.TryReadTargetCandidate(i, entities, transforms, freeFormTransforms, teams, tags, healths, out candidates[candidateCount]))
+            {
+                candidateCount++;
+            }
+        }
+        _scorerCount = scorerCount;
+        _candidateCount = candidateCount;
+    }
+
+    /// <summary>Zero exactly when <paramref name="mask"/> has every bit of <paramref name="all"/> and none of <paramref name="none"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static long Misses(ComponentId mask, ComponentId all, ComponentId none) =>
+        ((mask.Id1 & all.Id1) ^ all.Id1) | ((mask.Id2 & all.Id2) ^ all.Id2) | (mask.Id1 & none.Id1) | (mask.Id2 & none.Id2);
+}
