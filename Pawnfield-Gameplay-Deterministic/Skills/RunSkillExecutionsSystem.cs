@@ -17,9 +17,9 @@ public static class RunSkillExecutionsSystem
         ExecutingSkillComponent[] executingSkills,
         AttackSpeedModifierComponent[] attackSpeedModifiers)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
             int remaining = executingSkills[i].RemainingDuration;
             if (remaining <= 0) continue;
 

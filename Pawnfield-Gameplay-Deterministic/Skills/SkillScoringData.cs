@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -50,20 +49,19 @@ public sealed class SkillScoringData
         }
 
         int[] scorers = _scorers;
-        TargetCandidate[] candidates = _candidates;
-        ComponentId wanted = UnitUtil.TargetCandidateComponents;
-        ComponentId barred = UnitUtil.ProhibitedTargetComponents;
         int scorerCount = 0;
-        int candidateCount = 0;
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, scorerComponents, prohibitedScorerComponents)) < entityCount)
         {
-            // Which slots pass follows no pattern the branch predictor could learn, so each list's mask test
-            // is one comparison and a scorer is written unconditionally and counted without a branch.
-            ComponentId mask = entities[i].ComponentIds;
-            scorers[scorerCount] = i;
-            scorerCount += Misses(mask, scorerComponents, prohibitedScorerComponents) == 0 ? 1 : 0;
-            if (Misses(mask, wanted, barred) == 0 &&
-                UnitUtil.TryReadTargetCandidate(i, entities, transforms, freeFormTransforms, teams, tags, healths, out candidates[candidateCount]))
+            scorers[scorerCount++] = i;
+        }
+
+        TargetCandidate[] candidates = _candidates;
+        int candidateCount = 0;
+        i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, UnitUtil.TargetCandidateComponents, UnitUtil.ProhibitedTargetComponents)) < entityCount)
+        {
+            if (UnitUtil.TryReadTargetCandidate(i, entities, transforms, freeFormTransforms, teams, tags, healths, out candidates[candidateCount]))
             {
                 candidateCount++;
             }
@@ -71,9 +69,4 @@ public sealed class SkillScoringData
         _scorerCount = scorerCount;
         _candidateCount = candidateCount;
     }
-
-    /// <summary>Zero exactly when <paramref name="mask"/> has every bit of <paramref name="all"/> and none of <paramref name="none"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static long Misses(ComponentId mask, ComponentId all, ComponentId none) =>
-        ((mask.Id1 & all.Id1) ^ all.Id1) | ((mask.Id2 & all.Id2) ^ all.Id2) | (mask.Id1 & none.Id1) | (mask.Id2 & none.Id2);
 }

@@ -17,10 +17,9 @@ public static class UnitApplySelectedSkillEffectsSystem
     public static void NetworkUpdate(CooldownConfig cooldownConfig, uint turn, int entityCount, GameData gameData)
     {
         Entity[] entities = gameData.Entities;
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             FastList<int> delays = gameData.ScheduledSkillApplications[i].DelaysToApplySkill;
             if (delays.Count == 0) continue;
 

@@ -26,10 +26,9 @@ public static class UnitCheckIfReadyToCastSkillSystem
         MinimumRangeComponent[] minimumRanges)
     {
         FreeFormTransformConfig freeFormConfig = Static.FreeFormTransform;
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             int skill = skillLists[i].CurrentBestSkillIndex;
             if (skill == -1) continue;
             if (skillScores[skill].TargetEntityIndex == -1) continue;

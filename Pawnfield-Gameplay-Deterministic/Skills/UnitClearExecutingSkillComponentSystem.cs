@@ -24,9 +24,9 @@ public static class UnitClearExecutingSkillComponentSystem
         EffectRampUpPerApplicationComponent[] effectRampUpPerApplications,
         LimitEffectApplicationPerTargetPerExecutionComponent[] limitEffectApplicationPerTargetPerExecutions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
             if (entities[i].HasAll(ScheduledSkillApplicationsComponent.ComponentId) &&
                 scheduledSkillApplications[i].DelaysToApplySkill.Count > 0) continue;
             if (executingSkills[i].RemainingDuration > 0) continue;

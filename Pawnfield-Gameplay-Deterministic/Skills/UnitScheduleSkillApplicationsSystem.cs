@@ -31,10 +31,9 @@ public static class UnitScheduleSkillApplicationsSystem
         ApplyEffectsWhileExecutingComponent[] applyEffectsWhileExecutings,
         FreeFormTransformComponent[] freeFormTransforms)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
-
             int skill = skillLists[i].CurrentBestSkillIndex;
             int target = skill >= 0 ? skillScores[skill].TargetEntityIndex : -1;
             if (target < 0)

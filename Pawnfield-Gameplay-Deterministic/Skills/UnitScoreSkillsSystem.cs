@@ -71,9 +71,9 @@ public static class UnitScoreSkillsSystem
     {
         if (scratch is null)
         {
-            for (int i = 0; i < entityCount; i++)
+            int i = -1;
+            while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
             {
-                if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
                 ScoreSkillsOf(i, null, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
                     freeFormTransforms, teams, healths, ranges, tags, selectClosests, selectFurthests, selectLowerHealths, selectAllies,
                     selectAnyTeams, effectPullTargetsMultipleTimesWithForces);
@@ -82,9 +82,9 @@ public static class UnitScoreSkillsSystem
         }
 
         scratch.Gather(entityCount, _requiredComponents, _prohibitedComponents, entities, transforms, freeFormTransforms, teams, tags, healths);
-        foreach (int i in scratch.Scorers)
+        foreach (int unit in scratch.Scorers)
         {
-            ScoreSkillsOf(i, scratch, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
+            ScoreSkillsOf(unit, scratch, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
                 freeFormTransforms, teams, healths, ranges, tags, selectClosests, selectFurthests, selectLowerHealths, selectAllies,
                 selectAnyTeams, effectPullTargetsMultipleTimesWithForces);
         }

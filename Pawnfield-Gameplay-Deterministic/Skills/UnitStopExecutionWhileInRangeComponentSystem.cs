@@ -28,10 +28,9 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
         ScheduledSkillApplicationsComponent[] scheduledSkillApplications)
     {
         FreeFormTransformConfig freeFormConfig = Static.FreeFormTransform;
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
-
             int skill = skillLists[i].CurrentBestSkillIndex;
             // Without a selected skill there is no target to keep executing on.
             int target = skill >= 0 ? skillScores[skill].TargetEntityIndex : -1;

@@ -65,7 +65,8 @@ public static partial class UnitUtil
 
         int bestScore = int.MinValue;
         chosenTargetEntityIndex = -1;
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredTargetComponents, _prohibitedTargetComponents)) < entityCount)
         {
             if (TryReadTargetCandidate(i, entities, transforms, freeFormTransforms, teams, tags, healths, out TargetCandidate candidate) &&
                 search.TryScore(in candidate, out int score) && score > bestScore)
