@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -17,6 +18,14 @@ public static class FreeFormCollisionDetectionSystem
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         FastList<int> candidates = collisionData.CollidingEntityIndexes;
+        var probe = new CollisionProbe(entities, entityTags, freeFormTransforms, rigidbodies);
+
+        // Nothing this system writes moves a body or changes a board, so what is derived from them holds for the run.
+        int lastRadius = 0;
+        int lastDiameter = Diameter(0, unitsPerMeter);
+        NodeBoard? lastBoard = null;
+        UnitUtil.AreaGrids grids = default;
+
         for (int i = 0; i < entityCount; i++)
         {
             if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
@@ -29,25 +38,79 @@ public static class FreeFormCollisionDetectionSystem
             IntVector3 position = body.FreeFormPosition;
             int radius = body.Radius;
 
-            candidates.Clear();
-            int diameter = unchecked(2 * Mathi.DivideCeil(unchecked(2 * radius), unitsPerMeter));
-            UnitUtil.FillListWithEntitiesInArea(maps, body.MapEntityIndex,
-                BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter), diameter, collideWith, candidates);
-
-            for (int c = 0; c < candidates.Count; c++)
+            if (radius != lastRadius)
             {
-                int other = candidates[c];
-                if (other == i || (uint)other >= (uint)entities.Length) continue;
-                if (!entities[other].HasAll(FreeFormTransformComponent.ComponentId)) continue;
-                if ((entityTags[other].Tags & collideWith) == 0) continue;
-
-                IntVector3 otherPosition = freeFormTransforms[other].FreeFormPosition;
-                int distance = unchecked(Mathi.Abs(position.x - otherPosition.x) + Mathi.Abs(position.y - otherPosition.y));
-                if (distance >= unchecked(radius + freeFormTransforms[other].Radius)) continue;
-
-                collisions.Add(other);
-                if (entities[other].HasAll(RigidbodyComponent.ComponentId)) rigidbodies[other].Collisions?.Add(i);
+                lastRadius = radius;
+                lastDiameter = Diameter(radius, unitsPerMeter);
             }
+            IntVector2 node = NodeOf(position, unitsPerMeter);
+
+            NodeBoard board = maps[body.MapEntityIndex].NodeBoard;
+            if (!ReferenceEquals(board, lastBoard))
+            {
+                grids = new UnitUtil.AreaGrids(board);
+                lastBoard = board;
+            }
+
+            probe.Begin(i, collideWith, position, radius, collisions);
+            if (grids.IsFlat)
+            {
+                // Each occupant is tested where the walk finds it: the order is that of the gathered list.
+                UnitUtil.VisitEntitiesInArea(in grids, node, lastDiameter, collideWith, ref probe);
+                continue;
+            }
+
+            // A board whose grids do not match it may fail part way: gather first, as a failed walk adds nothing.
+            candidates.Clear();
+            UnitUtil.FillListWithEntitiesInArea(maps, body.MapEntityIndex, node, lastDiameter, collideWith, candidates);
+            for (int c = 0; c < candidates.Count; c++) probe.Visit(candidates[c]);
+        }
+    }
+
+    private static int Diameter(int radius, int unitsPerMeter) =>
+        unchecked(2 * Mathi.DivideCeil(unchecked(2 * radius), unitsPerMeter));
+
+    private static IntVector2 NodeOf(IntVector3 position, int unitsPerMeter) => unitsPerMeter > 0
+        ? new IntVector2(QuotientRounded.ForPositiveDivisor(position.x, unitsPerMeter), QuotientRounded.ForPositiveDivisor(position.y, unitsPerMeter))
+        : BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
+
+    /// <summary>Tests one candidate against the body being probed and lists the overlap on both sides.</summary>
+    private struct CollisionProbe(
+        Entity[] entities,
+        EntityTagsComponent[] entityTags,
+        FreeFormTransformComponent[] freeFormTransforms,
+        RigidbodyComponent[] rigidbodies) : UnitUtil.IAreaOccupantVisitor
+    {
+        private int _body;
+        private EntityTags _collideWith;
+        private int _x;
+        private int _y;
+        private int _radius;
+        private FastList<int> _collisions = null!;
+
+        public void Begin(int body, EntityTags collideWith, IntVector3 position, int radius, FastList<int> collisions)
+        {
+            _body = body;
+            _collideWith = collideWith;
+            _x = position.x;
+            _y = position.y;
+            _radius = radius;
+            _collisions = collisions;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly void Visit(int other)
+        {
+            if (other == _body || (uint)other >= (uint)entities.Length) return;
+            if (!entities[other].HasAll(FreeFormTransformComponent.ComponentId)) return;
+            if ((entityTags[other].Tags & _collideWith) == 0) return;
+
+            ref readonly FreeFormTransformComponent otherBody = ref freeFormTransforms[other];
+            int distance = unchecked(Mathi.Abs(_x - otherBody.FreeFormPosition.x) + Mathi.Abs(_y - otherBody.FreeFormPosition.y));
+            if (distance >= unchecked(_radius + otherBody.Radius)) return;
+
+            _collisions.Add(other);
+            if (entities[other].HasAll(RigidbodyComponent.ComponentId)) rigidbodies[other].Collisions?.Add(_body);
         }
     }
 }
