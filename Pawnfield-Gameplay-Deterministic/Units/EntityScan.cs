@@ -38,11 +38,11 @@ public static class EntityScan
                 required.Id1, required.Id2, required.Id1, required.Id2);
             for (; i <= count - 4; i += 4)
             {
-                Vector512<long> block = Vector512.LoadUnsafe(ref words, (nuint)(2 * i));
+                Vector512<long> block = Vector512.LoadUnsafe(ref words, (nuint)(uint)i * 2);
                 ulong words8 = Vector512.Equals(block & care, want).ExtractMostSignificantBits();
                 // A slot matches when both of its words do: bits 2k and 2k + 1 for the k-th slot of the block.
                 ulong slots = words8 & (words8 >> 1) & 0x55;
-                if (slots != 0) return i + BitOperations.TrailingZeroCount(slots) / 2;
+                if (slots != 0) return i + (BitOperations.TrailingZeroCount(slots) >> 1);
             }
         }
         else if (Vector256.IsHardwareAccelerated && count - i >= 2)
@@ -52,10 +52,10 @@ public static class EntityScan
             Vector256<long> want = Vector256.Create(required.Id1, required.Id2, required.Id1, required.Id2);
             for (; i <= count - 2; i += 2)
             {
-                Vector256<long> block = Vector256.LoadUnsafe(ref words, (nuint)(2 * i));
+                Vector256<long> block = Vector256.LoadUnsafe(ref words, (nuint)(uint)i * 2);
                 uint words4 = Vector256.Equals(block & care, want).ExtractMostSignificantBits();
                 uint slots = words4 & (words4 >> 1) & 0x5;
-                if (slots != 0) return i + BitOperations.TrailingZeroCount(slots) / 2;
+                if (slots != 0) return i + (BitOperations.TrailingZeroCount(slots) >> 1);
             }
         }
 
