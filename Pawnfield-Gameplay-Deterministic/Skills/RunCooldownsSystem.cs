@@ -18,9 +18,9 @@ public static class RunCooldownsSystem
         CooldownComponent[] cooldowns,
         AttackSpeedModifierComponent[] attackSpeedModifiers)
     {
-        int i = -1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
+        for (int i = 0; i < entityCount; i++)
         {
+            if (!entities[i].HasAll(_requiredComponents)) continue;
             int currentCooldown = cooldowns[i].CurrentCooldown;
             if (currentCooldown <= 0) continue;
 

@@ -4,8 +4,8 @@ namespace Vexa.Gameplay.Deterministic;
 
 /// <summary>
 /// Scratch of a manager for skill scoring: the units that score and the slots that can be a skill's target,
-/// each in ascending slot order. Scoring changes no mask, transform, team, tag or health, so one pass over
-/// the store gathers both for a whole run and each target search visits only the candidates.
+/// each in ascending slot order. Scoring changes no mask, transform, team, tag or health, so both are
+/// gathered once per run and each target search visits only the candidates.
 /// </summary>
 public sealed class SkillScoringData
 {

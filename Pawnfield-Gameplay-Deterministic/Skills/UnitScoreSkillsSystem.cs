@@ -42,7 +42,7 @@ public static class UnitScoreSkillsSystem
             selectAnyTeams, effectPullTargetsMultipleTimesWithForces, null);
 
     /// <summary>
-    /// The same, with scratch: one pass gathers the units that score and the slots that can be targets, since
+    /// The same, with scratch: the units that score and the slots that can be targets are gathered once, since
     /// this system changes no mask, transform, team, tag or health. Without scratch every target search scans
     /// every slot.
     /// </summary>
