@@ -10,9 +10,11 @@ public static class UnreadyPlayersSystem
     public static void NetworkUpdate(int entityCount, Entity[] entities, PlayerReadyComponent[] playersReady,
         EventBufferData eventBuffer)
     {
-        for (int i = 0; i < entityCount; i++)
+        // Runs on every turn outside the preparation, for the few player slots of the store.
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || !playersReady[i].Ready) continue;
+            if (!playersReady[i].Ready) continue;
             playersReady[i].Ready = false;
             eventBuffer.OnPlayerSetUnready(i);
         }
