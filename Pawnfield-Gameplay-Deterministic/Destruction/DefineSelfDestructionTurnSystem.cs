@@ -9,10 +9,9 @@ public static class DefineSelfDestructionTurnSystem
 
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
-
             ref SelfDestroyAfterDelayComponent selfDestroy = ref selfDestroyAfterDelays[i];
             if (selfDestroy.TurnToDestroy.HasValue) continue;
 

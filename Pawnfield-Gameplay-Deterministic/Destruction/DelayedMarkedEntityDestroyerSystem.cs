@@ -10,10 +10,9 @@ public static class DelayedMarkedEntityDestroyerSystem
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities,
         DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions, MarkedForDestructionComponent[] markedForDestructions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
-
             DelayedMarkedForDestructionComponent delayed = delayedMarkedForDestructions[i];
             if (delayed.TurnToDestroy > turn) continue;
 

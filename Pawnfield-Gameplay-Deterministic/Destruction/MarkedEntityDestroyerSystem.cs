@@ -14,10 +14,9 @@ public static class MarkedEntityDestroyerSystem
     public static void NetworkUpdate(EventBufferData eventBufferData, uint turn, int entityCount, GameData gameData)
     {
         Entity[] entities = gameData.Entities;
-        for (int e = 0; e < entityCount; e++)
+        int e = -1;
+        while ((e = EntityScan.Next(entities, e + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[e].HasAll(_requiredComponents)) continue;
-
             MarkedForDestructionComponent flags = gameData.MarkedForDestruction[e];
             if (entities[e].HasAll(_placedComponents)) ReleaseBoard(e, turn, entityCount, gameData, flags);
 

@@ -18,9 +18,9 @@ public static class ProcessHealthChangeOnDeathSystem
         ApplyHealthChangeOnDeathComponent[] applyHealthChangeOnDeaths, MarkedForDestructionComponent[] markedForDestructions,
         FastList<int> getEntitiesInAreaList)
     {
-        for (int e = 0; e < entityCount; e++)
+        int e = -1;
+        while ((e = EntityScan.Next(entities, e + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[e].HasAll(_requiredComponents)) continue;
             if (!markedForDestructions[e].CauseOnDeathEffects) continue;
 
             TransformComponent transform = transforms[e];

@@ -15,10 +15,9 @@ public static class ProcessSpawnEntityWithDelayRequestSystem
     {
         Entity[] entities = gameData.Entities;
         // The live count, read anew each step: spawns made here are looked at in this same pass.
-        for (int r = 0; r < gameData.EntityCount; r++)
+        int r = -1;
+        while ((r = EntityScan.Next(entities, r + 1, gameData.EntityCount, _requiredComponents)) < gameData.EntityCount)
         {
-            if (!entities[r].HasAll(_requiredComponents)) continue;
-
             RequestSpawnEntityWithDelayComponent request = gameData.RequestSpawnEntityWithDelay[r];
             if (request.TurnToSpawn > turn) continue;
 

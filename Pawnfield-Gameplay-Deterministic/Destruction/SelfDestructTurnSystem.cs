@@ -10,10 +10,9 @@ public static class SelfDestructTurnSystem
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays,
         MarkedForDestructionComponent[] markedForDestructions)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
-
             uint? turnToDestroy = selfDestroyAfterDelays[i].TurnToDestroy;
             if (!turnToDestroy.HasValue || turnToDestroy.Value > turn) continue;
 

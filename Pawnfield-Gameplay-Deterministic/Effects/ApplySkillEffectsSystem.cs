@@ -37,10 +37,9 @@ public static class ApplySkillEffectsSystem
         UnitScalingConfig scalingConfig)
     {
         Entity[] entities = gameData.Entities;
-        for (int l = 0; l < entityCount; l++)
+        int l = -1;
+        while ((l = EntityScan.Next(entities, l + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[l].HasAll(_requiredComponents)) continue;
-
             int timesToApply = gameData.RequestApplyEffect[l].TimesToApply;
             for (int n = 0; n < timesToApply; n++)
             {

@@ -9,9 +9,9 @@ public static class EndTimedStealthSystem
 
     public static void NetworkUpdate(int entityCount, uint turn, Entity[] entities, TimedStealthComponent[] timedStealths)
     {
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
             if (turn < timedStealths[i].TurnToRemove) continue;
 
             entities[i].RemoveComponent(TimedStealthComponent.ComponentId);

@@ -18,9 +18,9 @@ public sealed class RampUpTargetUpdatingSystem
     public static void NetworkUpdate(EventBufferData eventBufferData, uint turn, int entityCount, GameData gameData)
     {
         Entity[] entities = gameData.Entities;
-        for (int i = 0; i < entityCount; i++)
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
             // The count keeps its last request after the request itself is gone: "has applied before".
             if (gameData.RequestApplyEffect[i].TimesToApply < 1) continue;
 

@@ -18,9 +18,10 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
         MatchUpComponent[] matchUps, TransformComponent[] transforms, OwnershipComponent[] ownerships,
         RequestSpawnEntityWithDelayComponent[] requestSpawnEntityWithDelay)
     {
-        for (int h = 0; h < entityCount; h++)
+        int h = -1;
+        while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[h].HasAll(_requiredComponents) || matchUps[h].ProcessBattleResultsOnFrame != 0) continue;
+            if (matchUps[h].ProcessBattleResultsOnFrame != 0) continue;
 
             int arena = matchUps[h].ArenaEntityIndex;
             int opponent = matchUps[h].OpponentEntityIndex;

@@ -19,13 +19,10 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
         int entityCount, Entity[] entities, MatchUpComponent[] matchUps, TransformComponent[] transforms, SkillListComponent[] skillLists,
         SkillScoreComponent[] skillScores, LastTurnUnitsHadTargetsLogComponent[] lastTurnUnitsHadTargetsLogs)
     {
-        for (int h = 0; h < entityCount; h++)
+        int h = -1;
+        while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[h].HasAll(_requiredComponents) || entities[h].HasAny(_prohibitedComponents)
-                || matchUps[h].ProcessBattleResultsOnFrame != 0)
-            {
-                continue;
-            }
+            if (matchUps[h].ProcessBattleResultsOnFrame != 0) continue;
 
             int arena = matchUps[h].ArenaEntityIndex;
             if (HasUnitsWithTargets(arena, turnsWithoutTargetsToEndBattleStage, entityCount, entities, transforms, skillLists, skillScores))
