@@ -36,64 +36,20 @@ public static partial class BoardUtil
         candidates.Clear();
         if (minX >= maxX) return false;
 
+        var grids = new NodeGrids(nodeBoard);
+        if (!grids.IsWellFormed)
+        {
+            NodeGrids.LogMalformed(nodeBoard);
+            return false;
+        }
+
         // A default-made PathfindingData has no ranking yet; it keeps the one made here.
         PathTargetRanking ranking = pathfindingData.TargetRanking ??= new PathTargetRanking(MaxBoardDimension * MaxBoardDimension);
-        ranking.Clear();
-
-        // The grids the board carries are looked up once; the loop stays inside the board, so the standing
-        // test needs no bounds check of its own.
-        var mask = new Entity(nodeBoard.NodeComponents);
-        TypeNodeComponent[,]? types = mask.HasAll(TypeNodeComponent.ComponentId) ? nodeBoard.Types : null;
-        OccupyingEntityNodeComponent[,]? occupants = mask.HasAll(OccupyingEntityNodeComponent.ComponentId) ? nodeBoard.OccupyingEntities : null;
-        PositionNodeComponent[,]? positions = mask.HasAll(PositionNodeComponent.ComponentId) ? nodeBoard.Positions : null;
-        MultipleOccupyingEntitiesNodeComponent[,]? units = mask.HasAll(MultipleOccupyingEntitiesNodeComponent.ComponentId)
-            ? nodeBoard.MultipleOccupyingEntities : null;
-        PathsNodeComponent[,]? paths = mask.HasAll(PathsNodeComponent.ComponentId) ? nodeBoard.Paths : null;
-        bool weighsCrowding = units is not null && paths is not null;
-        int rangeSquared = unchecked(gridRange * gridRange);
-        int rangeWeight = unchecked(desireToBeMaxRangeMultiplier * gridRange);
-
-        for (int x = minX; x < maxX; x++)
-        {
-            for (int y = minY; y < maxY; y++)
-            {
-                if (types is not null)
-                {
-                    BoardNodeType type = types[x, y].Type;
-                    if (type != BoardNodeType.Empty && type != BoardNodeType.Pathway) continue;
-                }
-                if (occupants is not null && occupants[x, y].OccupyingEntityIndex.HasValue) continue;
-
-                IntVector2 node = positions is not null ? positions[x, y].Position : new IntVector2(x, y);
-                IntVector2 aimingAt = GetClosestPointInArea(node, targetPosition, targetScale);
-                int distanceSquared = Mathi.SqrDiagonalDistance(node, aimingAt);
-                if (distanceSquared > rangeSquared) continue;
-
-                // Most skills have no wish for range, and so a divisor of 1: no division for them.
-                int rangeTerm = unchecked(rangeWeight * distanceSquared);
-                if (desireToBeMaxRangeDivisor != 1) rangeTerm = Mathi.Divide(rangeTerm, desireToBeMaxRangeDivisor);
-                int score = unchecked(rangeTerm + 600 - 4 * Mathi.SqrDiagonalDistance(moverNode, node));
-
-                if (weighsCrowding)
-                {
-                    int pathCount = paths![x, y].PathsGoingThrough;
-                    int unitCount = units![x, y].OccupyingEntityIndexes?.Count ?? 0;
-                    if (pathCount < 0)
-                    {
-                        Static.Logger.LogError(string.Format(CultureInfo.InvariantCulture,
-                            "Somehow node [({0}, {1})] nodePaths.PathsGoingThrough is [{2}], for entity [{3}]",
-                            x, y, pathCount, entityIndex));
-                    }
-
-                    // The mover's own node counts one unit fewer: the mover itself.
-                    score = node == moverNode
-                        ? unchecked(score + 200 - 20 * (pathCount + unitCount - 1) + 200)
-                        : unchecked(score - 20 * (pathCount + unitCount) + 200);
-                }
-
-                ranking.Add(node, aimingAt, aimingAt - targetPosition, score);
-            }
-        }
+        Span<BoardNodeTarget> gathered = ranking.Gather(unchecked((maxX - minX) * (maxY - minY)), out Span<int> cells);
+        int count = GatherNodesInRange(in grids, gathered, cells, minX, maxX, minY, maxY, targetPosition, targetScale, gridRange);
+        ScoreCandidates(in grids, gathered.Slice(0, count), cells, moverNode, targetPosition, gridRange,
+            desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
+        ranking.Rank(count);
         ranking.AppendRankedTo(candidates);
 
         FastList<IntVector2> pathList = pathfindingToMove.PathList;
@@ -104,10 +60,10 @@ public static partial class BoardUtil
                 unchecked(unitsPerMeter * candidate.PositionToMoveTo.x + offset.x),
                 unchecked(unitsPerMeter * candidate.PositionToMoveTo.y + offset.y),
                 0);
-            if (PathfindingUtil.TryGetPath(ref pathfindingData, nodeBoard, moverPosition, destination, pathList,
+            if (PathfindingUtil.TryGetPath(ref pathfindingData, in grids, nodeBoard, moverPosition, destination, pathList,
                     IntVector2.zero, IntVector2.zero))
             {
-                PathfindingUtil.SimplifyPath(nodeBoard, pathList, entityIndex);
+                PathfindingUtil.SimplifyPath(in grids, pathList);
                 candidates[0] = candidate;
                 return true;
             }
@@ -115,4 +71,92 @@ public static partial class BoardUtil
 
         return false;
     }
+
+    // The free nodes of the box from which the target's footprint lies within range, in the order x then y: each
+    // one's node, the footprint node it aims at and, for ScoreCandidates, its squared distance in place of the
+    // score. Every node is written to the next free slot, which only counts when the node qualifies: whether it does
+    // is a coin toss to the branch predictor, and the slot is overwritten otherwise.
+    private static int GatherNodesInRange(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> cells,
+        int minX, int maxX, int minY, int maxY, IntVector2 targetPosition, IntVector2 targetScale, int gridRange)
+    {
+        int height = grids.Height;
+        bool hasTypes = grids.HasTypes;
+        bool hasOccupants = grids.HasOccupants;
+        bool hasPositions = grids.HasPositions;
+        Span<TypeNodeComponent> types = grids.Types;
+        Span<OccupyingEntityNodeComponent> occupants = grids.Occupants;
+        Span<PositionNodeComponent> positions = grids.Positions;
+
+        // The footprint's node nearest to a point clamps each axis to the footprint's extent, found here once as
+        // the nodes nearest to the farthest points on either side.
+        IntVector2 aimLow = GetClosestPointInArea(new IntVector2(int.MinValue, int.MinValue), targetPosition, targetScale);
+        IntVector2 aimHigh = GetClosestPointInArea(new IntVector2(int.MaxValue, int.MaxValue), targetPosition, targetScale);
+        int rangeSquared = unchecked(gridRange * gridRange);
+
+        int count = 0;
+        for (int x = minX; x < maxX; x++)
+        {
+            int column = x * height;
+            for (int y = minY; y < maxY; y++)
+            {
+                int cell = column + y;
+                // Empty (0) or Pathway (2).
+                bool free = !hasTypes || ((int)types[cell].Type & ~(int)BoardNodeType.Pathway) == 0;
+                if (hasOccupants) free &= !occupants[cell].OccupyingEntityIndex.HasValue;
+
+                IntVector2 node = hasPositions ? positions[cell].Position : new IntVector2(x, y);
+                var aimingAt = new IntVector2(ClampLowerFirst(node.x, aimLow.x, aimHigh.x), ClampLowerFirst(node.y, aimLow.y, aimHigh.y));
+                int distanceSquared = Mathi.SqrDiagonalDistance(node, aimingAt);
+
+                ref BoardNodeTarget slot = ref gathered[count];
+                slot.PositionToMoveTo = node;
+                slot.AimingAtPosition = aimingAt;
+                slot.Score = distanceSquared;
+                cells[count] = cell;
+                count += free & distanceSquared <= rangeSquared ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
+    // Turns each gathered candidate's squared distance into its score and fills in its aiming offset.
+    private static void ScoreCandidates(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> cells, IntVector2 moverNode,
+        IntVector2 targetPosition, int gridRange, int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor, int entityIndex)
+    {
+        bool weighsCrowding = grids.HasUnits && grids.HasPaths;
+        Span<MultipleOccupyingEntitiesNodeComponent> units = grids.Units;
+        Span<PathsNodeComponent> paths = grids.Paths;
+        int height = grids.Height;
+        int rangeWeight = unchecked(desireToBeMaxRangeMultiplier * gridRange);
+
+        for (int i = 0; i < gathered.Length; i++)
+        {
+            ref BoardNodeTarget candidate = ref gathered[i];
+            IntVector2 node = candidate.PositionToMoveTo;
+            // Most skills have no wish for range, and so a divisor of 1: no division for them.
+            int rangeTerm = unchecked(rangeWeight * candidate.Score);
+            if (desireToBeMaxRangeDivisor != 1) rangeTerm = Mathi.Divide(rangeTerm, desireToBeMaxRangeDivisor);
+            int score = unchecked(rangeTerm + 600 - 4 * Mathi.SqrDiagonalDistance(moverNode, node));
+
+            if (weighsCrowding)
+            {
+                int cell = cells[i];
+                int pathCount = paths[cell].PathsGoingThrough;
+                int unitCount = units[cell].OccupyingEntityIndexes?.Count ?? 0;
+                if (pathCount < 0) LogNegativePathCount(cell / height, cell % height, pathCount, entityIndex);
+
+                // The mover's own node counts one unit fewer, the mover itself, and 200 more.
+                score = unchecked(score - 20 * (pathCount + unitCount) + 200);
+                if (node == moverNode) score = unchecked(score + 220);
+            }
+
+            candidate.AimingOffsetToPosition = candidate.AimingAtPosition - targetPosition;
+            candidate.Score = score;
+        }
+    }
+
+    private static void LogNegativePathCount(int x, int y, int pathCount, int entityIndex) =>
+        Static.Logger.LogError(string.Format(CultureInfo.InvariantCulture,
+            "Somehow node [({0}, {1})] nodePaths.PathsGoingThrough is [{2}], for entity [{3}]",
+            x, y, pathCount, entityIndex));
 }

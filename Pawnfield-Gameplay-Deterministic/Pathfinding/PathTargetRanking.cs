@@ -3,10 +3,11 @@ using Vexa.Core;
 namespace Vexa.Gameplay.Deterministic;
 
 /// <summary>
-/// Scratch space that ranks path candidates by score, highest first. Each candidate takes the place that
-/// inserting it into a descending list by <see cref="PathfindingUtil"/>'s bisection would give it, so equal
-/// scores end up exactly where that insertion puts them; but only 8-byte keys move on each insertion, and
-/// the candidates themselves are written out once. Storage only grows.
+/// Scratch space that ranks path candidates by score, highest first. The candidates are gathered first; then
+/// each, in the order gathered, takes the place that inserting it into a descending list by
+/// <see cref="PathfindingUtil.GetDescendingInsertionIndex"/> would give it, so equal scores end up exactly where
+/// that insertion puts them; but only 8-byte keys move, and the candidates themselves are written out once.
+/// Storage only grows.
 /// </summary>
 public sealed class PathTargetRanking
 {
@@ -17,47 +18,59 @@ public sealed class PathTargetRanking
     // Score in the high half, candidate index in the low half, kept in descending order of score.
     private long[] _ranked;
     private BoardNodeTarget[] _inRankedOrder;
+    // The board node index of each gathered candidate.
+    private int[] _cells;
     private int _count;
 
     public PathTargetRanking(int capacity)
     {
+        capacity = Math.Max(capacity, 1);
         _candidates = new BoardNodeTarget[capacity];
         _ranked = new long[capacity];
         _inRankedOrder = new BoardNodeTarget[capacity];
+        _cells = new int[capacity];
     }
 
     public int Count => _count;
 
-    public void Clear() => _count = 0;
-
-    public void Add(IntVector2 positionToMoveTo, IntVector2 aimingAtPosition, IntVector2 aimingOffsetToPosition, int score)
+    /// <summary>
+    /// Room for up to <paramref name="atMost"/> candidates, to be filled from the start and then handed to
+    /// <see cref="Rank"/>, with as much room for a number per candidate (the gatherer's own, such as its node);
+    /// what the ranking held before is dropped.
+    /// </summary>
+    public Span<BoardNodeTarget> Gather(int atMost, out Span<int> cells)
     {
-        int count = _count;
-        if (count == _candidates.Length) Grow();
-
-        // Field by field, for the same reason as below.
-        ref BoardNodeTarget slot = ref _candidates[count];
-        slot.PositionToMoveTo = positionToMoveTo;
-        slot.AimingAtPosition = aimingAtPosition;
-        slot.AimingOffsetToPosition = aimingOffsetToPosition;
-        slot.Score = score;
-
-        long[] ranked = _ranked;
-        int index = GetDescendingInsertionIndex(ranked, count, score);
-        int moved = count - index;
-        if (moved >= ShortShift)
-        {
-            Array.Copy(ranked, index, ranked, index + 1, moved);
-        }
-        else
-        {
-            for (int i = count; i > index; i--) ranked[i] = ranked[i - 1];
-        }
-        ranked[index] = ((long)score << 32) | (uint)count;
-        _count = count + 1;
+        _count = 0;
+        atMost = Math.Max(atMost, 0);
+        if (atMost > _candidates.Length) Grow(atMost);
+        cells = _cells.AsSpan(0, atMost);
+        return _candidates.AsSpan(0, atMost);
     }
 
-    /// <summary>Appends the candidates to <paramref name="list"/> in ranked order.</summary>
+    /// <summary>Ranks the first <paramref name="count"/> gathered candidates.</summary>
+    public void Rank(int count)
+    {
+        long[] ranked = _ranked;
+        BoardNodeTarget[] candidates = _candidates;
+        for (int c = 0; c < count; c++)
+        {
+            int score = candidates[c].Score;
+            int index = PathfindingUtil.GetDescendingInsertionIndex(ranked, c, score);
+            int moved = c - index;
+            if (moved >= ShortShift)
+            {
+                Array.Copy(ranked, index, ranked, index + 1, moved);
+            }
+            else
+            {
+                for (int i = c; i > index; i--) ranked[i] = ranked[i - 1];
+            }
+            ranked[index] = ((long)score << 32) | (uint)c;
+        }
+        _count = count;
+    }
+
+    /// <summary>Appends the ranked candidates to <paramref name="list"/>, best first.</summary>
     public void AppendRankedTo(FastList<BoardNodeTarget> list)
     {
         // Gathered field by field, then appended in one copy: a whole-candidate copy goes through a temporary
@@ -78,27 +91,12 @@ public sealed class PathTargetRanking
         list.AddRange(inRankedOrder.AsSpan(0, count));
     }
 
-    // The same bisection as the open list's, over the scores in the keys' high halves.
-    private static int GetDescendingInsertionIndex(long[] ranked, int count, int score)
+    private void Grow(int atLeast)
     {
-        int lo = 0;
-        int hi = count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            int midScore = (int)(ranked[mid] >> 32);
-            if (score == midScore) return mid + 1;
-            if (score < midScore) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return lo;
-    }
-
-    private void Grow()
-    {
-        int capacity = Math.Max(4, _candidates.Length * 2);
+        int capacity = Math.Max(atLeast, _candidates.Length * 2);
         Array.Resize(ref _candidates, capacity);
         Array.Resize(ref _ranked, capacity);
         Array.Resize(ref _inRankedOrder, capacity);
+        Array.Resize(ref _cells, capacity);
     }
 }

@@ -2,7 +2,7 @@ using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
 
-/// <summary>One entry of the path search's open list or node maps; the zero record marks an empty map entry.</summary>
+/// <summary>One entry of a path search's open list; the zero record marks an empty entry.</summary>
 public struct PathfindNodeData
 {
     public bool Defined;
@@ -30,17 +30,15 @@ public struct PathfindNodeData
 /// <summary>The buffers every path search of a match shares; they are made once and reused.</summary>
 public struct PathfindingData
 {
-    public FastList<PathfindNodeData> OpenPointList;
-    public PathfindNodeData[,] OpenPointMap;
-    public PathfindNodeData[,] ClosedPointMap;
+    /// <summary>The path search's open list and node marks, for boards up to the size given at construction.</summary>
+    public PathSearchScratch Search;
     /// <summary>Where the candidates around a target are ranked; sized for every node of the largest board.</summary>
     public PathTargetRanking TargetRanking;
 
+    /// <param name="openPointListSize">Kept for the callers; the open list holds every node of the largest board.</param>
     public PathfindingData(int openPointListSize, int mapWidth, int mapHeight)
     {
-        OpenPointList = new FastList<PathfindNodeData>(openPointListSize);
-        OpenPointMap = new PathfindNodeData[mapWidth, mapHeight];
-        ClosedPointMap = new PathfindNodeData[mapWidth, mapHeight];
+        Search = new PathSearchScratch(mapWidth, mapHeight);
         TargetRanking = new PathTargetRanking(mapWidth * mapHeight);
     }
 }

@@ -13,19 +13,6 @@ public static class PathfindingUtil
     // a 50 by 50 search cannot wrap it round to a low score.
     private const int _maxScore = int.MaxValue - 10000;
 
-    // Neighbour offsets in the order they are tried, which decides between equal scores.
-    private static readonly IntVector2[] _adjacentNodes =
-    {
-        new(0, -1),
-        new(-1, 0),
-        new(1, 0),
-        new(0, 1),
-    };
-
-    private static readonly IntVector2 NoPrevious = new(-1, -1);
-
-    private static readonly Func<PathfindNodeData, int> NodeScore = static node => node.Score;
-
     /// <summary>
     /// Finds a path between two free-form points (x and y only) and appends it to <paramref name="pathList"/>,
     /// which the caller hands over empty: the exact origin, the intermediate nodes shifted by the origin's
@@ -34,6 +21,16 @@ public static class PathfindingUtil
     /// </summary>
     public static bool TryGetPath(ref PathfindingData pathfindingData, NodeBoard nodeBoard, IntVector3 originFreeForm,
         IntVector3 destinationFreeForm, FastList<IntVector2> pathList, IntVector2 ignoreVolumePosition, IntVector2 ignoreVolumeSize)
+    {
+        var grids = new NodeGrids(nodeBoard);
+        return TryGetPath(ref pathfindingData, in grids, nodeBoard, originFreeForm, destinationFreeForm, pathList,
+            ignoreVolumePosition, ignoreVolumeSize);
+    }
+
+    /// <summary>The search on a board whose grids the caller has already viewed.</summary>
+    internal static bool TryGetPath(ref PathfindingData pathfindingData, in NodeGrids grids, NodeBoard nodeBoard,
+        IntVector3 originFreeForm, IntVector3 destinationFreeForm, FastList<IntVector2> pathList,
+        IntVector2 ignoreVolumePosition, IntVector2 ignoreVolumeSize)
     {
         if (originFreeForm.x == destinationFreeForm.x && originFreeForm.y == destinationFreeForm.y) return true;
 
@@ -46,72 +43,100 @@ public static class PathfindingUtil
             return true;
         }
 
-        PathfindNodeData[,] openMap = pathfindingData.OpenPointMap;
-        PathfindNodeData[,] closedMap = pathfindingData.ClosedPointMap;
+        // A default-made PathfindingData has no search storage yet; it keeps the one made here.
+        PathSearchScratch search = pathfindingData.Search ??=
+            new PathSearchScratch(BoardUtil.MaxBoardDimension, BoardUtil.MaxBoardDimension);
         IntVector2 dimensions = nodeBoard.Dimensions;
-        if (dimensions.x > openMap.GetLength(0) || dimensions.y > openMap.GetLength(1) ||
-            dimensions.x > closedMap.GetLength(0) || dimensions.y > closedMap.GetLength(1))
+        if (dimensions.x > search.MapWidth || dimensions.y > search.MapHeight)
         {
             Static.Logger.LogError(string.Format(CultureInfo.InvariantCulture,
                 "A board of [{0}] by [{1}] nodes is larger than the path search maps of [{2}] by [{3}]; no path is searched!",
-                dimensions.x, dimensions.y, openMap.GetLength(0), openMap.GetLength(1)));
+                dimensions.x, dimensions.y, search.MapWidth, search.MapHeight));
             return false;
         }
 
         // A start off the board has no map entry to begin from; nothing on it can be reached.
         if (!BoardUtil.CheckPositionInsideBounds(dimensions, origin)) return false;
 
+        if (!grids.IsWellFormed)
+        {
+            NodeGrids.LogMalformed(nodeBoard);
+            return false;
+        }
+
         var offset = new IntVector2(
             unchecked(originFreeForm.x - unitsPerMeter * origin.x),
             unchecked(originFreeForm.y - unitsPerMeter * origin.y));
 
-        FastList<PathfindNodeData> openList = pathfindingData.OpenPointList;
-        openList.Clear();
-        ClearBoardArea(openMap, dimensions);
-        ClearBoardArea(closedMap, dimensions);
+        if (!Search(search, in grids, origin, target, ignoreVolumePosition, ignoreVolumeSize, out int reached)) return false;
+        BuildPath(search.Previous, reached, originFreeForm, destinationFreeForm, offset, unitsPerMeter, dimensions.y, pathList);
+        return true;
+    }
+
+    // The best-first search proper: the open list holds score keys in descending order of score, the next node to
+    // expand last, and each new entry goes where GetDescendingInsertionIndex puts it, which decides between
+    // equal scores. Every node is entered at most once, so "seen" stands for open or closed.
+    private static bool Search(PathSearchScratch search, in NodeGrids grids, IntVector2 origin, IntVector2 target,
+        IntVector2 ignoreVolumePosition, IntVector2 ignoreVolumeSize, out int reached)
+    {
+        int height = grids.Height;
+        Span<int> seen = search.Seen;
+        Span<int> previous = search.Previous;
+        long[] open = search.Open;
+        int generation = search.NextGeneration();
 
         IntVector2 ignoreStart = BoardUtil.GetFootprintStart(ignoreVolumePosition, ignoreVolumeSize);
         bool ignoresVolume = unchecked(ignoreVolumeSize.x + ignoreVolumeSize.y) >= 1;
+        // A target off the board is never reached; the search then expands every node it can get to.
+        int targetCell = grids.Contains(target.x, target.y) ? target.x * height + target.y : -1;
 
-        var start = new PathfindNodeData(origin);
-        openList.Add(start);
-        openMap[origin.x, origin.y] = start;
+        int originCell = origin.x * height + origin.y;
+        seen[originCell] = generation;
+        previous[originCell] = -1;
+        open[0] = Key(0, origin.x, origin.y);
+        int openCount = 1;
         int expansions = 0;
 
-        while (openList.Count > 0)
+        while (openCount > 0)
         {
-            int lastIndex = openList.Count - 1;
-            PathfindNodeData current = openList[lastIndex];
-            closedMap[current.Point.x, current.Point.y] = current;
-            openList.RemoveAt(lastIndex);
-            openMap[current.Point.x, current.Point.y] = default;
-
-            if (current.Point == target)
+            long current = open[--openCount];
+            int x = (int)((uint)current >> 16);
+            int y = (int)(current & 0xFFFF);
+            int cell = x * height + y;
+            if (cell == targetCell)
             {
-                BuildPath(closedMap, current, originFreeForm, destinationFreeForm, offset, unitsPerMeter, pathList);
+                reached = cell;
                 return true;
             }
 
             expansions++;
-            for (int a = 0; a < _adjacentNodes.Length; a++)
+            // The neighbours in the order that decides between equal scores: down, left, right, up.
+            for (int a = 0; a < 4; a++)
             {
-                IntVector2 next = current.Point + _adjacentNodes[a];
-                if (!BoardUtil.CheckPositionInsideBounds(dimensions, next)) continue;
-                if (ignoresVolume && IsInsideFootprint(next, ignoreStart, ignoreVolumeSize)) continue;
-                if (closedMap[next.x, next.y].Defined || openMap[next.x, next.y].Defined) continue;
+                int nx = a == 1 ? x - 1 : a == 2 ? x + 1 : x;
+                int ny = a == 0 ? y - 1 : a == 3 ? y + 1 : y;
+                if (!grids.Contains(nx, ny)) continue;
+                if (ignoresVolume && IsInsideFootprint(new IntVector2(nx, ny), ignoreStart, ignoreVolumeSize)) continue;
+                int next = nx * height + ny;
+                if (seen[next] == generation) continue;
 
-                int pointScore = ComputePointScore(nodeBoard.NodeComponents, nodeBoard.Types, nodeBoard.OccupyingEntities,
-                    nodeBoard.MultipleOccupyingEntities, nodeBoard.Paths, next, target);
                 // A blocked node costs _maxScore, so with at least one expansion it always lands above it.
+                int pointScore = grids.IsBlocked(next)
+                    ? _maxScore
+                    : unchecked(Mathi.Abs(target.x - nx) + Mathi.Abs(target.y - ny) + grids.Crowding(next));
                 int score = unchecked(pointScore + expansions);
                 if (score > _maxScore) continue;
 
-                var entry = new PathfindNodeData(score, next, current.Point);
-                openList.AddAt(entry, GetDescendingInsertionIndex(openList, entry.Score, NodeScore));
-                openMap[next.x, next.y] = entry;
+                int index = GetDescendingInsertionIndex(open, openCount, score);
+                for (int i = openCount; i > index; i--) open[i] = open[i - 1];
+                open[index] = Key(score, nx, ny);
+                openCount++;
+                seen[next] = generation;
+                previous[next] = cell;
             }
         }
 
+        reached = -1;
         return false;
     }
 
@@ -156,6 +181,13 @@ public static class PathfindingUtil
     /// </summary>
     public static void SimplifyPath(NodeBoard nodeBoard, FastList<IntVector2> pathList, int entityIndex)
     {
+        var grids = new NodeGrids(nodeBoard);
+        SimplifyPath(in grids, pathList);
+    }
+
+    /// <summary>The shortening on a board whose grids the caller has already viewed.</summary>
+    internal static void SimplifyPath(in NodeGrids grids, FastList<IntVector2> pathList)
+    {
         if (pathList.Count < 2) return;
 
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
@@ -174,7 +206,7 @@ public static class PathfindingUtil
                 anchorIndex = candidate;
                 candidate = last - 1;
             }
-            else if (CheckLineOfSight(anchor, NodeOfPoint(pathList[candidate], unitsPerMeter), nodeBoard))
+            else if (CheckLineOfSight(anchor, NodeOfPoint(pathList[candidate], unitsPerMeter), in grids))
             {
                 int first = removed ? anchorIndex + 1 : 0;
                 pathList.RemoveRange(first, candidate - 1);
@@ -197,6 +229,15 @@ public static class PathfindingUtil
     /// </summary>
     public static bool CheckLineOfSight(IntVector2 source, IntVector2 target, NodeBoard nodeBoard)
     {
+        var grids = new NodeGrids(nodeBoard);
+        return CheckLineOfSight(source, target, in grids);
+    }
+
+    // A board whose grids are not its size blocks every line rather than being read out of place.
+    private static bool CheckLineOfSight(IntVector2 source, IntVector2 target, in NodeGrids grids)
+    {
+        if (!grids.IsWellFormed) return false;
+
         int dx = unchecked(target.x - source.x);
         int dy = unchecked(target.y - source.y);
         int sx = Math.Sign(dx);
@@ -207,18 +248,13 @@ public static class PathfindingUtil
         int longSide = xMajor ? absDx : absDy;
         int shortSide = xMajor ? absDy : absDx;
 
-        var mask = new Entity(nodeBoard.NodeComponents);
-        bool checkOccupants = nodeBoard.OccupyingEntities is not null && mask.HasAll(OccupyingEntityNodeComponent.ComponentId);
-        bool checkTypes = nodeBoard.Types is not null && mask.HasAll(TypeNodeComponent.ComponentId);
-
+        int height = grids.Height;
         int x = source.x;
         int y = source.y;
         int numerator = longSide / 2;
         for (long step = 0; step <= longSide; step++)
         {
-            if (!BoardUtil.CheckPositionInsideBounds(nodeBoard.Dimensions, new IntVector2(x, y))) return false;
-            if (checkOccupants && nodeBoard.OccupyingEntities![x, y].OccupyingEntityIndex.HasValue) return false;
-            if (checkTypes && nodeBoard.Types![x, y].Type == BoardNodeType.Water) return false;
+            if (!grids.Contains(x, y) || grids.IsBlocked(x * height + y)) return false;
 
             numerator = unchecked(numerator + shortSide);
             if (numerator >= longSide)
@@ -256,18 +292,19 @@ public static class PathfindingUtil
     }
 
     /// <summary>
-    /// Where an entry of <paramref name="score"/> goes in a list kept in descending order of score. The
-    /// bisection stops at the first equal score it meets and places the new entry right after it, so which
-    /// of several equal entries comes first follows from this exact search.
+    /// Where an entry of <paramref name="score"/> goes among the first <paramref name="count"/> keys, kept in
+    /// descending order of the scores in their high halves. The bisection stops at the first equal score it meets
+    /// and places the new entry right after it, so which of several equal entries comes first follows from this
+    /// exact search.
     /// </summary>
-    internal static int GetDescendingInsertionIndex<T>(FastList<T> list, int score, Func<T, int> scoreOf)
+    internal static int GetDescendingInsertionIndex(long[] keys, int count, int score)
     {
         int lo = 0;
-        int hi = list.Count - 1;
+        int hi = count - 1;
         while (lo <= hi)
         {
-            int mid = (lo + hi) / 2;
-            int midScore = scoreOf(list[mid]);
+            int mid = (lo + hi) >> 1;
+            int midScore = (int)(keys[mid] >> 32);
             if (score == midScore) return mid + 1;
             if (score < midScore) lo = mid + 1;
             else hi = mid - 1;
@@ -275,28 +312,24 @@ public static class PathfindingUtil
         return lo;
     }
 
-    // A search reads and writes only the entries of nodes on its board, so only those need to start empty;
-    // what lies beyond them in the maps is never looked at.
-    private static void ClearBoardArea(PathfindNodeData[,] map, IntVector2 dimensions)
-    {
-        for (int x = 0; x < dimensions.x; x++)
-        {
-            for (int y = 0; y < dimensions.y; y++) map[x, y] = default;
-        }
-    }
+    private static long Key(int score, int x, int y) => ((long)score << 32) | (uint)((x << 16) | y);
 
-    private static void BuildPath(PathfindNodeData[,] closedMap, PathfindNodeData reached, IntVector3 originFreeForm,
-        IntVector3 destinationFreeForm, IntVector2 offset, int unitsPerMeter, FastList<IntVector2> pathList)
+    // The destination, the nodes walked through shifted by the origin's place within its node, and the origin,
+    // gathered from the destination back and then reversed.
+    private static void BuildPath(int[] previous, int reached, IntVector3 originFreeForm, IntVector3 destinationFreeForm,
+        IntVector2 offset, int unitsPerMeter, int height, FastList<IntVector2> pathList)
     {
         int firstIndex = pathList.Count;
         pathList.Add(new IntVector2(destinationFreeForm.x, destinationFreeForm.y));
-        PathfindNodeData node = closedMap[reached.Previous.x, reached.Previous.y];
-        while (node.Previous.x != NoPrevious.x)
+        int node = previous[reached];
+        while (previous[node] >= 0)
         {
+            int x = node / height;
+            int y = node - x * height;
             pathList.Add(new IntVector2(
-                unchecked(unitsPerMeter * node.Point.x + offset.x),
-                unchecked(unitsPerMeter * node.Point.y + offset.y)));
-            node = closedMap[node.Previous.x, node.Previous.y];
+                unchecked(unitsPerMeter * x + offset.x),
+                unchecked(unitsPerMeter * y + offset.y)));
+            node = previous[node];
         }
         pathList.Add(new IntVector2(originFreeForm.x, originFreeForm.y));
         ReverseFrom(pathList, firstIndex);

@@ -39,15 +39,16 @@ public class CandidateRankingTests
         {
             int count = random.Next(0, 260);
             var expected = new FastList<BoardNodeTarget>(0);
-            ranking.Clear();
+            Span<BoardNodeTarget> gathered = ranking.Gather(count, out _);
             for (int i = 0; i < count; i++)
             {
                 // Every field differs between candidates, so any swap of equal scores shows.
                 var candidate = new BoardNodeTarget(new IntVector2(i, set), new IntVector2(-i, count), new IntVector2(set, -i),
                     Score(shape, random, i));
                 PreviousBestPosition.Insert(expected, candidate);
-                ranking.Add(candidate.PositionToMoveTo, candidate.AimingAtPosition, candidate.AimingOffsetToPosition, candidate.Score);
+                gathered[i] = candidate;
             }
+            ranking.Rank(count);
 
             var actual = new FastList<BoardNodeTarget>(0);
             ranking.AppendRankedTo(actual);
@@ -60,8 +61,10 @@ public class CandidateRankingTests
     public void Ranked_candidates_are_appended_after_what_the_list_holds()
     {
         var ranking = new PathTargetRanking(4);
-        ranking.Add(new IntVector2(1, 0), IntVector2.zero, IntVector2.zero, 5);
-        ranking.Add(new IntVector2(2, 0), IntVector2.zero, IntVector2.zero, 9);
+        Span<BoardNodeTarget> gathered = ranking.Gather(3, out _);
+        gathered[0] = new BoardNodeTarget(new IntVector2(1, 0), IntVector2.zero, IntVector2.zero, 5);
+        gathered[1] = new BoardNodeTarget(new IntVector2(2, 0), IntVector2.zero, IntVector2.zero, 9);
+        ranking.Rank(2);
         var list = new FastList<BoardNodeTarget>(1);
         list.Add(new BoardNodeTarget(new IntVector2(7, 7), IntVector2.zero, IntVector2.zero, -1));
 
@@ -77,10 +80,10 @@ public class CandidateRankingTests
         var random = new Random(2024);
         // One buffer set per search for the whole run, as in a match: boards of every size follow each other.
         var data = new PathfindingData(500, 50, 50);
-        var previousData = new PathfindingData(500, 50, 50);
+        var previousData = new PreviousPathSearch.Scratch();
         for (int trial = 0; trial < 3000; trial++)
         {
-            NodeBoard board = RandomBoard(random);
+            NodeBoard board = RandomBoards.Board(random);
             IntVector2 size = board.Dimensions;
             var body = new FreeFormTransformComponent(0,
                 new IntVector3(random.Next(-15, 10 * size.x + 15), random.Next(-15, 10 * size.y + 15), random.Next(-3, 4)), 5, 0);
@@ -97,7 +100,7 @@ public class CandidateRankingTests
                 multiplier, divisor, trial);
             string[] errors = _logger.Errors.Skip(errorsBefore).ToArray();
             errorsBefore = _logger.Errors.Count;
-            bool previousFound = PreviousBestPosition.TryGetBestPositionAndPathAroundTransform(ref previousData, board, body,
+            bool previousFound = PreviousBestPosition.TryGetBestPositionAndPathAroundTransform(previousData, board, body,
                 previousMover, target, gridRange, multiplier, divisor, trial);
             string[] previousErrors = _logger.Errors.Skip(errorsBefore).ToArray();
 
@@ -106,61 +109,5 @@ public class CandidateRankingTests
             Assert.Equal(previousMover.PathList.ToArray(), mover.PathList.ToArray());
             Assert.Equal(previousErrors, errors);
         }
-    }
-
-    // Small boards with water, pathways, standing units, crowds and paths; now and then a grid the mask leaves
-    // out, a node whose position is not its index, or a negative paths count.
-    private static NodeBoard RandomBoard(Random random)
-    {
-        ComponentId[] masks =
-        {
-            BoardUtil.ArenaBoardNodeComponents,
-            BoardUtil.ArenaBoardNodeComponents,
-            BoardUtil.PlayerBoardNodeComponents,
-            BoardUtil.ArenaBoardNodeComponents | OccupyingEntityNodeComponent.ComponentId,
-            TypeNodeComponent.ComponentId | MultipleOccupyingEntitiesNodeComponent.ComponentId,
-            default,
-        };
-        int width = random.Next(1, 14);
-        int height = random.Next(1, 18);
-        ComponentId mask = masks[random.Next(masks.Length)];
-        var board = new NodeBoard(width, height, mask);
-        bool shiftedPositions = random.Next(5) == 0;
-        for (int x = 0; x < width; x++)
-        {
-            for (int y = 0; y < height; y++)
-            {
-                if (board.Types is not null)
-                {
-                    int roll = random.Next(20);
-                    board.Types[x, y] = new TypeNodeComponent(roll < 4 ? BoardNodeType.Water : roll < 7 ? BoardNodeType.Pathway : BoardNodeType.Empty);
-                }
-                if (board.Positions is not null)
-                {
-                    board.Positions[x, y] = new PositionNodeComponent(shiftedPositions
-                        ? new IntVector2(x + random.Next(-1, 2), y + random.Next(-1, 2))
-                        : new IntVector2(x, y));
-                }
-                if (board.OccupyingEntities is not null && random.Next(6) == 0)
-                {
-                    board.OccupyingEntities[x, y] = new OccupyingEntityNodeComponent(random.Next(100));
-                }
-                if (board.MultipleOccupyingEntities is not null && random.Next(4) != 0)
-                {
-                    board.MultipleOccupyingEntities[x, y] = new MultipleOccupyingEntitiesNodeComponent(2);
-                    for (int u = random.Next(0, 4); u > 0; u--) board.MultipleOccupyingEntities[x, y].OccupyingEntityIndexes.Add(u);
-                }
-                if (board.Paths is not null)
-                {
-                    board.Paths[x, y] = new PathsNodeComponent(random.Next(40) == 0 ? -1 : random.Next(0, 4));
-                }
-            }
-        }
-        if (random.Next(6) == 0)
-        {
-            // The grid stays allocated but the mask no longer names it.
-            board.NodeComponents = mask & ~ComponentId.FromBit(random.Next(5));
-        }
-        return board;
     }
 }

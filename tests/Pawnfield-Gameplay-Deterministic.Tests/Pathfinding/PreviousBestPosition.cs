@@ -28,7 +28,7 @@ internal static class PreviousBestPosition
     public static void Insert(FastList<BoardNodeTarget> list, BoardNodeTarget candidate) =>
         list.AddAt(candidate, InsertionIndex(list, candidate.Score));
 
-    public static bool TryGetBestPositionAndPathAroundTransform(ref PathfindingData pathfindingData, NodeBoard nodeBoard,
+    public static bool TryGetBestPositionAndPathAroundTransform(PreviousPathSearch.Scratch pathfindingData, NodeBoard nodeBoard,
         FreeFormTransformComponent transformToMove, PathfindingComponent pathfindingToMove, TransformComponent targetTransform,
         int gridRange, int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor, int entityIndex)
     {
@@ -102,10 +102,10 @@ internal static class PreviousBestPosition
                 unchecked(unitsPerMeter * candidate.PositionToMoveTo.x + offset.x),
                 unchecked(unitsPerMeter * candidate.PositionToMoveTo.y + offset.y),
                 0);
-            if (PathfindingUtil.TryGetPath(ref pathfindingData, nodeBoard, moverPosition, destination, pathList,
+            if (PreviousPathSearch.TryGetPath(pathfindingData, nodeBoard, moverPosition, destination, pathList,
                     IntVector2.zero, IntVector2.zero))
             {
-                PathfindingUtil.SimplifyPath(nodeBoard, pathList, entityIndex);
+                PreviousPathSearch.SimplifyPath(nodeBoard, pathList, entityIndex);
                 candidates[0] = candidate;
                 return true;
             }
