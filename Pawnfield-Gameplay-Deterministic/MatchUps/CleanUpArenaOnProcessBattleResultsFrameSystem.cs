@@ -11,9 +11,10 @@ public static class CleanUpArenaOnProcessBattleResultsFrameSystem
         TransformComponent[] transforms, MarkedForDestructionComponent[] markedForDestructions)
     {
         var marking = new MarkedForDestructionComponent(false, true, false);
-        for (int h = 0; h < entityCount; h++)
+        int h = -1;
+        while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            if (!entities[h].HasAll(_requiredComponents) || matchUps[h].ProcessBattleResultsOnFrame != turn) continue;
+            if (matchUps[h].ProcessBattleResultsOnFrame != turn) continue;
             ArenaCleanUp.Clear(matchUps[h].ArenaEntityIndex, marking, entityCount, entities, transforms, markedForDestructions);
         }
     }
