@@ -14,7 +14,9 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     public const int PathfindingOpenListCapacity = 500;
     public const int PathfindingMapSize = 50;
     public const int CollisionListCapacity = 20;
-    public const int SkillScoringCapacity = 128;
+    // Slots, not matches: the scoring scratch holds up to one entry per slot below the store's count, and a
+    // full board's battle reaches a few hundred slots, skills included.
+    public const int SkillScoringCapacity = 1024;
 
     // Scratch space made once and reused by every turn, so a battle turn allocates nothing.
     public FastList<int> GetEntitiesInAreaList;
