@@ -19,6 +19,7 @@ public class SkillTurnBenchmark
 
     private readonly GameData _gd = new();
     private readonly EventBufferData _events = EventBuffer.CreateBuffer();
+    private readonly SkillScoringData _scoring = new(StandardModeBaseGameManager.SkillScoringCapacity);
     private uint _turn;
 
     [GlobalSetup]
@@ -46,7 +47,7 @@ public class SkillTurnBenchmark
         RunSkillExecutionsSystem.NetworkUpdate(Rates, count, d.Entities, d.ExecutingSkill, d.AttackSpeedModifier);
         UnitScoreSkillsSystem.NetworkUpdate(turn, count, d.Entities, d.SkillList, d.SkillScore, d.BaseScoreModifier, d.Cooldown,
             d.TagFilter, d.Transform, d.FreeFormTransform, d.Team, d.Health, d.Range, d.EntityTags, d.SelectClosest,
-            d.SelectFurthest, d.SelectLowerHealth, d.SelectAlly, d.SelectAnyTeam, d.EffectPullTargetsMultipleTimesWithForce);
+            d.SelectFurthest, d.SelectLowerHealth, d.SelectAlly, d.SelectAnyTeam, d.EffectPullTargetsMultipleTimesWithForce, _scoring);
         UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, count, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList,
             d.SkillScore, d.Cooldown, d.Range, d.MinimumRange);
         UnitScheduleSkillApplicationsSystem.NetworkUpdate(_events, turn, count, d.Entities, d.SkillList, d.SkillScore,
