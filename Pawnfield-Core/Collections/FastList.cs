@@ -13,6 +13,8 @@ public class FastList<T>
 {
     private const int FirstCapacityOfEmptyStorage = 4;
     private const int InsertionSortThreshold = 16;
+    // Most lists here hold a handful of entries; for those a plain loop beats the call into Array.Copy.
+    private const int ShortShift = 16;
 
     private T[] _elements;
     private int _capacity;
@@ -80,7 +82,7 @@ public class FastList<T>
         }
 
         ExpandCapacityIfNecessary();
-        if (keepOrder) Array.Copy(_elements, index, _elements, index + 1, _count - index);
+        if (keepOrder) ShiftUp(_elements, index, _count - index);
         else _elements[_count] = _elements[index];
         _elements[index] = value;
         _count++;
@@ -91,7 +93,7 @@ public class FastList<T>
     {
         ThrowIfNotAnElementIndex(index);
         int last = _count - 1;
-        if (keepOrder) Array.Copy(_elements, index + 1, _elements, index, last - index);
+        if (keepOrder) ShiftDown(_elements, index + 1, last - index);
         else _elements[index] = _elements[last];
         _count = last;
     }
@@ -270,6 +272,28 @@ public class FastList<T>
 
     private bool Matches(T element, T value) =>
         (_comparer is null || _comparer(element, value)) && EqualityComparer<T>.Default.Equals(element, value);
+
+    /// <summary>Moves <paramref name="length"/> elements from <paramref name="start"/> one place up.</summary>
+    private static void ShiftUp(T[] elements, int start, int length)
+    {
+        if (length >= ShortShift)
+        {
+            Array.Copy(elements, start, elements, start + 1, length);
+            return;
+        }
+        for (int i = start + length; i > start; i--) elements[i] = elements[i - 1];
+    }
+
+    /// <summary>Moves <paramref name="length"/> elements from <paramref name="start"/> one place down.</summary>
+    private static void ShiftDown(T[] elements, int start, int length)
+    {
+        if (length >= ShortShift)
+        {
+            Array.Copy(elements, start, elements, start - 1, length);
+            return;
+        }
+        for (int i = start; i < start + length; i++) elements[i - 1] = elements[i];
+    }
 
     private void ExpandCapacityIfNecessary()
     {

@@ -395,4 +395,26 @@ public class FastListVirtualSlotTests
 
         Assert.Equal(["Add 9", "RemoveAt 2 False", "RemoveAt 1 True"], list.Calls);
     }
+
+    [Fact]
+    public void Ordered_insertion_and_removal_shift_like_a_list_at_every_length_and_index()
+    {
+        // Short shifts and long ones take different paths; both must move exactly the tail.
+        for (int length = 0; length <= 40; length++)
+        {
+            for (int index = 0; index <= length; index++)
+            {
+                var expected = Enumerable.Range(0, length).ToList();
+                var list = new FastList<int>(4);
+                foreach (int v in expected) list.Add(v);
+                expected.Insert(index, -1);
+                list.AddAt(-1, index);
+                Assert.Equal(expected, list.ToArray());
+
+                expected.RemoveAt(index == length ? 0 : index + 1);
+                list.RemoveAt(index == length ? 0 : index + 1, keepOrder: true);
+                Assert.Equal(expected, list.ToArray());
+            }
+        }
+    }
 }
