@@ -43,7 +43,7 @@ public static class FreeFormCollisionDetectionSystem
                 lastRadius = radius;
                 lastDiameter = Diameter(radius, unitsPerMeter);
             }
-            IntVector2 node = NodeOf(position, unitsPerMeter);
+            IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
 
             NodeBoard board = maps[body.MapEntityIndex].NodeBoard;
             if (!ReferenceEquals(board, lastBoard))
@@ -69,10 +69,6 @@ public static class FreeFormCollisionDetectionSystem
 
     private static int Diameter(int radius, int unitsPerMeter) =>
         unchecked(2 * Mathi.DivideCeil(unchecked(2 * radius), unitsPerMeter));
-
-    private static IntVector2 NodeOf(IntVector3 position, int unitsPerMeter) => unitsPerMeter > 0
-        ? new IntVector2(QuotientRounded.ForPositiveDivisor(position.x, unitsPerMeter), QuotientRounded.ForPositiveDivisor(position.y, unitsPerMeter))
-        : BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
 
     /// <summary>Tests one candidate against the body being probed and lists the overlap on both sides.</summary>
     private struct CollisionProbe(
