@@ -14,7 +14,8 @@ public class CandidateRankingTests
 
     private readonly RecordingLogger _logger = TestStatics.Initialize(unitsPerMeter: 10);
 
-    public static TheoryData<string> ScoreShapes => new() { "all equal", "two values", "narrow", "runs", "board-like", "extremes", "wide" };
+    public static TheoryData<string> ScoreShapes => new()
+        { "all equal", "two values", "narrow", "runs", "board-like", "sixteen bits", "extremes", "wide" };
 
     private static int Score(string shape, Random random, int i) => shape switch
     {
@@ -25,6 +26,9 @@ public class CandidateRankingTests
         "runs" => (i / 16 % 2 == 0 ? i : -i) / 3,
         // Scores as the search makes them: a bonus less four per squared node less twenty per unit or path.
         "board-like" => 800 - 4 * random.Next(0, 6) * random.Next(0, 6) - 20 * random.Next(0, 3),
+        // Many candidates are sorted by their distance below the highest score when it fits in 16 bits: here it
+        // just fits, or just does not.
+        "sixteen bits" => random.Next(4) switch { 0 => 0, 1 => 65535, 2 => 65536, _ => random.Next(0, 65536) },
         "extremes" => Extremes[random.Next(Extremes.Length)],
         _ => random.Next(int.MinValue, int.MaxValue),
     };
