@@ -74,8 +74,8 @@ public static partial class BoardUtil
 
     // The free nodes of the box from which the target's footprint lies within range, in the order x then y: each
     // one's node, the footprint node it aims at and, for ScoreCandidates, its squared distance in place of the
-    // score. Every node is written to the next free slot, which only counts when the node qualifies: whether it does
-    // is a coin toss to the branch predictor, and the slot is overwritten otherwise.
+    // score. Every node is written to the next free slot, which only counts when the node qualifies and is
+    // overwritten otherwise: cheaper than branching round the writes.
     private static int GatherNodesInRange(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> cells,
         int minX, int maxX, int minY, int maxY, IntVector2 targetPosition, IntVector2 targetScale, int gridRange)
     {

@@ -7,6 +7,8 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public sealed class PathSearchScratch
 {
+    private const int MaxSide = 4096;
+
     public readonly int MapWidth;
     public readonly int MapHeight;
 
@@ -21,9 +23,10 @@ public sealed class PathSearchScratch
 
     public PathSearchScratch(int mapWidth, int mapHeight)
     {
-        // Node coordinates share the low half of an open-list key, 16 bits each.
-        MapWidth = Math.Clamp(mapWidth, 0, ushort.MaxValue);
-        MapHeight = Math.Clamp(mapHeight, 0, ushort.MaxValue);
+        // Node coordinates share the low half of an open-list key, 16 bits each, and a side of 4096 nodes is far
+        // beyond any board; larger boards are refused by the search.
+        MapWidth = Math.Clamp(mapWidth, 0, MaxSide);
+        MapHeight = Math.Clamp(mapHeight, 0, MaxSide);
         int nodes = MapWidth * MapHeight;
         Seen = new int[nodes];
         Previous = new int[nodes];

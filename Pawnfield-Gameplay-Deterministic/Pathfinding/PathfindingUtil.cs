@@ -110,7 +110,7 @@ public static class PathfindingUtil
             }
 
             expansions++;
-            // The neighbours in the order that decides between equal scores: down, left, right, up.
+            // The neighbours (0, -1), (-1, 0), (1, 0), (0, 1), in the order that decides between equal scores.
             for (int a = 0; a < 4; a++)
             {
                 int nx = a == 1 ? x - 1 : a == 2 ? x + 1 : x;
