@@ -269,7 +269,7 @@ public static partial class EntityFactory
 
         if (template.HasAll(LimitEffectApplicationPerTargetPerExecutionPrefabComponent.ComponentId))
         {
-            gd.LimitEffectApplicationPerTargetPerExecution[e] = new LimitEffectApplicationPerTargetPerExecutionComponent(new HashSet<int>());
+            gd.LimitEffectApplicationPerTargetPerExecution[e] = new LimitEffectApplicationPerTargetPerExecutionComponent(new HashSet<int>(AffectedEntitiesCapacity));
             mask.AddComponent(LimitEffectApplicationPerTargetPerExecutionComponent.ComponentId);
         }
 

@@ -14,6 +14,12 @@ public static partial class EntityFactory
     /// <summary>Initial capacity of a unit's path list.</summary>
     public const int PathListCapacity = 50;
 
+    /// <summary>
+    /// Initial capacity of a skill's set of the entities its current execution has affected, enough for the
+    /// areas of a full arena so that the set does not grow during a battle turn.
+    /// </summary>
+    public const int AffectedEntitiesCapacity = 32;
+
     /// <summary>Initial capacity of a unit's pending skill applications.</summary>
     public const int ScheduledSkillApplicationsCapacity = 10;
 

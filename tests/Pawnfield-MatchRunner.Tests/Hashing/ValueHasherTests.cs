@@ -141,4 +141,28 @@ public sealed class ValueHasherTests
         Assert.Equal("2cd01b17d3c5911f", HashMix.ToHex(H(new IntVector3(1, -2, 3))));
         Assert.Equal("36537ea9b4a24784", HashMix.ToHex(HashMix.String("Bot-100")));
     }
+
+    [Fact]
+    public void Sets_hash_by_the_elements_they_yield_whatever_their_capacity()
+    {
+        static HashSet<int> Of(int capacity, params int[] elements)
+        {
+            var set = new HashSet<int>(capacity);
+            foreach (int e in elements) set.Add(e);
+            return set;
+        }
+
+        // A grown set and a made-to-size one hold different buckets but the same state.
+        HashSet<int> grown = Of(0, 5, 9, 2, 40, 7, 13);
+        Assert.Equal(H(grown), H(Of(64, 5, 9, 2, 40, 7, 13)));
+        HashSet<int> cleared = Of(0, 1, 2, 3, 4, 5, 6, 7, 8, 9);
+        cleared.Clear();
+        cleared.Add(5);
+        Assert.Equal(H(Of(0, 5)), H(cleared));
+
+        Assert.NotEqual(H(grown), H(Of(0, 5, 9, 2, 40, 7)));
+        // Readers see the order a set yields its elements in, so it is part of the state.
+        Assert.NotEqual(H(Of(0, 1, 2)), H(Of(0, 2, 1)));
+        Assert.NotEqual(H(new HashSet<int>()), H<HashSet<int>?>(null));
+    }
 }

@@ -53,6 +53,11 @@ internal static class HasherBuilder
             Type[] args = type.GetGenericArguments();
             if (definition == typeof(FastList<>)) return CompileCountedList<T>(args[0], "_elements", "_count");
             if (definition == typeof(List<>)) return CompileCountedList<T>(args[0], "_items", "_size");
+            if (definition == typeof(HashSet<>))
+            {
+                return (Func<T, ulong>)typeof(HasherBuilder).GetMethod(nameof(HashSetElements), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(args).CreateDelegate(typeof(Func<T, ulong>));
+            }
             if (definition == typeof(Dictionary<,>))
             {
                 return (Func<T, ulong>)typeof(HasherBuilder).GetMethod(nameof(HashDictionary), BindingFlags.NonPublic | BindingFlags.Static)!
@@ -359,6 +364,19 @@ internal static class HasherBuilder
             return v => HashMix.Finish(HashMix.Step(typeHash, typed(v)));
         });
         return hasher(value);
+    }
+
+    /// <summary>
+    /// A set's elements in the order it yields them, which is what a reader of the set sees; its buckets and
+    /// free slots depend on its capacity and the runtime's implementation, not on the state.
+    /// </summary>
+    private static ulong HashSetElements<TElement>(HashSet<TElement>? set)
+    {
+        if (set is null) return HashMix.NullMark;
+
+        ulong h = HashMix.Step(HashMix.Offset, (ulong)set.Count);
+        foreach (TElement element in set) h = HashMix.Step(h, ValueHasher<TElement>.Hash(element));
+        return HashMix.Finish(h);
     }
 
     private static ulong HashDictionary<TKey, TValue>(Dictionary<TKey, TValue>? dictionary) where TKey : notnull
