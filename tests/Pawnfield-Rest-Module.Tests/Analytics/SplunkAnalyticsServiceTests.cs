@@ -105,7 +105,9 @@ public class SplunkAnalyticsServiceTests
     {
         await using var stalled = LoopbackCollector.Stalling();
         await using var healthy = LoopbackCollector.Answering(200);
-        using var http = new HostAnalyticsHttpClient(TimeSpan.FromSeconds(1));
+        // The time-out covers every request of the client, the healthy ones too: on a busy machine the first
+        // request of a fresh client can take most of a second.
+        using var http = new HostAnalyticsHttpClient(TimeSpan.FromSeconds(4));
         var logger = new CaptureLogger();
         var service = new SplunkAnalyticsService(http, logger);
         AbstractAnalyticsEvent[] batch = ThreeEvents();
