@@ -202,14 +202,15 @@ internal static class QuickBench
     /// <summary>
     /// What a turn can make besides entities beyond the store's count: entities in free slots below it, a unit's
     /// list of a modifier kind, made with its first modifier of that kind, and movement-speed modifier instances,
-    /// each a new object. Taken before a turn, compared after it.
+    /// each a new object, also for a unit that dies in the same turn (its slot keeps the lists). Taken before a
+    /// turn, compared after it.
     /// </summary>
     private sealed class CreationWatch
     {
-        private static readonly ComponentId Lists = AttackSpeedModifierComponent.ComponentId | MovementSpeedModifierComponent.ComponentId |
-                                                    HealDampeningModifierComponent.ComponentId | ChanceToMissModifierComponent.ComponentId;
+        private const int Kinds = 4;
 
-        private ComponentId[] _lists = [];
+        private object?[] _lists = [];
+        private readonly object?[] _now = new object?[Kinds];
         private bool[] _free = [];
         private int _takenCount;
         private readonly HashSet<object> _movementInstances = new(ReferenceEqualityComparer.Instance);
@@ -217,18 +218,18 @@ internal static class QuickBench
         public void Take(GameData gd)
         {
             int count = gd.EntityCount;
-            if (_lists.Length < count)
+            if (_free.Length < count)
             {
-                _lists = new ComponentId[gd.Entities.Length];
                 _free = new bool[gd.Entities.Length];
+                _lists = new object?[gd.Entities.Length * Kinds];
             }
             _takenCount = count;
             _movementInstances.Clear();
             for (int i = 0; i < count; i++)
             {
                 _free[i] = gd.Entities[i].IsFree;
-                _lists[i] = gd.Entities[i].ComponentIds & Lists;
-                if (!gd.Entities[i].HasAll(MovementSpeedModifierComponent.ComponentId)) continue;
+                if (_free[i]) continue;
+                ListsOf(gd, i, _lists.AsSpan(i * Kinds, Kinds));
                 FastList<MovementSpeedModifierInstanceData>? instances = gd.MovementSpeedModifier[i].Modifiers;
                 for (int m = 0; m < (instances?.Count ?? 0); m++) _movementInstances.Add(instances![m]);
             }
@@ -236,15 +237,22 @@ internal static class QuickBench
 
         public bool MadeAnyIn(GameData gd)
         {
+            Span<object?> now = _now;
             int count = gd.EntityCount;
             for (int i = 0; i < count; i++)
             {
                 // A slot free before the turn (or beyond its count) that holds an entity now was made in the turn.
-                bool wasFree = i >= _takenCount || _free[i];
-                if (wasFree && !gd.Entities[i].IsFree) return true;
-                ComponentId before = wasFree ? default : _lists[i];
-                if (((gd.Entities[i].ComponentIds & Lists) & ~before) != default) return true;
-                if (!gd.Entities[i].HasAll(MovementSpeedModifierComponent.ComponentId)) continue;
+                if (i >= _takenCount || _free[i])
+                {
+                    if (!gd.Entities[i].IsFree) return true;
+                    continue;
+                }
+
+                ListsOf(gd, i, now);
+                for (int k = 0; k < Kinds; k++)
+                {
+                    if (!ReferenceEquals(now[k], _lists[i * Kinds + k])) return true;
+                }
                 FastList<MovementSpeedModifierInstanceData>? instances = gd.MovementSpeedModifier[i].Modifiers;
                 for (int m = 0; m < (instances?.Count ?? 0); m++)
                 {
@@ -252,6 +260,14 @@ internal static class QuickBench
                 }
             }
             return false;
+        }
+
+        private static void ListsOf(GameData gd, int i, Span<object?> lists)
+        {
+            lists[0] = gd.AttackSpeedModifier[i].Modifiers;
+            lists[1] = gd.MovementSpeedModifier[i].Modifiers;
+            lists[2] = gd.HealDampeningModifier[i].Modifiers;
+            lists[3] = gd.ChanceToMissModifier[i].Modifiers;
         }
     }
 
