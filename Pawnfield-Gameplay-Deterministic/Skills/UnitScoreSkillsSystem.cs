@@ -16,35 +16,10 @@ public static class UnitScoreSkillsSystem
     private static readonly ComponentId _prohibitedComponents =
         ExecutingSkillComponent.ComponentId | MarkedForDestructionComponent.ComponentId;
 
-    public static void NetworkUpdate(
-        uint turn,
-        int entityCount,
-        Entity[] entities,
-        SkillListComponent[] skillLists,
-        SkillScoreComponent[] skillScores,
-        BaseScoreModifierComponent[] baseScores,
-        CooldownComponent[] cooldowns,
-        TagFilterComponent[] tagFilters,
-        TransformComponent[] transforms,
-        FreeFormTransformComponent[] freeFormTransforms,
-        TeamComponent[] teams,
-        HealthComponent[] healths,
-        RangeComponent[] ranges,
-        EntityTagsComponent[] tags,
-        SelectClosestComponent[] selectClosests,
-        SelectFurthestComponent[] selectFurthests,
-        SelectLowerHealthComponent[] selectLowerHealths,
-        SelectAllyComponent[] selectAllies,
-        SelectAnyTeamComponent[] selectAnyTeams,
-        EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces) =>
-        NetworkUpdate(turn, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
-            freeFormTransforms, teams, healths, ranges, tags, selectClosests, selectFurthests, selectLowerHealths, selectAllies,
-            selectAnyTeams, effectPullTargetsMultipleTimesWithForces, null);
-
     /// <summary>
-    /// The same, with scratch: the units that score and the slots that can be targets are gathered once, since
-    /// this system changes no mask, transform, team, tag or health. Without scratch every target search scans
-    /// every slot.
+    /// With scratch, the units that score and the slots that can be targets are gathered once, since this
+    /// system changes no mask, transform, team, tag or health. Without scratch every target search scans every
+    /// slot.
     /// </summary>
     public static void NetworkUpdate(
         uint turn,
