@@ -19,10 +19,10 @@ public static class UnitCheckPathStillValidSystem
         SkillScoreComponent[] skillScores, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms,
         PathfindingComponent[] pathfindings, MapComponent[] maps)
     {
-        for (int i = 0; i < entityCount; i++)
+        // The loop only adds the path request, which neither set holds, so the scan finds what a slot-by-slot test would.
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
             ref PathfindingComponent pathfinding = ref pathfindings[i];
             bool hasPath = pathfinding.PathList is { Count: > 0 };
             int target = UnitUtil.GetSelectedSkillTarget(i, skillLists, skillScores);

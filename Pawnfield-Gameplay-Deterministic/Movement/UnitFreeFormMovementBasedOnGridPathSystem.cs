@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -17,18 +18,26 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
     public static void NetworkUpdate(EventBufferData eventBufferData, int entityCount, uint turn, GameData gameData)
     {
         Entity[] entities = gameData.Entities;
+        // Read once: the calls in the loop cannot swap the store's arrays.
+        PathfindingComponent[] pathfindings = gameData.Pathfinding;
+        TransformComponent[] transforms = gameData.Transform;
+        FreeFormTransformComponent[] bodies = gameData.FreeFormTransform;
+        MapComponent[] maps = gameData.Map;
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            ref PathfindingComponent pathfinding = ref gameData.Pathfinding[i];
+            ref PathfindingComponent pathfinding = ref pathfindings[i];
             FastList<IntVector2>? path = pathfinding.PathList;
-            if (path is null || pathfinding.CurrentPathIndex >= path.Count) continue;
+            if (path is null) continue;
+            // Nothing below changes the path's length.
+            int pathCount = path.Count;
+            if (pathfinding.CurrentPathIndex >= pathCount) continue;
 
-            ref TransformComponent transform = ref gameData.Transform[i];
-            ref FreeFormTransformComponent body = ref gameData.FreeFormTransform[i];
-            NodeBoard board = gameData.Map[transform.MapEntityIndex].NodeBoard;
+            ref TransformComponent transform = ref transforms[i];
+            ref FreeFormTransformComponent body = ref bodies[i];
+            NodeBoard board = maps[transform.MapEntityIndex].NodeBoard;
 
-            int budget = GetMovementBudget(i, gameData);
+            int budget = GetMovementBudget(i, entities, gameData);
             int pathIndex = Mathi.Max(pathfinding.CurrentPathIndex, 0);
             int x = body.FreeFormPosition.x;
             int y = body.FreeFormPosition.y;
@@ -50,7 +59,7 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
                 UnitUtil.ChangePathsGoingThrough(board, target, -1);
                 pathIndex++;
                 // The step onto the last point is paid for but not taken: the walk ends short of it.
-                if (pathIndex == path.Count) break;
+                if (pathIndex == pathCount) break;
                 x = target.x;
                 y = target.y;
             }
@@ -59,20 +68,40 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
             body.FreeFormPosition = new IntVector3(x, y, body.FreeFormPosition.z);
             eventBufferData.OnUnitFreeFormMoved(i, changeHeading: true);
 
-            IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(body.FreeFormPosition);
-            if (node != transform.Position)
+            int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+            IntVector2 current = transform.Position;
+            var node = new IntVector2(NodeAlongAxis(x, current.x, unitsPerMeter), NodeAlongAxis(y, current.y, unitsPerMeter));
+            if (node != current)
             {
-                BoardUtil.MoveEntityBetweenNodeOccupants(board, i, transform.Position, node);
+                BoardUtil.MoveEntityBetweenNodeOccupants(board, i, current, node);
                 transform.Position = node;
             }
         }
     }
 
+    /// <summary>
+    /// The node under a free-form coordinate, rounded as <see cref="BoardUtil.GetNodePositionFromFreeFormPosition(IntVector3, int)"/>
+    /// rounds it. A turn's walk seldom leaves the unit's node, so that node is tried first, which spares the division.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int NodeAlongAxis(int freeForm, int currentNode, int unitsPerMeter)
+    {
+        // Less than half a node from the centre of the current node rounds to it; exact halves and anything
+        // further take the general rounding. The bounds on the offset keep its doubling within range.
+        long offset = freeForm - (long)currentNode * unitsPerMeter;
+        if (unitsPerMeter > 0 && offset > -unitsPerMeter && offset < unitsPerMeter && Math.Abs(2 * offset) < unitsPerMeter)
+        {
+            return currentNode;
+        }
+        return Mathi.DivideRound(freeForm, unitsPerMeter);
+    }
+
     /// <summary>The unit's nodes per turn, scaled by each movement-speed modifier in list order.</summary>
-    private static int GetMovementBudget(int entityIndex, GameData gameData)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int GetMovementBudget(int entityIndex, Entity[] entities, GameData gameData)
     {
         int budget = gameData.Movement[entityIndex].NodesToMovePerTurn;
-        if (!gameData.Entities[entityIndex].HasAll(MovementSpeedModifierComponent.ComponentId)) return budget;
+        if (!entities[entityIndex].HasAll(MovementSpeedModifierComponent.ComponentId)) return budget;
 
         FastList<MovementSpeedModifierInstanceData>? modifiers = gameData.MovementSpeedModifier[entityIndex].Modifiers;
         if (modifiers is null) return budget;
