@@ -41,9 +41,13 @@ public static class FreeFormCollisionDetectionSystem
             if (radius != lastRadius)
             {
                 lastRadius = radius;
-                lastDiameter = Diameter(radius, unitsPerMeter);
+                lastDiameter = unitsPerMeter == CommonUnitsPerMeter ? Diameter(radius, CommonUnitsPerMeter) : Diameter(radius, unitsPerMeter);
             }
-            IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
+            // The game's own scale as a constant: its divisions compile to multiplies, a division costing
+            // as much as the rest of a body's walk. Same function, same arguments, same node.
+            IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
+                ? BoardUtil.GetNodePositionFromFreeFormPosition(position, CommonUnitsPerMeter)
+                : BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
 
             NodeBoard board = maps[body.MapEntityIndex].NodeBoard;
             if (!ReferenceEquals(board, lastBoard))
@@ -60,13 +64,24 @@ public static class FreeFormCollisionDetectionSystem
                 continue;
             }
 
-            // A board whose grids do not match it may fail part way: gather first, as a failed walk adds nothing.
-            candidates.Clear();
-            UnitUtil.FillListWithEntitiesInArea(maps, body.MapEntityIndex, node, lastDiameter, collideWith, candidates);
-            for (int c = 0; c < candidates.Count; c++) probe.Visit(candidates[c]);
+            VisitGathered(candidates, maps, body.MapEntityIndex, node, lastDiameter, collideWith, ref probe);
         }
     }
 
+    // A board whose grids do not match it may fail part way: gather first, as a failed walk adds nothing.
+    // Kept out of line so that the walk above is compiled with its helpers inlined.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void VisitGathered(FastList<int> candidates, MapComponent[] maps, int mapEntityIndex, IntVector2 node, int diameter,
+        EntityTags collideWith, ref CollisionProbe probe)
+    {
+        candidates.Clear();
+        UnitUtil.FillListWithEntitiesInArea(maps, mapEntityIndex, node, diameter, collideWith, candidates);
+        for (int c = 0; c < candidates.Count; c++) probe.Visit(candidates[c]);
+    }
+
+    private const int CommonUnitsPerMeter = 100;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Diameter(int radius, int unitsPerMeter) =>
         unchecked(2 * Mathi.DivideCeil(unchecked(2 * radius), unitsPerMeter));
 
@@ -98,7 +113,7 @@ public static class FreeFormCollisionDetectionSystem
         public readonly void Visit(int other)
         {
             if (other == _body || (uint)other >= (uint)entities.Length) return;
-            if (!entities[other].HasAll(FreeFormTransformComponent.ComponentId)) return;
+            if (!Has(entities[other], FreeFormTransformComponent.ComponentId)) return;
             if ((entityTags[other].Tags & _collideWith) == 0) return;
 
             ref readonly FreeFormTransformComponent otherBody = ref freeFormTransforms[other];
@@ -106,7 +121,12 @@ public static class FreeFormCollisionDetectionSystem
             if (distance >= unchecked(_radius + otherBody.Radius)) return;
 
             _collisions.Add(other);
-            if (entities[other].HasAll(RigidbodyComponent.ComponentId)) rigidbodies[other].Collisions?.Add(_body);
+            if (Has(entities[other], RigidbodyComponent.ComponentId)) rigidbodies[other].Collisions?.Add(_body);
         }
+
+        // Entity.HasAll written out: the walk this is compiled into is past the size where calls are inlined.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static bool Has(in Entity entity, ComponentId component) =>
+            (entity.ComponentIds.Id1 & component.Id1) == component.Id1 && (entity.ComponentIds.Id2 & component.Id2) == component.Id2;
     }
 }
