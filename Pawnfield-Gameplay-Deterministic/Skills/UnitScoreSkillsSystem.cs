@@ -56,7 +56,7 @@ public static class UnitScoreSkillsSystem
             return;
         }
 
-        scratch.Gather(entityCount, _requiredComponents, _prohibitedComponents, entities, transforms, freeFormTransforms, teams, tags, healths);
+        scratch.Gather(entityCount, _requiredComponents, _prohibitedComponents, entities, transforms, teams, tags, healths);
         foreach (int unit in scratch.Scorers)
         {
             ScoreSkillsOf(unit, scratch, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
@@ -112,9 +112,9 @@ public static class UnitScoreSkillsSystem
             else
             {
                 UnitUtil.TryFindBestTargetBasedOnSkillParameters(
-                    i, skill, scratch.Candidates, entities, teams, transforms, freeFormTransforms, ranges,
+                    i, skill, scratch, entities, teams, transforms, freeFormTransforms, ranges,
                     selectAllies, selectAnyTeams, tagFilters, selectClosests, selectFurthests, selectLowerHealths,
-                    effectPullTargetsMultipleTimesWithForces, null, false, out target);
+                    effectPullTargetsMultipleTimesWithForces, out target);
             }
 
             int score = onCooldown || target == -1 ? cooldownScore : baseScore;

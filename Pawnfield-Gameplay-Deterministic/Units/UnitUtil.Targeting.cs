@@ -1,4 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -79,14 +82,16 @@ public static partial class UnitUtil
     }
 
     /// <summary>
-    /// The same search over <paramref name="candidates"/>, every slot that <see cref="TryReadTargetCandidate"/>
-    /// accepts in ascending order (see <see cref="SkillScoringData"/>): it gives what the search over every slot
-    /// gives as long as no mask, transform, team, tag or health has changed since they were read.
+    /// The same search over the candidates gathered in <paramref name="candidates"/>, every slot that
+    /// <see cref="TryReadTargetCandidate"/> accepts in ascending order, with nothing ignored and no range filter:
+    /// it gives what the search over every slot gives as long as no mask, transform, team, tag or health has
+    /// changed since they were gathered.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryFindBestTargetBasedOnSkillParameters(
         int casterEntityIndex,
         int skillEntityIndex,
-        ReadOnlySpan<TargetCandidate> candidates,
+        SkillScoringData candidates,
         Entity[] entities,
         TeamComponent[] teams,
         TransformComponent[] transforms,
@@ -99,25 +104,15 @@ public static partial class UnitUtil
         SelectFurthestComponent[] selectFurthests,
         SelectLowerHealthComponent[] selectLowerHealths,
         EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces,
-        FastList<int>? targetsToIgnore,
-        bool onlyTargetsInRange,
         out int chosenTargetEntityIndex)
     {
         var search = new TargetSearch(casterEntityIndex, skillEntityIndex, entities, teams, transforms, freeFormTransforms, ranges,
             selectAllies, selectAnyTeams, tagFilters, selectClosests, selectFurthests, selectLowerHealths,
-            effectPullTargetsMultipleTimesWithForces, targetsToIgnore, onlyTargetsInRange);
+            effectPullTargetsMultipleTimesWithForces, null, false);
         chosenTargetEntityIndex = search.Outcome;
-        if (chosenTargetEntityIndex != TargetSearch.Open) return chosenTargetEntityIndex != -1;
-
-        int bestScore = int.MinValue;
-        chosenTargetEntityIndex = -1;
-        foreach (ref readonly TargetCandidate candidate in candidates)
+        if (chosenTargetEntityIndex == TargetSearch.Open)
         {
-            if (search.TryScore(in candidate, out int score) && score > bestScore)
-            {
-                bestScore = score;
-                chosenTargetEntityIndex = candidate.EntityIndex;
-            }
+            chosenTargetEntityIndex = Vector256.IsHardwareAccelerated ? search.FindBestInBlocks(candidates) : search.FindBestOneByOne(candidates);
         }
         return chosenTargetEntityIndex != -1;
     }
@@ -186,6 +181,7 @@ public static partial class UnitUtil
         private readonly int _casterTeam;
         private readonly bool _needsMovement;
         private readonly bool _needsHealth;
+        private readonly int _requiredTraits;
         private readonly bool _anyTeam;
         private readonly bool _allies;
         private readonly bool _ignoresSelf;
@@ -198,6 +194,7 @@ public static partial class UnitUtil
         private readonly int _gridRange;
         private readonly int _unitsPerMeter;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public TargetSearch(
             int casterEntityIndex,
             int skillEntityIndex,
@@ -242,6 +239,7 @@ public static partial class UnitUtil
             _needsMovement = skill.HasAll(EffectPullTargetsMultipleTimesWithForceComponent.ComponentId) &&
                 effectPullTargetsMultipleTimesWithForces[skillEntityIndex].PullMode != EffectPullTargetsMode.PullOwnerTowardsTarget;
             _needsHealth = skill.HasAny(EffectHealthChangeComponent.ComponentId);
+            _requiredTraits = (_needsMovement ? SkillScoringData.HasMovementTrait : 0) | (_needsHealth ? SkillScoringData.HasHealthTrait : 0);
 
             // A skill's other slots are read only when it has the component, so that a search touches no more
             // of the store than it needs.
@@ -295,6 +293,15 @@ public static partial class UnitUtil
 
             if (_targetsToIgnore is not null && _targetsToIgnore.Contains(candidate.EntityIndex)) return false;
 
+            score = Score(squaredDistance, unchecked(candidate.MaxHealth - candidate.CurrentHealth));
+            return true;
+        }
+
+        /// <summary>The score of a candidate that passed the filter.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private int Score(int squaredDistance, int missingHealth)
+        {
+            int score = 0;
             if (_distanceWeight > 0)
             {
                 int distanceTerm = _closenessForm ? unchecked(ClosenessConstant - squaredDistance) : squaredDistance;
@@ -307,10 +314,143 @@ public static partial class UnitUtil
             }
             if (_lowerHealthWeight > 0)
             {
-                int missingHealth = unchecked(candidate.MaxHealth - candidate.CurrentHealth);
                 score = unchecked(score + Mathi.Divide(unchecked(missingHealth * _lowerHealthWeight), _totalWeight));
             }
-            return true;
+            return score;
+        }
+
+        /// <summary>The filter of <see cref="TryScore"/> without range or ignore list, on one gathered candidate.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private bool Passes(int entity, int map, int team, int tags, int traits)
+        {
+            if ((traits & _requiredTraits) != _requiredTraits || map != _casterMap || ((int)_tagFilter & tags) == 0) return false;
+            if (_anyTeam || _allies)
+            {
+                return !((_allies && team != _casterTeam) || (_ignoresSelf && entity == _caster));
+            }
+            return team != _casterTeam;
+        }
+
+        /// <summary>The best of the gathered candidates, or -1: the first with the highest score above int.MinValue.</summary>
+        public int FindBestOneByOne(SkillScoringData data)
+        {
+            int[] entities = data.CandidateEntities, maps = data.CandidateMaps, teams = data.CandidateTeams, tags = data.CandidateTags;
+            int[] traits = data.CandidateTraits, xs = data.CandidateXs, ys = data.CandidateYs, missing = data.CandidateMissingHealth;
+            int bestScore = int.MinValue;
+            int best = -1;
+            for (int j = 0; j < data.CandidateCount; j++)
+            {
+                if (!Passes(entities[j], maps[j], teams[j], tags[j], traits[j])) continue;
+                int score = Score(GetSquaredGridDistance(_casterPosition, new IntVector2(xs[j], ys[j])), missing[j]);
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = j;
+                }
+            }
+            return best == -1 ? -1 : entities[best];
+        }
+
+        /// <summary>
+        /// <see cref="FindBestOneByOne"/> a block of candidates at a time: the filter as lane masks, and for the
+        /// usual skill (distance weight only, or no weight at all) the scores too. A block whose lanes might wrap
+        /// the weighted distance, or a skill whose score needs a division, is scored one passing lane at a time.
+        /// The first lane of a block's highest score, and a block only when it beats those before, keeps the
+        /// lowest slot among equal scores.
+        /// </summary>
+        public int FindBestInBlocks(SkillScoringData data)
+        {
+            const int block = SkillScoringData.BlockSize;
+            ref int entities = ref MemoryMarshal.GetArrayDataReference(data.CandidateEntities);
+            ref int maps = ref MemoryMarshal.GetArrayDataReference(data.CandidateMaps);
+            ref int teams = ref MemoryMarshal.GetArrayDataReference(data.CandidateTeams);
+            ref int tags = ref MemoryMarshal.GetArrayDataReference(data.CandidateTags);
+            ref int traits = ref MemoryMarshal.GetArrayDataReference(data.CandidateTraits);
+            ref int xs = ref MemoryMarshal.GetArrayDataReference(data.CandidateXs);
+            ref int ys = ref MemoryMarshal.GetArrayDataReference(data.CandidateYs);
+            int[] missing = data.CandidateMissingHealth;
+            int count = data.CandidateCount;
+
+            var casterMap = Vector256.Create(_casterMap);
+            var casterTeam = Vector256.Create(_casterTeam);
+            var caster = Vector256.Create(_caster);
+            var tagFilter = Vector256.Create((int)_tagFilter);
+            var requiredTraits = Vector256.Create(_requiredTraits);
+            var casterX = Vector256.Create(_casterPosition.x);
+            var casterY = Vector256.Create(_casterPosition.y);
+            var closeness = Vector256.Create(ClosenessConstant);
+            var lowest = Vector256.Create(int.MinValue);
+            // A weight below 2^k times a distance term of magnitude below 2^(31 - k) stays within int. Lanes outside
+            // that (never on a real board) are scored one at a time, which tests the product exactly.
+            int safeMagnitude = 1 << (BitOperations.LeadingZeroCount((uint)Math.Max(_distanceWeight, 1)) - 1);
+            var safeHigh = Vector256.Create(safeMagnitude - 1);
+            var safeLow = Vector256.Create(1 - safeMagnitude);
+            // Without a division: no weight at all (every score 0), or a distance weight that is the whole total.
+            bool vectorScores = _distanceWeight <= 0 ? _lowerHealthWeight <= 0 : _lowerHealthWeight == 0;
+            bool unweighted = _distanceWeight <= 0;
+            bool teamFilter = _anyTeam || _allies;
+
+            int bestScore = int.MinValue;
+            int best = -1;
+            for (int at = 0; at < count; at += block)
+            {
+                nuint offset = (nuint)(uint)at;
+                Vector256<int> pass = Vector256.Equals(Vector256.LoadUnsafe(ref maps, offset), casterMap) &
+                    ~Vector256.Equals(Vector256.LoadUnsafe(ref tags, offset) & tagFilter, Vector256<int>.Zero) &
+                    Vector256.Equals(Vector256.LoadUnsafe(ref traits, offset) & requiredTraits, requiredTraits);
+                Vector256<int> sameTeam = Vector256.Equals(Vector256.LoadUnsafe(ref teams, offset), casterTeam);
+                if (!teamFilter) pass = Vector256.AndNot(pass, sameTeam);
+                else
+                {
+                    if (_allies) pass &= sameTeam;
+                    if (_ignoresSelf) pass = Vector256.AndNot(pass, Vector256.Equals(Vector256.LoadUnsafe(ref entities, offset), caster));
+                }
+                uint lanes = pass.ExtractMostSignificantBits();
+                if (lanes == 0) continue;
+
+                if (unweighted && vectorScores)
+                {
+                    // Every score is 0: the first passing candidate wins.
+                    best = at + BitOperations.TrailingZeroCount(lanes);
+                    break;
+                }
+
+                Vector256<int> dx = Vector256.LoadUnsafe(ref xs, offset) - casterX;
+                Vector256<int> dy = Vector256.LoadUnsafe(ref ys, offset) - casterY;
+                Vector256<int> squaredDistance = dx * dx + dy * dy;
+                if (vectorScores)
+                {
+                    Vector256<int> term = _closenessForm ? closeness - squaredDistance : squaredDistance;
+                    Vector256<int> wraps = (Vector256.LessThan(term, safeLow) | Vector256.GreaterThan(term, safeHigh)) & pass;
+                    if (wraps == Vector256<int>.Zero)
+                    {
+                        Vector256<int> scores = Vector256.ConditionalSelect(pass, term, lowest);
+                        Vector256<int> top = Vector256.Max(scores, Vector256.Shuffle(scores, Vector256.Create(4, 5, 6, 7, 0, 1, 2, 3)));
+                        top = Vector256.Max(top, Vector256.Shuffle(top, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+                        top = Vector256.Max(top, Vector256.Shuffle(top, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6)));
+                        int blockScore = top.ToScalar();
+                        if (blockScore > bestScore)
+                        {
+                            bestScore = blockScore;
+                            best = at + BitOperations.TrailingZeroCount(Vector256.Equals(scores, top).ExtractMostSignificantBits());
+                        }
+                        continue;
+                    }
+                }
+
+                while (lanes != 0)
+                {
+                    int lane = BitOperations.TrailingZeroCount(lanes);
+                    lanes &= lanes - 1;
+                    int score = Score(squaredDistance.GetElement(lane), missing[at + lane]);
+                    if (score > bestScore)
+                    {
+                        bestScore = score;
+                        best = at + lane;
+                    }
+                }
+            }
+            return best == -1 ? -1 : Unsafe.Add(ref entities, best);
         }
     }
 
