@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -13,21 +12,35 @@ namespace Vexa.Gameplay.Deterministic;
 /// gathered once per run and each target search visits only the candidates.
 /// </summary>
 /// <remarks>
-/// The candidates are kept column by column, so that a search tests a block of them per vector compare. Each
-/// column has <see cref="BlockSize"/> - 1 entries of room past the last candidate, and the tags of that room
-/// are zero: no tag filter passes them, so a search may read whole blocks.
+/// The candidates are kept in blocks of <see cref="BlockSize"/>, each block column by column (every entity index
+/// of the block, then every map, ...), so that a search tests a block per vector compare and finds each column
+/// of it at a fixed offset. The tags of the last block's lanes past the last candidate are zero: no tag filter
+/// passes them, so a search may read whole blocks.
 /// </remarks>
 public sealed class SkillScoringData
 {
-    /// <summary>Candidates per vector block of a search.</summary>
+    /// <summary>Candidates per block.</summary>
     public const int BlockSize = 8;
 
-    /// <summary>Bits of <see cref="CandidateTraits"/>.</summary>
+    // The columns of a block, in order.
+    public const int EntityColumn = 0;
+    public const int MapColumn = 1;
+    public const int XColumn = 2;
+    public const int YColumn = 3;
+    public const int TeamColumn = 4;
+    public const int TagColumn = 5;
+    public const int TraitColumn = 6;
+    /// <summary>Maximum minus current health, wrapped, read even without health: the store keeps slot values.</summary>
+    public const int MissingHealthColumn = 7;
+    public const int ColumnCount = 8;
+
+    /// <summary>Bits of the trait column.</summary>
     public const int HasMovementTrait = 1;
     public const int HasHealthTrait = 2;
 
     private int[] _scorers;
     private int[] _candidateSlots;
+    private int[] _blocks;
     private int _scorerCount;
     private int _candidateCount;
 
@@ -35,39 +48,24 @@ public sealed class SkillScoringData
     {
         _scorers = new int[capacity];
         _candidateSlots = new int[capacity];
-        AllocateColumns(capacity);
+        _blocks = new int[BlocksLength(capacity)];
     }
 
     public ReadOnlySpan<int> Scorers => new(_scorers, 0, _scorerCount);
 
     public int CandidateCount => _candidateCount;
 
-    // The candidates' columns, each at least CandidateCount + BlockSize - 1 long.
-    public int[] CandidateEntities { get; private set; }
-    public int[] CandidateMaps { get; private set; }
-    public int[] CandidateXs { get; private set; }
-    public int[] CandidateYs { get; private set; }
-    public int[] CandidateTeams { get; private set; }
-    public int[] CandidateTags { get; private set; }
-    public int[] CandidateTraits { get; private set; }
+    /// <summary>The first entry of the first block; block b starts <see cref="ColumnCount"/> * b * <see cref="BlockSize"/> entries on.</summary>
+    public ref int FirstBlock => ref MemoryMarshal.GetArrayDataReference(_blocks);
 
-    /// <summary>Maximum minus current health, wrapped, read even without health: the store keeps slot values.</summary>
-    public int[] CandidateMissingHealth { get; private set; }
+    /// <summary>One value of one candidate.</summary>
+    public int Read(int candidate, int column) => _blocks[IndexOf(candidate, column)];
 
-    [MemberNotNull(nameof(CandidateEntities), nameof(CandidateMaps), nameof(CandidateXs), nameof(CandidateYs),
-        nameof(CandidateTeams), nameof(CandidateTags), nameof(CandidateTraits), nameof(CandidateMissingHealth))]
-    private void AllocateColumns(int capacity)
-    {
-        int length = capacity + BlockSize - 1;
-        CandidateEntities = new int[length];
-        CandidateMaps = new int[length];
-        CandidateXs = new int[length];
-        CandidateYs = new int[length];
-        CandidateTeams = new int[length];
-        CandidateTags = new int[length];
-        CandidateTraits = new int[length];
-        CandidateMissingHealth = new int[length];
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int IndexOf(int candidate, int column) =>
+        (candidate & ~(BlockSize - 1)) * ColumnCount + column * BlockSize + (candidate & (BlockSize - 1));
+
+    private static int BlocksLength(int capacity) => (capacity + BlockSize - 1) / BlockSize * BlockSize * ColumnCount;
 
     /// <summary>
     /// Replaces both lists with the slots below <paramref name="entityCount"/>: those with every one of
@@ -84,21 +82,20 @@ public sealed class SkillScoringData
         EntityTagsComponent[] tags,
         HealthComponent[] healths)
     {
-        // Never more entries than slots, so one check up front is enough.
+        // Never more entries than slots, so one check up front is enough; it also keeps the writes below in bounds.
         if (_scorers.Length < entityCount)
         {
             int capacity = Math.Max(entityCount, _scorers.Length * 2);
             _scorers = new int[capacity];
             _candidateSlots = new int[capacity];
-            AllocateColumns(capacity);
+            _blocks = new int[BlocksLength(capacity)];
         }
 
         int scorerCount = AppendMatchingSlots(entities.AsSpan(0, entityCount), scorerComponents, prohibitedScorerComponents, _scorers,
             UnitUtil.TargetCandidateComponents, UnitUtil.ProhibitedTargetComponents, _candidateSlots, out int slotCount);
 
         int[] slots = _candidateSlots;
-        int[] entityColumn = CandidateEntities, mapColumn = CandidateMaps, xColumn = CandidateXs, yColumn = CandidateYs;
-        int[] teamColumn = CandidateTeams, tagColumn = CandidateTags, traitColumn = CandidateTraits, missingColumn = CandidateMissingHealth;
+        ref int blocks = ref MemoryMarshal.GetArrayDataReference(_blocks);
         int count = 0;
         for (int k = 0; k < slotCount; k++)
         {
@@ -108,18 +105,20 @@ public sealed class SkillScoringData
             // The masks were matched above; what is left of the test is health.
             if (hasHealth && healths[slot].CurrentHealth <= 0) continue;
 
-            entityColumn[count] = slot;
-            mapColumn[count] = transforms[slot].MapEntityIndex;
-            xColumn[count] = transforms[slot].Position.x;
-            yColumn[count] = transforms[slot].Position.y;
-            teamColumn[count] = teams[slot].TeamIndex;
-            tagColumn[count] = (int)tags[slot].Tags;
-            traitColumn[count] = (entity.HasAll(MovementComponent.ComponentId) ? HasMovementTrait : 0) | (hasHealth ? HasHealthTrait : 0);
-            missingColumn[count] = unchecked(healths[slot].MaxHealth - healths[slot].CurrentHealth);
+            ref int lane = ref Unsafe.Add(ref blocks, IndexOf(count, EntityColumn));
+            Unsafe.Add(ref lane, EntityColumn * BlockSize) = slot;
+            Unsafe.Add(ref lane, MapColumn * BlockSize) = transforms[slot].MapEntityIndex;
+            Unsafe.Add(ref lane, XColumn * BlockSize) = transforms[slot].Position.x;
+            Unsafe.Add(ref lane, YColumn * BlockSize) = transforms[slot].Position.y;
+            Unsafe.Add(ref lane, TeamColumn * BlockSize) = teams[slot].TeamIndex;
+            Unsafe.Add(ref lane, TagColumn * BlockSize) = (int)tags[slot].Tags;
+            Unsafe.Add(ref lane, TraitColumn * BlockSize) =
+                (entity.HasAll(MovementComponent.ComponentId) ? HasMovementTrait : 0) | (hasHealth ? HasHealthTrait : 0);
+            Unsafe.Add(ref lane, MissingHealthColumn * BlockSize) = unchecked(healths[slot].MaxHealth - healths[slot].CurrentHealth);
             count++;
         }
-        // No filter passes a candidate without tags, which keeps a search's last block to the real ones.
-        tagColumn.AsSpan(count, BlockSize - 1).Clear();
+        // No filter passes a lane without tags, which keeps a search's last block to the real candidates.
+        for (int j = count; (j & (BlockSize - 1)) != 0; j++) _blocks[IndexOf(j, TagColumn)] = 0;
 
         _scorerCount = scorerCount;
         _candidateCount = count;

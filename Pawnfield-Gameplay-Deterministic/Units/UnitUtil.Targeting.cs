@@ -334,21 +334,25 @@ public static partial class UnitUtil
         /// <summary>The best of the gathered candidates, or -1: the first with the highest score above int.MinValue.</summary>
         public int FindBestOneByOne(SkillScoringData data)
         {
-            int[] entities = data.CandidateEntities, maps = data.CandidateMaps, teams = data.CandidateTeams, tags = data.CandidateTags;
-            int[] traits = data.CandidateTraits, xs = data.CandidateXs, ys = data.CandidateYs, missing = data.CandidateMissingHealth;
             int bestScore = int.MinValue;
             int best = -1;
             for (int j = 0; j < data.CandidateCount; j++)
             {
-                if (!Passes(entities[j], maps[j], teams[j], tags[j], traits[j])) continue;
-                int score = Score(GetSquaredGridDistance(_casterPosition, new IntVector2(xs[j], ys[j])), missing[j]);
+                if (!Passes(data.Read(j, SkillScoringData.EntityColumn), data.Read(j, SkillScoringData.MapColumn),
+                        data.Read(j, SkillScoringData.TeamColumn), data.Read(j, SkillScoringData.TagColumn),
+                        data.Read(j, SkillScoringData.TraitColumn)))
+                {
+                    continue;
+                }
+                var position = new IntVector2(data.Read(j, SkillScoringData.XColumn), data.Read(j, SkillScoringData.YColumn));
+                int score = Score(GetSquaredGridDistance(_casterPosition, position), data.Read(j, SkillScoringData.MissingHealthColumn));
                 if (score > bestScore)
                 {
                     bestScore = score;
                     best = j;
                 }
             }
-            return best == -1 ? -1 : entities[best];
+            return best == -1 ? -1 : data.Read(best, SkillScoringData.EntityColumn);
         }
 
         /// <summary>
@@ -361,14 +365,7 @@ public static partial class UnitUtil
         public int FindBestInBlocks(SkillScoringData data)
         {
             const int block = SkillScoringData.BlockSize;
-            ref int entities = ref MemoryMarshal.GetArrayDataReference(data.CandidateEntities);
-            ref int maps = ref MemoryMarshal.GetArrayDataReference(data.CandidateMaps);
-            ref int teams = ref MemoryMarshal.GetArrayDataReference(data.CandidateTeams);
-            ref int tags = ref MemoryMarshal.GetArrayDataReference(data.CandidateTags);
-            ref int traits = ref MemoryMarshal.GetArrayDataReference(data.CandidateTraits);
-            ref int xs = ref MemoryMarshal.GetArrayDataReference(data.CandidateXs);
-            ref int ys = ref MemoryMarshal.GetArrayDataReference(data.CandidateYs);
-            int[] missing = data.CandidateMissingHealth;
+            ref int blocks = ref data.FirstBlock;
             int count = data.CandidateCount;
 
             var casterMap = Vector256.Create(_casterMap);
@@ -394,16 +391,16 @@ public static partial class UnitUtil
             int best = -1;
             for (int at = 0; at < count; at += block)
             {
-                nuint offset = (nuint)(uint)at;
-                Vector256<int> pass = Vector256.Equals(Vector256.LoadUnsafe(ref maps, offset), casterMap) &
-                    ~Vector256.Equals(Vector256.LoadUnsafe(ref tags, offset) & tagFilter, Vector256<int>.Zero) &
-                    Vector256.Equals(Vector256.LoadUnsafe(ref traits, offset) & requiredTraits, requiredTraits);
-                Vector256<int> sameTeam = Vector256.Equals(Vector256.LoadUnsafe(ref teams, offset), casterTeam);
+                ref int columns = ref Unsafe.Add(ref blocks, at * SkillScoringData.ColumnCount);
+                Vector256<int> pass = Vector256.Equals(Column(ref columns, SkillScoringData.MapColumn), casterMap) &
+                    ~Vector256.Equals(Column(ref columns, SkillScoringData.TagColumn) & tagFilter, Vector256<int>.Zero) &
+                    Vector256.Equals(Column(ref columns, SkillScoringData.TraitColumn) & requiredTraits, requiredTraits);
+                Vector256<int> sameTeam = Vector256.Equals(Column(ref columns, SkillScoringData.TeamColumn), casterTeam);
                 if (!teamFilter) pass = Vector256.AndNot(pass, sameTeam);
                 else
                 {
                     if (_allies) pass &= sameTeam;
-                    if (_ignoresSelf) pass = Vector256.AndNot(pass, Vector256.Equals(Vector256.LoadUnsafe(ref entities, offset), caster));
+                    if (_ignoresSelf) pass = Vector256.AndNot(pass, Vector256.Equals(Column(ref columns, SkillScoringData.EntityColumn), caster));
                 }
                 uint lanes = pass.ExtractMostSignificantBits();
                 if (lanes == 0) continue;
@@ -415,8 +412,8 @@ public static partial class UnitUtil
                     break;
                 }
 
-                Vector256<int> dx = Vector256.LoadUnsafe(ref xs, offset) - casterX;
-                Vector256<int> dy = Vector256.LoadUnsafe(ref ys, offset) - casterY;
+                Vector256<int> dx = Column(ref columns, SkillScoringData.XColumn) - casterX;
+                Vector256<int> dy = Column(ref columns, SkillScoringData.YColumn) - casterY;
                 Vector256<int> squaredDistance = dx * dx + dy * dy;
                 if (vectorScores)
                 {
@@ -442,7 +439,7 @@ public static partial class UnitUtil
                 {
                     int lane = BitOperations.TrailingZeroCount(lanes);
                     lanes &= lanes - 1;
-                    int score = Score(squaredDistance.GetElement(lane), missing[at + lane]);
+                    int score = Score(squaredDistance.GetElement(lane), Unsafe.Add(ref columns, SkillScoringData.MissingHealthColumn * block + lane));
                     if (score > bestScore)
                     {
                         bestScore = score;
@@ -450,8 +447,12 @@ public static partial class UnitUtil
                     }
                 }
             }
-            return best == -1 ? -1 : Unsafe.Add(ref entities, best);
+            return best == -1 ? -1 : data.Read(best, SkillScoringData.EntityColumn);
         }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<int> Column(ref int block, int column) =>
+            Vector256.LoadUnsafe(ref Unsafe.Add(ref block, column * SkillScoringData.BlockSize));
     }
 
     /// <summary>
