@@ -1,4 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -18,6 +21,16 @@ public static class FreeFormCollisionDetectionSystem
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         FastList<int> candidates = collisionData.CollidingEntityIndexes;
+        CollisionBodies found = collisionData.Bodies;
+        found.ResolveEntities = null;
+
+        // Nothing this system writes changes a mask, so the bodies are found in one pass before any is probed.
+        int scanned = Math.Min(entityCount, entities.Length);
+        found.EnsureCapacity(scanned);
+        int bodyCount = GatherSlots(entities, scanned, _requiredComponents, _prohibitedComponents, found.Slots);
+        found.SlotCount = bodyCount;
+        int[] slots = found.Slots;
+
         var probe = new CollisionProbe(entities, entityTags, freeFormTransforms, rigidbodies);
 
         // Nothing this system writes moves a body or changes a board, so what is derived from them holds for the run.
@@ -26,10 +39,9 @@ public static class FreeFormCollisionDetectionSystem
         NodeBoard? lastBoard = null;
         UnitUtil.AreaGrids grids = default;
 
-        for (int i = 0; i < entityCount; i++)
+        for (int b = 0; b < bodyCount; b++)
         {
-            if (!entities[i].HasAll(_requiredComponents) || entities[i].HasAny(_prohibitedComponents)) continue;
-
+            int i = slots[b];
             FastList<int>? collisions = rigidbodies[i].Collisions;
             if (collisions is null) continue;
 
@@ -44,9 +56,9 @@ public static class FreeFormCollisionDetectionSystem
                 lastDiameter = unitsPerMeter == CommonUnitsPerMeter ? Diameter(radius, CommonUnitsPerMeter) : Diameter(radius, unitsPerMeter);
             }
             // The game's own scale as a constant: its divisions compile to multiplies, a division costing
-            // as much as the rest of a body's walk. Same function, same arguments, same node.
+            // as much as the rest of a body's walk. Same rounding as the board's, same node.
             IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
-                ? BoardUtil.GetNodePositionFromFreeFormPosition(position, CommonUnitsPerMeter)
+                ? new IntVector2(Mathi.DivideRound(position.x, CommonUnitsPerMeter), Mathi.DivideRound(position.y, CommonUnitsPerMeter))
                 : BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
 
             NodeBoard board = maps[body.MapEntityIndex].NodeBoard;
@@ -66,6 +78,89 @@ public static class FreeFormCollisionDetectionSystem
 
             VisitGathered(candidates, maps, body.MapEntityIndex, node, lastDiameter, collideWith, ref probe);
         }
+
+        // A slot-by-slot loop would fail on the first slot past the masks, after every body before it.
+        if (scanned < entityCount) _ = entities[scanned];
+
+        RecordBodiesToResolve(found, entityCount, entities, rigidbodies);
+    }
+
+    // The resolver acts only on bodies that also have a transform and something listed; nothing else can
+    // add to a list before it runs, so it needs to visit no other slot.
+    private static void RecordBodiesToResolve(CollisionBodies found, int entityCount, Entity[] entities, RigidbodyComponent[] rigidbodies)
+    {
+        int[] slots = found.Slots;
+        int[] toResolve = found.ToResolve;
+        int count = 0;
+        for (int b = 0; b < found.SlotCount; b++)
+        {
+            int i = slots[b];
+            FastList<int>? collisions = rigidbodies[i].Collisions;
+            if (collisions is null || collisions.Count == 0 || !Has(entities[i], TransformComponent.ComponentId)) continue;
+            toResolve[count++] = i;
+        }
+        found.ToResolveCount = count;
+        found.ResolveEntities = entities;
+        found.ResolveEntityCount = entityCount;
+    }
+
+    /// <summary>
+    /// Writes, ascending, every slot below <paramref name="count"/> whose mask has all of <paramref name="required"/>
+    /// and none of <paramref name="prohibited"/>, and returns how many; the two sets must share no bit.
+    /// </summary>
+    internal static int GatherSlots(Entity[] entities, int count, ComponentId required, ComponentId prohibited, int[] into)
+    {
+        if (count <= 0) return 0;
+        ReadOnlySpan<Entity> masks = entities.AsSpan(0, count);
+        Span<int> output = into.AsSpan(0, count);
+
+        // With the two sets disjoint, "all of required, none of prohibited" is one compare per word.
+        long care1 = required.Id1 | prohibited.Id1;
+        long care2 = required.Id2 | prohibited.Id2;
+        int found = 0;
+        int i = 0;
+
+        if (Vector512.IsHardwareAccelerated)
+        {
+            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector512<long> care = Vector512.Create(care1, care2, care1, care2, care1, care2, care1, care2);
+            Vector512<long> want = Vector512.Create(required.Id1, required.Id2, required.Id1, required.Id2,
+                required.Id1, required.Id2, required.Id1, required.Id2);
+            for (; i <= count - 4; i += 4)
+            {
+                ulong words8 = Vector512.Equals(Vector512.LoadUnsafe(ref words, (nuint)(uint)i * 2) & care, want).ExtractMostSignificantBits();
+                // A slot matches when both of its words do: bits 2k and 2k + 1 for the k-th slot of the block.
+                ulong block = words8 & (words8 >> 1) & 0x55;
+                while (block != 0)
+                {
+                    output[found++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
+                    block &= block - 1;
+                }
+            }
+        }
+        else if (Vector256.IsHardwareAccelerated)
+        {
+            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector256<long> care = Vector256.Create(care1, care2, care1, care2);
+            Vector256<long> want = Vector256.Create(required.Id1, required.Id2, required.Id1, required.Id2);
+            for (; i <= count - 2; i += 2)
+            {
+                uint words4 = Vector256.Equals(Vector256.LoadUnsafe(ref words, (nuint)(uint)i * 2) & care, want).ExtractMostSignificantBits();
+                uint block = words4 & (words4 >> 1) & 0x5;
+                while (block != 0)
+                {
+                    output[found++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
+                    block &= block - 1;
+                }
+            }
+        }
+
+        for (; i < count; i++)
+        {
+            ComponentId mask = masks[i].ComponentIds;
+            if ((mask.Id1 & care1) == required.Id1 && (mask.Id2 & care2) == required.Id2) output[found++] = i;
+        }
+        return found;
     }
 
     // A board whose grids do not match it may fail part way: gather first, as a failed walk adds nothing.
@@ -84,6 +179,11 @@ public static class FreeFormCollisionDetectionSystem
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Diameter(int radius, int unitsPerMeter) =>
         unchecked(2 * Mathi.DivideCeil(unchecked(2 * radius), unitsPerMeter));
+
+    // Entity.HasAll written out: the walk this is compiled into is past the size where calls are inlined.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Has(in Entity entity, ComponentId component) =>
+        (entity.ComponentIds.Id1 & component.Id1) == component.Id1 && (entity.ComponentIds.Id2 & component.Id2) == component.Id2;
 
     /// <summary>Tests one candidate against the body being probed and lists the overlap on both sides.</summary>
     private struct CollisionProbe(
@@ -123,10 +223,5 @@ public static class FreeFormCollisionDetectionSystem
             _collisions.Add(other);
             if (Has(entities[other], RigidbodyComponent.ComponentId)) rigidbodies[other].Collisions?.Add(_body);
         }
-
-        // Entity.HasAll written out: the walk this is compiled into is past the size where calls are inlined.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static bool Has(in Entity entity, ComponentId component) =>
-            (entity.ComponentIds.Id1 & component.Id1) == component.Id1 && (entity.ComponentIds.Id2 & component.Id2) == component.Id2;
     }
 }

@@ -178,7 +178,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         GameData gd = GameData;
         FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform,
             gd.Rigidbody);
-        FreeFormCollisionResolverSystem.NetworkUpdate(EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
+        FreeFormCollisionResolverSystem.NetworkUpdate(CollisionData, EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
             gd.FreeFormTransform);
         DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
         ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.Transform, gd.Ownership, gd.Health,
