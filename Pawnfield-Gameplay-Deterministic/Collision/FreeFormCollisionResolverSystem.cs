@@ -62,9 +62,28 @@ public static class FreeFormCollisionResolverSystem
         int displacementX = 0;
         int displacementY = 0;
 
+        // A pair that found each other from both sides is listed twice, mostly one entry after the other:
+        // nothing the loop reads changes in it, so a repeat adds what the entry before it added, unless
+        // that entry drew a direction, which a repeat draws anew.
+        bool repeatable = false;
+        int previousOther = 0;
+        int previousX = 0;
+        int previousY = 0;
+
         for (int c = 0; c < collisions.Count; c++)
         {
             int other = collisions[c];
+            if (repeatable && other == previousOther)
+            {
+                displacementX = unchecked(displacementX + previousX);
+                displacementY = unchecked(displacementY + previousY);
+                continue;
+            }
+
+            repeatable = true;
+            previousOther = other;
+            previousX = 0;
+            previousY = 0;
             IntVector3 otherPosition = freeFormTransforms[other].FreeFormPosition;
             int reach = unchecked(freeFormTransforms[other].Radius + radius);
             int deltaX = unchecked(position.x - otherPosition.x);
@@ -87,13 +106,16 @@ public static class FreeFormCollisionResolverSystem
                 pushY = Mathi.Divide(unchecked((10 - share) * reach), 10);
                 if (random.Next(2) != 1) pushX = unchecked(-pushX);
                 if (random.Next(2) != 1) pushY = unchecked(-pushY);
+                repeatable = false;
             }
 
             // The other body's mass is read from its slot even when it has no rigid body.
             int otherMass = rigidbodies[other].Mass;
             int massSum = unchecked(otherMass + mass);
-            displacementX = unchecked(displacementX + Mathi.Divide(unchecked(pushX * otherMass), massSum));
-            displacementY = unchecked(displacementY + Mathi.Divide(unchecked(pushY * otherMass), massSum));
+            previousX = Mathi.Divide(unchecked(pushX * otherMass), massSum);
+            previousY = Mathi.Divide(unchecked(pushY * otherMass), massSum);
+            displacementX = unchecked(displacementX + previousX);
+            displacementY = unchecked(displacementY + previousY);
         }
 
         collisions.Clear();
@@ -102,6 +124,8 @@ public static class FreeFormCollisionResolverSystem
         var destination = new IntVector3(unchecked(position.x + displacementX), unchecked(position.y + displacementY), position.z);
         DisplaceIfValid(eventBufferData, i, destination, maps[transforms[i].MapEntityIndex].NodeBoard, transforms, freeFormTransforms);
     }
+
+    private const int CommonUnitsPerMeter = 100;
 
     /// <summary>
     /// Moves a body to a point kept within the board's margins. A move onto another node is refused whole
@@ -112,7 +136,11 @@ public static class FreeFormCollisionResolverSystem
         NodeBoard nodeBoard, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms)
     {
         IntVector3 clamped = BoardUtil.GetClampedFreeFormPosition(nodeBoard.Dimensions, targetFreeTransformPosition);
-        IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(clamped);
+        // The usual scale as a constant, so that the divisions compile to multiplies; same rounding, same node.
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+        IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
+            ? new IntVector2(Mathi.DivideRound(clamped.x, CommonUnitsPerMeter), Mathi.DivideRound(clamped.y, CommonUnitsPerMeter))
+            : BoardUtil.GetNodePositionFromFreeFormPosition(clamped, unitsPerMeter);
         ref TransformComponent transform = ref transforms[entityIndex];
         if (node != transform.Position)
         {
