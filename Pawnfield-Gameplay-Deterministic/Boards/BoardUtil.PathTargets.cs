@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -46,9 +47,22 @@ public static partial class BoardUtil
         // A default-made PathfindingData has no ranking yet; it keeps the one made here.
         PathTargetRanking ranking = pathfindingData.TargetRanking ??= new PathTargetRanking(MaxBoardDimension * MaxBoardDimension);
         Span<BoardNodeTarget> gathered = ranking.Gather(unchecked((maxX - minX) * (maxY - minY)), out Span<int> cells);
-        int count = GatherNodesInRange(in grids, gathered, cells, minX, maxX, minY, maxY, targetPosition, targetScale, gridRange);
-        ScoreCandidates(in grids, gathered.Slice(0, count), cells, moverNode, targetPosition, gridRange,
-            desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
+        // The footprint's node nearest to a point clamps each axis to the footprint's extent, found here once as
+        // the nodes nearest to the farthest points on either side.
+        IntVector2 aimLow = GetClosestPointInArea(new IntVector2(int.MinValue, int.MinValue), targetPosition, targetScale);
+        IntVector2 aimHigh = GetClosestPointInArea(new IntVector2(int.MaxValue, int.MaxValue), targetPosition, targetScale);
+        int count;
+        if (CanGatherWithinRangeOnly(in grids, minX, maxX, minY, maxY, aimLow, aimHigh, gridRange))
+        {
+            count = GatherAndScoreWithinRange(in grids, gathered, minX, maxX, minY, maxY, aimLow, aimHigh, moverNode, targetPosition,
+                gridRange, desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
+        }
+        else
+        {
+            count = GatherNodesInRange(in grids, gathered, cells, minX, maxX, minY, maxY, aimLow, aimHigh, gridRange);
+            ScoreCandidates(in grids, gathered.Slice(0, count), cells, moverNode, targetPosition, gridRange,
+                desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
+        }
         ranking.Rank(count);
         ranking.AppendRankedTo(candidates);
 
@@ -77,7 +91,7 @@ public static partial class BoardUtil
     // score. Every node is written to the next free slot, which only counts when the node qualifies and is
     // overwritten otherwise: cheaper than branching round the writes.
     private static int GatherNodesInRange(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> cells,
-        int minX, int maxX, int minY, int maxY, IntVector2 targetPosition, IntVector2 targetScale, int gridRange)
+        int minX, int maxX, int minY, int maxY, IntVector2 aimLow, IntVector2 aimHigh, int gridRange)
     {
         int height = grids.Height;
         bool hasTypes = grids.HasTypes;
@@ -87,10 +101,6 @@ public static partial class BoardUtil
         Span<OccupyingEntityNodeComponent> occupants = grids.Occupants;
         Span<PositionNodeComponent> positions = grids.Positions;
 
-        // The footprint's node nearest to a point clamps each axis to the footprint's extent, found here once as
-        // the nodes nearest to the farthest points on either side.
-        IntVector2 aimLow = GetClosestPointInArea(new IntVector2(int.MinValue, int.MinValue), targetPosition, targetScale);
-        IntVector2 aimHigh = GetClosestPointInArea(new IntVector2(int.MaxValue, int.MaxValue), targetPosition, targetScale);
         int rangeSquared = unchecked(gridRange * gridRange);
 
         int count = 0;
@@ -117,6 +127,108 @@ public static partial class BoardUtil
             }
         }
         return count;
+    }
+
+    // Coordinates this far from zero at most keep every squared distance of the box, and their sums, far from
+    // overflowing, so the nodes in range follow from plain arithmetic.
+    private const int SmallCoordinate = 1 << 12;
+
+    // Whether GatherAndScoreWithinRange finds exactly the candidates of GatherNodesInRange: every node of the box
+    // stands at its own index (or the board has no positions), and nothing is large enough to wrap round.
+    private static bool CanGatherWithinRangeOnly(in NodeGrids grids, int minX, int maxX, int minY, int maxY,
+        IntVector2 aimLow, IntVector2 aimHigh, int gridRange)
+    {
+        if (!IsSmall(gridRange) || !IsSmall(aimLow.x) || !IsSmall(aimLow.y) || !IsSmall(aimHigh.x) || !IsSmall(aimHigh.y) ||
+            !IsSmall(maxX) || !IsSmall(maxY))
+        {
+            return false;
+        }
+        if (!grids.HasPositions) return true;
+
+        // A position is its x in the low half and its y in the high half: one compare per node.
+        Span<long> positions = MemoryMarshal.Cast<PositionNodeComponent, long>(grids.Positions);
+        int height = grids.Height;
+        long differs = 0;
+        for (int x = minX; x < maxX; x++)
+        {
+            int column = x * height;
+            for (int y = minY; y < maxY; y++) differs |= positions[column + y] ^ (((long)y << 32) | (uint)x);
+        }
+        return differs == 0;
+    }
+
+    private static bool IsSmall(int value) => (uint)(value + SmallCoordinate) <= 2 * SmallCoordinate;
+
+    // The candidates of GatherNodesInRange, scored as ScoreCandidates does, visiting only the nodes in range: in each
+    // column the squared distance left after x's part bounds how far y may lie from the footprint's rows.
+    private static int GatherAndScoreWithinRange(in NodeGrids grids, Span<BoardNodeTarget> gathered, int minX, int maxX,
+        int minY, int maxY, IntVector2 aimLow, IntVector2 aimHigh, IntVector2 moverNode, IntVector2 targetPosition, int gridRange,
+        int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor, int entityIndex)
+    {
+        int height = grids.Height;
+        bool hasTypes = grids.HasTypes;
+        bool hasOccupants = grids.HasOccupants;
+        bool weighsCrowding = grids.HasUnits && grids.HasPaths;
+        Span<TypeNodeComponent> types = grids.Types;
+        Span<OccupyingEntityNodeComponent> occupants = grids.Occupants;
+        Span<MultipleOccupyingEntitiesNodeComponent> units = grids.Units;
+        Span<PathsNodeComponent> paths = grids.Paths;
+        int rangeSquared = gridRange * gridRange;
+        int rangeWeight = unchecked(desireToBeMaxRangeMultiplier * gridRange);
+
+        int count = 0;
+        for (int x = minX; x < maxX; x++)
+        {
+            int aimX = ClampLowerFirst(x, aimLow.x, aimHigh.x);
+            int dx = x - aimX;
+            int left = rangeSquared - dx * dx;
+            if (left < 0) continue;
+            int reach = SquareRootFloor(left);
+            int yEnd = Math.Min(maxY, aimHigh.y + reach + 1);
+            int column = x * height;
+            for (int y = Math.Max(minY, aimLow.y - reach); y < yEnd; y++)
+            {
+                int cell = column + y;
+                // Empty (0) or Pathway (2).
+                if (hasTypes && ((int)types[cell].Type & ~(int)BoardNodeType.Pathway) != 0) continue;
+                if (hasOccupants && occupants[cell].OccupyingEntityIndex.HasValue) continue;
+
+                var node = new IntVector2(x, y);
+                int aimY = ClampLowerFirst(y, aimLow.y, aimHigh.y);
+                int dy = y - aimY;
+                // Most skills have no wish for range, and so a divisor of 1: no division for them.
+                int rangeTerm = unchecked(rangeWeight * (dx * dx + dy * dy));
+                if (desireToBeMaxRangeDivisor != 1) rangeTerm = Mathi.Divide(rangeTerm, desireToBeMaxRangeDivisor);
+                int score = unchecked(rangeTerm + 600 - 4 * Mathi.SqrDiagonalDistance(moverNode, node));
+                if (weighsCrowding)
+                {
+                    int pathCount = paths[cell].PathsGoingThrough;
+                    int unitCount = units[cell].OccupyingEntityIndexes?.Count ?? 0;
+                    if (pathCount < 0) LogNegativePathCount(x, y, pathCount, entityIndex);
+
+                    // The mover's own node counts one unit fewer, the mover itself, and 200 more.
+                    score = unchecked(score - 20 * (pathCount + unitCount) + 200);
+                    if (node == moverNode) score = unchecked(score + 220);
+                }
+
+                ref BoardNodeTarget slot = ref gathered[count++];
+                var aimingAt = new IntVector2(aimX, aimY);
+                slot.PositionToMoveTo = node;
+                slot.AimingAtPosition = aimingAt;
+                slot.AimingOffsetToPosition = aimingAt - targetPosition;
+                slot.Score = score;
+            }
+        }
+        return count;
+    }
+
+    // The largest root whose square is at most value (not negative); a double holds these exactly.
+    private static int SquareRootFloor(int value)
+    {
+        int root = (int)Math.Sqrt(value);
+        if (root * root > value) root--;
+        else if ((root + 1) * (root + 1) <= value) root++;
+        return root;
     }
 
     // Turns each gathered candidate's squared distance into its score and fills in its aiming offset.

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -7,8 +10,9 @@ namespace Vexa.Gameplay.Deterministic;
 /// Scratch space that ranks path candidates by score, highest first. The candidates are gathered first; then
 /// each, in the order gathered, takes the place that inserting it into a descending list by
 /// <see cref="PathfindingUtil.GetDescendingInsertionIndex"/> would give it, so equal scores end up exactly where
-/// that insertion puts them; but the candidates themselves are written out once, and beyond a few of them the
-/// places come from a sort by score rather than from one bisection each. Storage only grows.
+/// that insertion puts them; but the candidates themselves are written out once, and the places come from
+/// counting each candidate's higher and equal scores (or, for many, from a sort by score) rather than from one
+/// insertion each. Storage only grows.
 /// </summary>
 public sealed class PathTargetRanking
 {
@@ -19,9 +23,13 @@ public sealed class PathTargetRanking
     private const int SortFrom = 16;
     // Scores spread over this many values or more are inserted one by one.
     private const int SortableSpread = 1 << 16;
+    // Up to this many candidates, each one's place comes from comparing it with all the others, a vector of them at
+    // a time; the comparisons grow with the square of the number, and beyond it the sort by score is cheaper.
+    private const int CompareRankUpTo = 256;
+    private const int Lanes = 16;
 
     private BoardNodeTarget[] _candidates;
-    // Score in the high half, candidate index in the low half, kept in descending order of score.
+    // The candidates' indexes in ranked order, in the low halves; the insertions keep the score in the high half.
     private long[] _ranked;
     private BoardNodeTarget[] _inRankedOrder;
     // The board node index of each gathered candidate.
@@ -33,6 +41,14 @@ public sealed class PathTargetRanking
     private int[] _byLowBits;
     private int[] _byScore;
     private readonly int[] _bucketStarts = new int[256];
+    // For the ranking by comparisons, per candidate: its key (lower for a higher score), how many higher scores were
+    // gathered before and after it, how many equal ones before it, and its place among those equal ones. Lanes past
+    // the last candidate are computed and ignored, hence the padding.
+    private readonly short[] _keys = new short[CompareRankUpTo + Lanes];
+    private readonly short[] _higherBefore = new short[CompareRankUpTo + Lanes];
+    private readonly short[] _higherAfter = new short[CompareRankUpTo + Lanes];
+    private readonly short[] _equalBefore = new short[CompareRankUpTo + Lanes];
+    private readonly short[] _placeInRun = new short[CompareRankUpTo + Lanes];
     private int _count;
 
     public PathTargetRanking(int capacity)
@@ -67,6 +83,7 @@ public sealed class PathTargetRanking
     /// <summary>Ranks the first <paramref name="count"/> gathered candidates.</summary>
     public void Rank(int count)
     {
+        if (count <= CompareRankUpTo && Vector256.IsHardwareAccelerated && TryCompareRank(count)) return;
         if (count >= SortFrom && TrySortRank(count)) return;
 
         long[] ranked = _ranked;
@@ -108,6 +125,106 @@ public sealed class PathTargetRanking
             to.Score = from.Score;
         }
         list.AddRange(inRankedOrder.AsSpan(0, count));
+    }
+
+    // The same ranking by counting, for each candidate, the higher and the equal scores gathered before it and the
+    // higher ones after it: its run of equal scores starts after all the higher ones, and within the run it goes where
+    // the bisection would have put it among the members before it (see TrySortRank). Sixteen candidates at a time,
+    // on 16-bit keys: the distance below the highest score, shifted to compare as signed.
+    private bool TryCompareRank(int count)
+    {
+        BoardNodeTarget[] candidates = _candidates;
+        int highest = int.MinValue;
+        int lowest = int.MaxValue;
+        for (int c = 0; c < count; c++)
+        {
+            int score = candidates[c].Score;
+            highest = Math.Max(highest, score);
+            lowest = Math.Min(lowest, score);
+        }
+        if ((long)highest - lowest >= SortableSpread) return false;
+
+        short[] keys = _keys;
+        for (int c = 0; c < count; c++) keys[c] = (short)unchecked(highest - candidates[c].Score - 32768);
+
+        ref short key0 = ref MemoryMarshal.GetArrayDataReference(keys);
+        ref short higherBefore0 = ref MemoryMarshal.GetArrayDataReference(_higherBefore);
+        ref short higherAfter0 = ref MemoryMarshal.GetArrayDataReference(_higherAfter);
+        ref short equalBefore0 = ref MemoryMarshal.GetArrayDataReference(_equalBefore);
+        ref short placeInRun0 = ref MemoryMarshal.GetArrayDataReference(_placeInRun);
+        Vector256<short> lane = Vector256.Create((short)0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15);
+        Vector256<short> one = Vector256<short>.One;
+        // A bisection over at most count entries takes at most this many steps.
+        int steps = 32 - BitOperations.LeadingZeroCount((uint)count);
+        for (int b = 0; b < count; b += Lanes)
+        {
+            Vector256<short> own = Vector256.LoadUnsafe(ref key0, (nuint)b);
+            Vector256<short> higherBefore = Vector256<short>.Zero;
+            Vector256<short> higherAfter = Vector256<short>.Zero;
+            Vector256<short> equalBefore = Vector256<short>.Zero;
+            int j = 0;
+            for (; j < b; j++)
+            {
+                Vector256<short> other = Vector256.Create(Unsafe.Add(ref key0, j));
+                higherBefore -= Vector256.GreaterThan(own, other);
+                equalBefore -= Vector256.Equals(own, other);
+            }
+            // The block's own candidates: before or after depends on the lane.
+            int blockEnd = Math.Min(b + Lanes, count);
+            for (; j < blockEnd; j++)
+            {
+                Vector256<short> other = Vector256.Create(Unsafe.Add(ref key0, j));
+                Vector256<short> before = Vector256.GreaterThan(lane, Vector256.Create((short)(j - b)));
+                Vector256<short> higher = Vector256.GreaterThan(own, other);
+                higherBefore -= higher & before;
+                higherAfter -= Vector256.AndNot(higher, before);
+                equalBefore -= Vector256.Equals(own, other) & before;
+            }
+            for (; j < count; j++)
+            {
+                higherAfter -= Vector256.GreaterThan(own, Vector256.Create(Unsafe.Add(ref key0, j)));
+            }
+            higherBefore.StoreUnsafe(ref higherBefore0, (nuint)b);
+            higherAfter.StoreUnsafe(ref higherAfter0, (nuint)b);
+            equalBefore.StoreUnsafe(ref equalBefore0, (nuint)b);
+
+            // GetDescendingInsertionIndex over the b + lane keys ranked before each candidate, where [first, end) hold
+            // its score: every lane runs the bisection until it meets an equal score or its range empties.
+            Vector256<short> first = higherBefore;
+            Vector256<short> end = higherBefore + equalBefore;
+            Vector256<short> lo = Vector256<short>.Zero;
+            Vector256<short> hi = lane + Vector256.Create((short)(b - 1));
+            Vector256<short> found = Vector256.Create((short)-1);
+            for (int step = 0; step < steps; step++)
+            {
+                Vector256<short> mid = (lo + hi) >> 1;
+                Vector256<short> open = Vector256.AndNot(Vector256.LessThan(found, Vector256<short>.Zero), Vector256.GreaterThan(lo, hi));
+                Vector256<short> below = Vector256.GreaterThan(first, mid);
+                Vector256<short> equal = Vector256.AndNot(Vector256.GreaterThan(end, mid), below);
+                found = Vector256.ConditionalSelect(open & equal, mid + one, found);
+                Vector256<short> moves = Vector256.AndNot(open, equal);
+                lo = Vector256.ConditionalSelect(moves & below, mid + one, lo);
+                hi = Vector256.ConditionalSelect(Vector256.AndNot(moves, below), mid - one, hi);
+            }
+            // The first of a run has nothing to go among.
+            Vector256.AndNot(found - first, Vector256.Equals(equalBefore, Vector256<short>.Zero)).StoreUnsafe(ref placeInRun0, (nuint)b);
+        }
+
+        // In the order gathered, each candidate goes into its run's places, moving the members after it along.
+        long[] ranked = _ranked;
+        short[] higherBefores = _higherBefore;
+        short[] higherAfters = _higherAfter;
+        short[] equalBefores = _equalBefore;
+        short[] placesInRun = _placeInRun;
+        for (int c = 0; c < count; c++)
+        {
+            int runStart = higherBefores[c] + higherAfters[c];
+            int place = runStart + placesInRun[c];
+            for (int i = runStart + equalBefores[c]; i > place; i--) ranked[i] = ranked[i - 1];
+            ranked[place] = c;
+        }
+        _count = count;
+        return true;
     }
 
     // The same ranking for many candidates. At each insertion the keys ranked so far hold the higher scores first,

@@ -11,6 +11,8 @@ namespace Vexa.Gameplay.Deterministic.Tests.Pathfinding;
 public class CandidateRankingTests
 {
     private static readonly int[] Extremes = { int.MinValue, int.MinValue + 1, -1, 0, 1, int.MaxValue - 1, int.MaxValue };
+    private static readonly int[] FarRanges = { -3, 4095, 4096, 4097, 46340, 46341, int.MaxValue };
+    private static readonly int[] FarCoordinates = { -4100, 4090, 4100, 40000, int.MinValue + 5 };
 
     private readonly RecordingLogger _logger = TestStatics.Initialize(unitsPerMeter: 10);
 
@@ -91,9 +93,18 @@ public class CandidateRankingTests
             IntVector2 size = board.Dimensions;
             var body = new FreeFormTransformComponent(0,
                 new IntVector3(random.Next(-15, 10 * size.x + 15), random.Next(-15, 10 * size.y + 15), random.Next(-3, 4)), 5, 0);
-            var target = new TransformComponent(0, new IntVector2(random.Next(-2, size.x + 2), random.Next(-2, size.y + 2)),
+            // Now and then a target or a range far enough out that the squared distances near or pass overflow.
+            var target = new TransformComponent(0,
+                random.Next(12) == 0
+                    ? new IntVector2(FarCoordinates[random.Next(FarCoordinates.Length)], random.Next(-2, size.y + 2))
+                    : new IntVector2(random.Next(-2, size.x + 2), random.Next(-2, size.y + 2)),
                 random.Next(6) == 0 ? IntVector2.zero : new IntVector2(random.Next(1, 4), random.Next(1, 4)));
-            int gridRange = random.Next(8) == 0 ? 30 : random.Next(0, 6);
+            int gridRange = random.Next(8) switch
+            {
+                0 => 30,
+                1 => FarRanges[random.Next(FarRanges.Length)],
+                _ => random.Next(0, 6),
+            };
             int multiplier = new[] { 1, 1, 1, 0, 2, 5, -3 }[random.Next(7)];
             int divisor = new[] { 1, 1, 1, 0, -1, 2, 3, 7 }[random.Next(8)];
             var mover = new PathfindingComponent(random.Next(0, 4));
