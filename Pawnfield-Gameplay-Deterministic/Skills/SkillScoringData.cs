@@ -39,7 +39,6 @@ public sealed class SkillScoringData
     public const int HasHealthTrait = 2;
 
     private int[] _scorers;
-    private int[] _candidateSlots;
     private int[] _blocks;
     private int _scorerCount;
     private int _candidateCount;
@@ -47,7 +46,6 @@ public sealed class SkillScoringData
     public SkillScoringData(int capacity)
     {
         _scorers = new int[capacity];
-        _candidateSlots = new int[capacity];
         _blocks = new int[BlocksLength(capacity)];
     }
 
@@ -87,36 +85,76 @@ public sealed class SkillScoringData
         {
             int capacity = Math.Max(entityCount, _scorers.Length * 2);
             _scorers = new int[capacity];
-            _candidateSlots = new int[capacity];
             _blocks = new int[BlocksLength(capacity)];
         }
 
-        int scorerCount = AppendMatchingSlots(entities.AsSpan(0, entityCount), scorerComponents, prohibitedScorerComponents, _scorers,
-            UnitUtil.TargetCandidateComponents, UnitUtil.ProhibitedTargetComponents, _candidateSlots, out int slotCount);
+        // With the two sets of a test disjoint, a mask matches when its bits in either set are exactly the required
+        // ones; a test whose sets share a bit matches nothing: no masked word equals 1 under a care of 0.
+        // The sets of a target are disjoint.
+        ComponentId candidateComponents = UnitUtil.TargetCandidateComponents, prohibitedCandidateComponents = UnitUtil.ProhibitedTargetComponents;
+        bool possible = (scorerComponents.Id1 & prohibitedScorerComponents.Id1) == 0 && (scorerComponents.Id2 & prohibitedScorerComponents.Id2) == 0;
+        long care1 = possible ? scorerComponents.Id1 | prohibitedScorerComponents.Id1 : 0, care2 = scorerComponents.Id2 | prohibitedScorerComponents.Id2;
+        long want1 = possible ? scorerComponents.Id1 : 1, want2 = scorerComponents.Id2;
+        long candidateCare1 = candidateComponents.Id1 | prohibitedCandidateComponents.Id1, candidateCare2 = candidateComponents.Id2 | prohibitedCandidateComponents.Id2;
+        long candidateWant1 = candidateComponents.Id1, candidateWant2 = candidateComponents.Id2;
 
-        int[] slots = _candidateSlots;
+        ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
+        int[] scorers = _scorers;
         ref int blocks = ref MemoryMarshal.GetArrayDataReference(_blocks);
+        int scorerCount = 0;
         int count = 0;
-        for (int k = 0; k < slotCount; k++)
+        int i = 0;
+        if (Vector512.IsHardwareAccelerated)
         {
-            int slot = slots[k];
-            Entity entity = entities[slot];
-            bool hasHealth = entity.HasAll(HealthComponent.ComponentId);
-            // The masks were matched above; what is left of the test is health.
-            if (hasHealth && healths[slot].CurrentHealth <= 0) continue;
-
-            ref int lane = ref Unsafe.Add(ref blocks, IndexOf(count, EntityColumn));
-            Unsafe.Add(ref lane, EntityColumn * BlockSize) = slot;
-            Unsafe.Add(ref lane, MapColumn * BlockSize) = transforms[slot].MapEntityIndex;
-            Unsafe.Add(ref lane, XColumn * BlockSize) = transforms[slot].Position.x;
-            Unsafe.Add(ref lane, YColumn * BlockSize) = transforms[slot].Position.y;
-            Unsafe.Add(ref lane, TeamColumn * BlockSize) = teams[slot].TeamIndex;
-            Unsafe.Add(ref lane, TagColumn * BlockSize) = (int)tags[slot].Tags;
-            Unsafe.Add(ref lane, TraitColumn * BlockSize) =
-                (entity.HasAll(MovementComponent.ComponentId) ? HasMovementTrait : 0) | (hasHealth ? HasHealthTrait : 0);
-            Unsafe.Add(ref lane, MissingHealthColumn * BlockSize) = unchecked(healths[slot].MaxHealth - healths[slot].CurrentHealth);
-            count++;
+            // The whole store goes by four masks per compare. The matches of 32 slots are collected first and then
+            // written out, which costs a mispredicted branch per 32 slots instead of one or two per four.
+            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector512<long> care = Vector512.Create(care1, care2, care1, care2, care1, care2, care1, care2);
+            Vector512<long> want = Vector512.Create(want1, want2, want1, want2, want1, want2, want1, want2);
+            Vector512<long> candidateCare = Vector512.Create(candidateCare1, candidateCare2, candidateCare1, candidateCare2,
+                candidateCare1, candidateCare2, candidateCare1, candidateCare2);
+            Vector512<long> candidateWant = Vector512.Create(candidateWant1, candidateWant2, candidateWant1, candidateWant2,
+                candidateWant1, candidateWant2, candidateWant1, candidateWant2);
+            int whole = masks.Length & ~3;
+            for (; i < whole; i += 32)
+            {
+                int end = Math.Min(i + 32, whole);
+                // Slot k of the chunk matches when both its words do: bit 2k of these.
+                ulong scorerMatches = 0;
+                ulong candidateMatches = 0;
+                for (int at = i; at < end; at += 4)
+                {
+                    Vector512<long> block = Vector512.LoadUnsafe(ref words, (nuint)(uint)at * 2);
+                    ulong scorerWords = Vector512.Equals(block & care, want).ExtractMostSignificantBits();
+                    ulong candidateWords = Vector512.Equals(block & candidateCare, candidateWant).ExtractMostSignificantBits();
+                    int shift = (at - i) * 2;
+                    scorerMatches |= (scorerWords & (scorerWords >> 1) & 0x55) << shift;
+                    candidateMatches |= (candidateWords & (candidateWords >> 1) & 0x55) << shift;
+                }
+                while (scorerMatches != 0)
+                {
+                    scorers[scorerCount++] = i + (BitOperations.TrailingZeroCount(scorerMatches) >> 1);
+                    scorerMatches &= scorerMatches - 1;
+                }
+                while (candidateMatches != 0)
+                {
+                    count = Append(ref blocks, count, i + (BitOperations.TrailingZeroCount(candidateMatches) >> 1), entities, transforms, teams, tags, healths);
+                    candidateMatches &= candidateMatches - 1;
+                }
+            }
+            i = whole;
         }
+
+        for (; i < masks.Length; i++)
+        {
+            ComponentId mask = masks[i].ComponentIds;
+            if ((mask.Id1 & care1) == want1 && (mask.Id2 & care2) == want2) scorers[scorerCount++] = i;
+            if ((mask.Id1 & candidateCare1) == candidateWant1 && (mask.Id2 & candidateCare2) == candidateWant2)
+            {
+                count = Append(ref blocks, count, i, entities, transforms, teams, tags, healths);
+            }
+        }
+
         // No filter passes a lane without tags, which keeps a search's last block to the real candidates.
         for (int j = count; (j & (BlockSize - 1)) != 0; j++) _blocks[IndexOf(j, TagColumn)] = 0;
 
@@ -125,67 +163,34 @@ public sealed class SkillScoringData
     }
 
     /// <summary>
-    /// Writes to <paramref name="slots"/>, in ascending order, every slot whose mask has each bit of
-    /// <paramref name="required"/> and none of <paramref name="prohibited"/>, and returns how many; in the same
-    /// pass does the same for the second set, into <paramref name="otherSlots"/>.
+    /// Writes the slot, whose mask has every component a target needs and none that no target has, as candidate
+    /// <paramref name="count"/> unless it has health and none left; returns the new count.
     /// </summary>
-    private static int AppendMatchingSlots(
-        ReadOnlySpan<Entity> masks,
-        ComponentId required,
-        ComponentId prohibited,
-        int[] slots,
-        ComponentId otherRequired,
-        ComponentId otherProhibited,
-        int[] otherSlots,
-        out int otherCount)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Append(
+        ref int blocks,
+        int count,
+        int slot,
+        Entity[] entities,
+        TransformComponent[] transforms,
+        TeamComponent[] teams,
+        EntityTagsComponent[] tags,
+        HealthComponent[] healths)
     {
-        // With the two sets of a test disjoint, a mask matches when its bits in either set are exactly the required
-        // ones; a test whose sets share a bit matches nothing: no masked word equals 1 under a care of 0.
-        bool possible = (required.Id1 & prohibited.Id1) == 0 && (required.Id2 & prohibited.Id2) == 0;
-        bool otherPossible = (otherRequired.Id1 & otherProhibited.Id1) == 0 && (otherRequired.Id2 & otherProhibited.Id2) == 0;
-        long care1 = possible ? required.Id1 | prohibited.Id1 : 0, care2 = required.Id2 | prohibited.Id2;
-        long want1 = possible ? required.Id1 : 1, want2 = required.Id2;
-        long otherCare1 = otherPossible ? otherRequired.Id1 | otherProhibited.Id1 : 0, otherCare2 = otherRequired.Id2 | otherProhibited.Id2;
-        long otherWant1 = otherPossible ? otherRequired.Id1 : 1, otherWant2 = otherRequired.Id2;
+        Entity entity = entities[slot];
+        bool hasHealth = entity.HasAll(HealthComponent.ComponentId);
+        if (hasHealth && healths[slot].CurrentHealth <= 0) return count;
 
-        int count = 0;
-        otherCount = 0;
-        int i = 0;
-        if (Vector512.IsHardwareAccelerated)
-        {
-            // The whole store goes by in one loop, four masks per compare.
-            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
-            Vector512<long> care = Vector512.Create(care1, care2, care1, care2, care1, care2, care1, care2);
-            Vector512<long> want = Vector512.Create(want1, want2, want1, want2, want1, want2, want1, want2);
-            Vector512<long> otherCare = Vector512.Create(otherCare1, otherCare2, otherCare1, otherCare2, otherCare1, otherCare2, otherCare1, otherCare2);
-            Vector512<long> otherWant = Vector512.Create(otherWant1, otherWant2, otherWant1, otherWant2, otherWant1, otherWant2, otherWant1, otherWant2);
-            for (; i <= masks.Length - 4; i += 4)
-            {
-                Vector512<long> block = Vector512.LoadUnsafe(ref words, (nuint)(uint)i * 2);
-                ulong words8 = Vector512.Equals(block & care, want).ExtractMostSignificantBits();
-                ulong otherWords8 = Vector512.Equals(block & otherCare, otherWant).ExtractMostSignificantBits();
-                // Slot k of the block matches when both its words do: bits 2k and 2k + 1.
-                ulong matches = words8 & (words8 >> 1) & 0x55;
-                ulong otherMatches = otherWords8 & (otherWords8 >> 1) & 0x55;
-                while (matches != 0)
-                {
-                    slots[count++] = i + (BitOperations.TrailingZeroCount(matches) >> 1);
-                    matches &= matches - 1;
-                }
-                while (otherMatches != 0)
-                {
-                    otherSlots[otherCount++] = i + (BitOperations.TrailingZeroCount(otherMatches) >> 1);
-                    otherMatches &= otherMatches - 1;
-                }
-            }
-        }
-
-        for (; i < masks.Length; i++)
-        {
-            ComponentId mask = masks[i].ComponentIds;
-            if ((mask.Id1 & care1) == want1 && (mask.Id2 & care2) == want2) slots[count++] = i;
-            if ((mask.Id1 & otherCare1) == otherWant1 && (mask.Id2 & otherCare2) == otherWant2) otherSlots[otherCount++] = i;
-        }
-        return count;
+        ref int lane = ref Unsafe.Add(ref blocks, IndexOf(count, EntityColumn));
+        Unsafe.Add(ref lane, EntityColumn * BlockSize) = slot;
+        Unsafe.Add(ref lane, MapColumn * BlockSize) = transforms[slot].MapEntityIndex;
+        Unsafe.Add(ref lane, XColumn * BlockSize) = transforms[slot].Position.x;
+        Unsafe.Add(ref lane, YColumn * BlockSize) = transforms[slot].Position.y;
+        Unsafe.Add(ref lane, TeamColumn * BlockSize) = teams[slot].TeamIndex;
+        Unsafe.Add(ref lane, TagColumn * BlockSize) = (int)tags[slot].Tags;
+        Unsafe.Add(ref lane, TraitColumn * BlockSize) =
+            (entity.HasAll(MovementComponent.ComponentId) ? HasMovementTrait : 0) | (hasHealth ? HasHealthTrait : 0);
+        Unsafe.Add(ref lane, MissingHealthColumn * BlockSize) = unchecked(healths[slot].MaxHealth - healths[slot].CurrentHealth);
+        return count + 1;
     }
 }
