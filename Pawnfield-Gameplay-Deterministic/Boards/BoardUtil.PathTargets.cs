@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Vexa.Core;
 
@@ -90,6 +91,7 @@ public static partial class BoardUtil
     // one's node, the footprint node it aims at and, for ScoreCandidates, its squared distance in place of the
     // score. Every node is written to the next free slot, which only counts when the node qualifies and is
     // overwritten otherwise: cheaper than branching round the writes.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static int GatherNodesInRange(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> cells,
         int minX, int maxX, int minY, int maxY, IntVector2 aimLow, IntVector2 aimHigh, int gridRange)
     {
@@ -135,6 +137,7 @@ public static partial class BoardUtil
 
     // Whether GatherAndScoreWithinRange finds exactly the candidates of GatherNodesInRange: every node of the box
     // stands at its own index (or the board has no positions), and nothing is large enough to wrap round.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool CanGatherWithinRangeOnly(in NodeGrids grids, int minX, int maxX, int minY, int maxY,
         IntVector2 aimLow, IntVector2 aimHigh, int gridRange)
     {
@@ -160,7 +163,9 @@ public static partial class BoardUtil
     private static bool IsSmall(int value) => (uint)(value + SmallCoordinate) <= 2 * SmallCoordinate;
 
     // The candidates of GatherNodesInRange, scored as ScoreCandidates does, visiting only the nodes in range: in each
-    // column the squared distance left after x's part bounds how far y may lie from the footprint's rows.
+    // column the squared distance left after x's part bounds how far y may lie from the footprint's rows. The gathers
+    // are kept out of line: inlined into the planner with everything else, their loops ran with their locals on the stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static int GatherAndScoreWithinRange(in NodeGrids grids, Span<BoardNodeTarget> gathered, int minX, int maxX,
         int minY, int maxY, IntVector2 aimLow, IntVector2 aimHigh, IntVector2 moverNode, IntVector2 targetPosition, int gridRange,
         int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor, int entityIndex)
@@ -169,69 +174,70 @@ public static partial class BoardUtil
         bool hasTypes = grids.HasTypes;
         bool hasOccupants = grids.HasOccupants;
         bool weighsCrowding = grids.HasUnits && grids.HasPaths;
-        Span<TypeNodeComponent> types = grids.Types;
-        Span<OccupyingEntityNodeComponent> occupants = grids.Occupants;
-        Span<MultipleOccupyingEntitiesNodeComponent> units = grids.Units;
-        Span<PathsNodeComponent> paths = grids.Paths;
+        // Every cell visited lies in the box, within the board, and there are at most as many candidates as cells
+        // in the box, the room gathered has: the grids and the candidates are read through plain references.
+        ref TypeNodeComponent types = ref MemoryMarshal.GetReference(grids.Types);
+        ref OccupyingEntityNodeComponent occupants = ref MemoryMarshal.GetReference(grids.Occupants);
+        ref MultipleOccupyingEntitiesNodeComponent units = ref MemoryMarshal.GetReference(grids.Units);
+        ref PathsNodeComponent paths = ref MemoryMarshal.GetReference(grids.Paths);
+        ref BoardNodeTarget slots = ref MemoryMarshal.GetReference(gathered);
         int rangeSquared = gridRange * gridRange;
         int rangeWeight = unchecked(desireToBeMaxRangeMultiplier * gridRange);
 
         int count = 0;
+        // How far y may lie from the footprint's rows in the current column: the largest reach whose square fits in
+        // what x leaves of the squared range. Columns come in order, so it only moves a little from one to the next.
+        int reach = 0;
         for (int x = minX; x < maxX; x++)
         {
             int aimX = ClampLowerFirst(x, aimLow.x, aimHigh.x);
             int dx = x - aimX;
             int left = rangeSquared - dx * dx;
             if (left < 0) continue;
-            int reach = SquareRootFloor(left);
+            while (reach > 0 && reach * reach > left) reach--;
+            while ((reach + 1) * (reach + 1) <= left) reach++;
             int yEnd = Math.Min(maxY, aimHigh.y + reach + 1);
             int column = x * height;
+            int moverDx = unchecked(moverNode.x - x);
+            // The score's parts that depend on x alone.
+            int columnScore = unchecked(600 - 4 * moverDx * moverDx);
             for (int y = Math.Max(minY, aimLow.y - reach); y < yEnd; y++)
             {
                 int cell = column + y;
                 // Empty (0) or Pathway (2).
-                if (hasTypes && ((int)types[cell].Type & ~(int)BoardNodeType.Pathway) != 0) continue;
-                if (hasOccupants && occupants[cell].OccupyingEntityIndex.HasValue) continue;
+                if (hasTypes && ((int)Unsafe.Add(ref types, cell).Type & ~(int)BoardNodeType.Pathway) != 0) continue;
+                if (hasOccupants && Unsafe.Add(ref occupants, cell).OccupyingEntityIndex.HasValue) continue;
 
-                var node = new IntVector2(x, y);
                 int aimY = ClampLowerFirst(y, aimLow.y, aimHigh.y);
                 int dy = y - aimY;
                 // Most skills have no wish for range, and so a divisor of 1: no division for them.
                 int rangeTerm = unchecked(rangeWeight * (dx * dx + dy * dy));
                 if (desireToBeMaxRangeDivisor != 1) rangeTerm = Mathi.Divide(rangeTerm, desireToBeMaxRangeDivisor);
-                int score = unchecked(rangeTerm + 600 - 4 * Mathi.SqrDiagonalDistance(moverNode, node));
+                int moverDy = unchecked(moverNode.y - y);
+                int score = unchecked(rangeTerm + columnScore - 4 * moverDy * moverDy);
                 if (weighsCrowding)
                 {
-                    int pathCount = paths[cell].PathsGoingThrough;
-                    int unitCount = units[cell].OccupyingEntityIndexes?.Count ?? 0;
+                    int pathCount = Unsafe.Add(ref paths, cell).PathsGoingThrough;
+                    int unitCount = Unsafe.Add(ref units, cell).OccupyingEntityIndexes?.Count ?? 0;
                     if (pathCount < 0) LogNegativePathCount(x, y, pathCount, entityIndex);
 
                     // The mover's own node counts one unit fewer, the mover itself, and 200 more.
                     score = unchecked(score - 20 * (pathCount + unitCount) + 200);
-                    if (node == moverNode) score = unchecked(score + 220);
+                    if ((moverDx | moverDy) == 0) score = unchecked(score + 220);
                 }
 
-                ref BoardNodeTarget slot = ref gathered[count++];
-                var aimingAt = new IntVector2(aimX, aimY);
-                slot.PositionToMoveTo = node;
-                slot.AimingAtPosition = aimingAt;
-                slot.AimingOffsetToPosition = aimingAt - targetPosition;
+                ref BoardNodeTarget slot = ref Unsafe.Add(ref slots, count++);
+                slot.PositionToMoveTo = new IntVector2(x, y);
+                slot.AimingAtPosition = new IntVector2(aimX, aimY);
+                slot.AimingOffsetToPosition = new IntVector2(unchecked(aimX - targetPosition.x), unchecked(aimY - targetPosition.y));
                 slot.Score = score;
             }
         }
         return count;
     }
 
-    // The largest root whose square is at most value (not negative); a double holds these exactly.
-    private static int SquareRootFloor(int value)
-    {
-        int root = (int)Math.Sqrt(value);
-        if (root * root > value) root--;
-        else if ((root + 1) * (root + 1) <= value) root++;
-        return root;
-    }
-
     // Turns each gathered candidate's squared distance into its score and fills in its aiming offset.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void ScoreCandidates(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> cells, IntVector2 moverNode,
         IntVector2 targetPosition, int gridRange, int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor, int entityIndex)
     {

@@ -21,10 +21,10 @@ public static class UnitGetGridPathBasedOnSelectedSkillSystem
         MapComponent[] maps, ref PathfindingData pathfindingData)
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        for (int i = 0; i < entityCount; i++)
+        // Only the slot found is changed, so the scan sees what a slot-by-slot loop would.
+        for (int i = EntityScan.Next(entities, 0, entityCount, _requiredComponents); i < entityCount;
+             i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents))
         {
-            if (!entities[i].HasAll(_requiredComponents)) continue;
-
             entities[i].RemoveComponent(RequestNewPathBasedOnSelectedSkillComponent.ComponentId);
 
             // The request is only made for a unit with a target; one that lost it since has nothing to walk to.

@@ -187,6 +187,12 @@ public sealed class PathTargetRanking
             higherBefore.StoreUnsafe(ref higherBefore0, (nuint)b);
             higherAfter.StoreUnsafe(ref higherAfter0, (nuint)b);
             equalBefore.StoreUnsafe(ref equalBefore0, (nuint)b);
+            // The first of a run has nothing to go among.
+            if (equalBefore == Vector256<short>.Zero)
+            {
+                Vector256<short>.Zero.StoreUnsafe(ref placeInRun0, (nuint)b);
+                continue;
+            }
 
             // GetDescendingInsertionIndex over the b + lane keys ranked before each candidate, where [first, end) hold
             // its score: every lane runs the bisection until it meets an equal score or its range empties.
@@ -206,7 +212,6 @@ public sealed class PathTargetRanking
                 lo = Vector256.ConditionalSelect(moves & below, mid + one, lo);
                 hi = Vector256.ConditionalSelect(Vector256.AndNot(moves, below), mid - one, hi);
             }
-            // The first of a run has nothing to go among.
             Vector256.AndNot(found - first, Vector256.Equals(equalBefore, Vector256<short>.Zero)).StoreUnsafe(ref placeInRun0, (nuint)b);
         }
 
