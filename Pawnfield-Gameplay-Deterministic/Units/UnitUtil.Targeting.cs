@@ -230,7 +230,6 @@ public static partial class UnitUtil
 
             _targetsToIgnore = targetsToIgnore;
             _caster = casterEntityIndex;
-            _casterRadius = freeFormTransforms[casterEntityIndex].Radius;
             _casterMap = transforms[casterEntityIndex].MapEntityIndex;
             _casterPosition = transforms[casterEntityIndex].Position;
             _casterTeam = teams[casterEntityIndex].TeamIndex;
@@ -262,6 +261,7 @@ public static partial class UnitUtil
             {
                 _gridRange = skill.HasAll(RangeComponent.ComponentId) ? ranges[skillEntityIndex].GridRange : DefaultGridRange;
                 _unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+                _casterRadius = freeFormTransforms[casterEntityIndex].Radius;
             }
         }
 
