@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -146,18 +147,30 @@ public static partial class BoardUtil
         {
             return false;
         }
-        if (!grids.HasPositions) return true;
+        // Without positions, or without rows in the box, there is nothing to compare.
+        if (!grids.HasPositions || minY >= maxY) return true;
 
-        // A position is its x in the low half and its y in the high half: one compare per node.
+        // A position is its x in the low half and its y in the high half: one compare per node, four at a time.
         Span<long> positions = MemoryMarshal.Cast<PositionNodeComponent, long>(grids.Positions);
         int height = grids.Height;
         long differs = 0;
+        Vector256<long> differ = Vector256<long>.Zero;
+        Vector256<long> rows = Vector256.Create(0, 1L << 32, 2L << 32, 3L << 32);
         for (int x = minX; x < maxX; x++)
         {
-            int column = x * height;
-            for (int y = minY; y < maxY; y++) differs |= positions[column + y] ^ (((long)y << 32) | (uint)x);
+            Span<long> column = positions.Slice(x * height + minY, maxY - minY);
+            int y = minY;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                for (; y + 4 <= maxY; y += 4)
+                {
+                    Vector256<long> expected = Vector256.Create(((long)y << 32) | (uint)x) + rows;
+                    differ |= Vector256.Create<long>(column.Slice(y - minY, 4)) ^ expected;
+                }
+            }
+            for (; y < maxY; y++) differs |= column[y - minY] ^ (((long)y << 32) | (uint)x);
         }
-        return differs == 0;
+        return differs == 0 && differ == Vector256<long>.Zero;
     }
 
     private static bool IsSmall(int value) => (uint)(value + SmallCoordinate) <= 2 * SmallCoordinate;
