@@ -8,6 +8,10 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class ExpireModifiersSystem
 {
+    private static readonly ComponentId _modifierComponents =
+        MovementSpeedModifierComponent.ComponentId | AttackSpeedModifierComponent.ComponentId |
+        HealDampeningModifierComponent.ComponentId | ChanceToMissModifierComponent.ComponentId;
+
     public static void NetworkUpdate(
         uint turn,
         int entityCount,
@@ -17,7 +21,9 @@ public static class ExpireModifiersSystem
         HealDampeningModifierComponent[] healDampeningModifiers,
         ChanceToMissModifierComponent[] chanceToMissModifiers)
     {
-        for (int i = 0; i < entityCount; i++)
+        // Few units carry a modifier component, so the slots are found four masks at a time; the loop changes no mask.
+        int i = -1;
+        while ((i = EntityScan.NextWithAny(entities, i + 1, entityCount, _modifierComponents)) < entityCount)
         {
             Entity entity = entities[i];
             if (entity.HasAll(MovementSpeedModifierComponent.ComponentId))
@@ -41,7 +47,7 @@ public static class ExpireModifiersSystem
 
     private static void Expire<T>(FastList<T>? modifiers, uint turn, Func<T, uint> turnToRemove)
     {
-        if (modifiers is null) return;
+        if (modifiers is null || modifiers.Count == 0) return;
         // Downward, so that the instance moved into a freed slot has already been examined.
         for (int m = modifiers.Count - 1; m >= 0; m--)
         {

@@ -18,6 +18,11 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
         MatchUpComponent[] matchUps, TransformComponent[] transforms, OwnershipComponent[] ownerships,
         RequestSpawnEntityWithDelayComponent[] requestSpawnEntityWithDelay)
     {
+        // Nothing here changes what the presence test reads, and the two sides of a pairing share an arena, so the
+        // answer for one side's match-up is kept for the other's.
+        bool remembered = false;
+        int lastArena = 0, lastOwnerA = 0, lastOwnerB = 0;
+        bool lastPresentA = false, lastPresentB = false;
         int h = -1;
         while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents)) < entityCount)
         {
@@ -25,26 +30,22 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
 
             int arena = matchUps[h].ArenaEntityIndex;
             int opponent = matchUps[h].OpponentEntityIndex;
-            bool ownUnits = false;
-            bool opponentUnits = false;
-            for (int j = 0; j < entityCount && !(ownUnits && opponentUnits); j++)
+            bool ownUnits, opponentUnits;
+            if (remembered && arena == lastArena && (h == lastOwnerA || h == lastOwnerB) && (opponent == lastOwnerA || opponent == lastOwnerB))
             {
-                int owner;
-                if (entities[j].HasAll(_pendingSpawnComponents))
-                {
-                    owner = requestSpawnEntityWithDelay[j].OwnerEntityIndex;
-                }
-                else if (entities[j].HasAll(_requiredUnitComponents) && transforms[j].MapEntityIndex == arena)
-                {
-                    owner = ownerships[j].OwnerEntityIndex;
-                }
-                else
-                {
-                    continue;
-                }
-
-                if (owner == h) ownUnits = true;
-                if (owner == opponent) opponentUnits = true;
+                ownUnits = h == lastOwnerA ? lastPresentA : lastPresentB;
+                opponentUnits = opponent == lastOwnerA ? lastPresentA : lastPresentB;
+            }
+            else
+            {
+                FindSides(arena, h, opponent, entityCount, entities, transforms, ownerships, requestSpawnEntityWithDelay,
+                    out ownUnits, out opponentUnits);
+                remembered = true;
+                lastArena = arena;
+                lastOwnerA = h;
+                lastPresentA = ownUnits;
+                lastOwnerB = opponent;
+                lastPresentB = opponentUnits;
             }
 
             if (ownUnits && opponentUnits) continue;
@@ -63,6 +64,37 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
                 "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByEliminationSystem",
                 turn, h, resultsTurn));
             matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;
+        }
+    }
+
+    /// <summary>
+    /// Whether the arena holds a unit of each side, a pending spawn counting for its owner wherever it will appear.
+    /// Only the two answers matter, not where they are found, so the units are looked for first and the pending
+    /// spawns, which are few, only when a side is still missing.
+    /// </summary>
+    private static void FindSides(int arena, int own, int opponent, int entityCount, Entity[] entities, TransformComponent[] transforms,
+        OwnershipComponent[] ownerships, RequestSpawnEntityWithDelayComponent[] requestSpawnEntityWithDelay,
+        out bool ownUnits, out bool opponentUnits)
+    {
+        ownUnits = false;
+        opponentUnits = false;
+        int j = -1;
+        while ((j = EntityScan.Next(entities, j + 1, entityCount, _requiredUnitComponents, _pendingSpawnComponents)) < entityCount)
+        {
+            if (transforms[j].MapEntityIndex != arena) continue;
+            int owner = ownerships[j].OwnerEntityIndex;
+            if (owner == own) ownUnits = true;
+            if (owner == opponent) opponentUnits = true;
+            if (ownUnits && opponentUnits) return;
+        }
+
+        j = -1;
+        while ((j = EntityScan.Next(entities, j + 1, entityCount, _pendingSpawnComponents)) < entityCount)
+        {
+            int owner = requestSpawnEntityWithDelay[j].OwnerEntityIndex;
+            if (owner == own) ownUnits = true;
+            if (owner == opponent) opponentUnits = true;
+            if (ownUnits && opponentUnits) return;
         }
     }
 }

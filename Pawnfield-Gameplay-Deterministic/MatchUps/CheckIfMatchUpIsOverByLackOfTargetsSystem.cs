@@ -19,13 +19,25 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
         int entityCount, Entity[] entities, MatchUpComponent[] matchUps, TransformComponent[] transforms, SkillListComponent[] skillLists,
         SkillScoreComponent[] skillScores, LastTurnUnitsHadTargetsLogComponent[] lastTurnUnitsHadTargetsLogs)
     {
+        // Nothing here changes what the target test reads, and the two sides of a pairing share an arena, so the
+        // answer for one arena is kept for the next match-up in it.
+        bool remembered = false;
+        int lastArena = 0;
+        bool lastAnswer = false;
         int h = -1;
         while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
             if (matchUps[h].ProcessBattleResultsOnFrame != 0) continue;
 
             int arena = matchUps[h].ArenaEntityIndex;
-            if (HasUnitsWithTargets(arena, turnsWithoutTargetsToEndBattleStage, entityCount, entities, transforms, skillLists, skillScores))
+            if (!remembered || arena != lastArena)
+            {
+                lastAnswer = HasUnitsWithTargets(arena, turnsWithoutTargetsToEndBattleStage, entityCount, entities, transforms, skillLists, skillScores);
+                lastArena = arena;
+                remembered = true;
+            }
+
+            if (lastAnswer)
             {
                 lastTurnUnitsHadTargetsLogs[arena].Turn = turn;
                 continue;
@@ -47,19 +59,27 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
         }
     }
 
+    /// <summary>
+    /// Whether a pending spawn waits anywhere or a unit in the arena has a skill that found a target lately. Only the
+    /// answer matters, not where it is found, so the units are looked at first and the pending spawns, which are few,
+    /// only when none has.
+    /// </summary>
     private static bool HasUnitsWithTargets(int arena, int turnsWithoutTargets, int entityCount, Entity[] entities,
         TransformComponent[] transforms, SkillListComponent[] skillLists, SkillScoreComponent[] skillScores)
     {
-        for (int j = 0; j < entityCount; j++)
+        int j = -1;
+        while ((j = EntityScan.Next(entities, j + 1, entityCount, _requiredUnitComponents)) < entityCount)
         {
-            if (entities[j].HasAll(_pendingSpawnComponents)) return true;
-            if (!entities[j].HasAll(_requiredUnitComponents) || transforms[j].MapEntityIndex != arena) continue;
+            if (transforms[j].MapEntityIndex != arena) continue;
 
             FastList<int> skills = skillLists[j].SkillEntityIndexes;
             if (skills is null) continue;
             for (int s = 0; s < skills.Count; s++)
             {
                 int skill = skills[s];
+                // A slot-by-slot walk would have stopped at a pending spawn up to this slot before reading a skill
+                // index outside the store; without one the read fails as it always did.
+                if ((uint)skill >= (uint)entities.Length && EntityScan.Next(entities, 0, j + 1, _pendingSpawnComponents) <= j) return true;
                 if (entities[skill].HasAll(_requiredSkillComponents) && skillScores[skill].TurnsWithoutATarget < turnsWithoutTargets)
                 {
                     return true;
@@ -67,6 +87,6 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
             }
         }
 
-        return false;
+        return EntityScan.Next(entities, 0, entityCount, _pendingSpawnComponents) < entityCount;
     }
 }

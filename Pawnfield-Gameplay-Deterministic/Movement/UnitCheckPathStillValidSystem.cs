@@ -43,9 +43,12 @@ public static class UnitCheckPathStillValidSystem
     private static bool IsPathStillGood(in PathfindingComponent pathfinding, IntVector3 position, IntVector2 targetPosition)
     {
         FastList<IntVector2> path = pathfinding.PathList;
-        IntVector2 lastPoint = path[path.Count - 1];
-        bool walkable = pathfinding.CurrentPathIndex < path.Count || (position.x == lastPoint.x && position.y == lastPoint.y);
-        if (!walkable) return false;
+        if (pathfinding.CurrentPathIndex >= path.Count)
+        {
+            // Walked to its end: still good only when the unit stands on the last point.
+            IntVector2 lastPoint = path[path.Count - 1];
+            if (position.x != lastPoint.x || position.y != lastPoint.y) return false;
+        }
 
         // No candidate to compare with: the path came from elsewhere, so look again.
         if (pathfinding.PossibleTargets is not { Count: > 0 }) return false;

@@ -23,6 +23,9 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
         TransformComponent[] transforms = gameData.Transform;
         FreeFormTransformComponent[] bodies = gameData.FreeFormTransform;
         MapComponent[] maps = gameData.Map;
+        MovementComponent[] movements = gameData.Movement;
+        MovementSpeedModifierComponent[] speedModifiers = gameData.MovementSpeedModifier;
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
@@ -37,7 +40,7 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
             ref FreeFormTransformComponent body = ref bodies[i];
             NodeBoard board = maps[transform.MapEntityIndex].NodeBoard;
 
-            int budget = GetMovementBudget(i, entities, gameData);
+            int budget = GetMovementBudget(movements[i].NodesToMovePerTurn, entities[i], speedModifiers[i]);
             int pathIndex = Mathi.Max(pathfinding.CurrentPathIndex, 0);
             int x = body.FreeFormPosition.x;
             int y = body.FreeFormPosition.y;
@@ -68,7 +71,6 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
             body.FreeFormPosition = new IntVector3(x, y, body.FreeFormPosition.z);
             eventBufferData.OnUnitFreeFormMoved(i, changeHeading: true);
 
-            int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
             IntVector2 current = transform.Position;
             var node = new IntVector2(NodeAlongAxis(x, current.x, unitsPerMeter), NodeAlongAxis(y, current.y, unitsPerMeter));
             if (node != current)
@@ -98,12 +100,11 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
 
     /// <summary>The unit's nodes per turn, scaled by each movement-speed modifier in list order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int GetMovementBudget(int entityIndex, Entity[] entities, GameData gameData)
+    private static int GetMovementBudget(int budget, Entity entity, in MovementSpeedModifierComponent speedModifier)
     {
-        int budget = gameData.Movement[entityIndex].NodesToMovePerTurn;
-        if (!entities[entityIndex].HasAll(MovementSpeedModifierComponent.ComponentId)) return budget;
+        if (!entity.HasAll(MovementSpeedModifierComponent.ComponentId)) return budget;
 
-        FastList<MovementSpeedModifierInstanceData>? modifiers = gameData.MovementSpeedModifier[entityIndex].Modifiers;
+        FastList<MovementSpeedModifierInstanceData>? modifiers = speedModifier.Modifiers;
         if (modifiers is null) return budget;
         for (int m = 0; m < modifiers.Count; m++)
         {

@@ -17,13 +17,14 @@ public static class RunSkillExecutionsSystem
         ExecutingSkillComponent[] executingSkills,
         AttackSpeedModifierComponent[] attackSpeedModifiers)
     {
+        int baseRate = cooldownConfig.SkillExecutionRechargePerTurn;
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
             int remaining = executingSkills[i].RemainingDuration;
             if (remaining <= 0) continue;
 
-            int rate = UnitUtil.GetRateScaledByAttackSpeed(cooldownConfig.SkillExecutionRechargePerTurn, i, entities, attackSpeedModifiers);
+            int rate = UnitUtil.GetRateScaledByAttackSpeed(baseRate, i, entities, attackSpeedModifiers);
             executingSkills[i].RemainingDuration = Mathi.Max(0, unchecked(remaining - rate));
         }
     }

@@ -17,19 +17,27 @@ public static class UnitApplySelectedSkillEffectsSystem
     public static void NetworkUpdate(CooldownConfig cooldownConfig, uint turn, int entityCount, GameData gameData)
     {
         Entity[] entities = gameData.Entities;
+        // Read once: nothing in the loop swaps the store's arrays.
+        ScheduledSkillApplicationsComponent[] schedules = gameData.ScheduledSkillApplications;
+        SkillListComponent[] skillLists = gameData.SkillList;
+        AttackSpeedModifierComponent[] attackSpeedModifiers = gameData.AttackSpeedModifier;
+        ApplyEffectsWhileExecutingComponent[] whileExecutings = gameData.ApplyEffectsWhileExecuting;
+        CooldownComponent[] cooldowns = gameData.Cooldown;
+        RequestApplyEffectComponent[] requestApplyEffects = gameData.RequestApplyEffect;
+        int baseRate = cooldownConfig.CooldownDefaultRechargePerTurn;
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            FastList<int> delays = gameData.ScheduledSkillApplications[i].DelaysToApplySkill;
+            FastList<int> delays = schedules[i].DelaysToApplySkill;
             if (delays.Count == 0) continue;
 
-            int skill = gameData.SkillList[i].CurrentBestSkillIndex;
+            int skill = skillLists[i].CurrentBestSkillIndex;
             // An executing unit always has a selected skill; without one there is nowhere to put a request.
             if (skill < 0) continue;
 
-            int rate = UnitUtil.GetRateScaledByAttackSpeed(cooldownConfig.CooldownDefaultRechargePerTurn, i, entities, gameData.AttackSpeedModifier);
+            int rate = UnitUtil.GetRateScaledByAttackSpeed(baseRate, i, entities, attackSpeedModifiers);
             bool whileExecuting = entities[skill].HasAll(ApplyEffectsWhileExecutingComponent.ComponentId);
-            int interval = gameData.ApplyEffectsWhileExecuting[skill].Interval;
+            int interval = whileExecutings[skill].Interval;
 
             // A re-scheduled interval is counted down in the same pass, as any other entry. One that the
             // rate would use up at once would fall due again and again within this pass, so such entries
@@ -47,7 +55,7 @@ public static class UnitApplySelectedSkillEffectsSystem
                     continue;
                 }
 
-                RequestApplication(skill, entities, gameData.RequestApplyEffect);
+                RequestApplication(skill, entities, requestApplyEffects);
                 delays.RemoveAt(j, keepOrder: false);
 
                 if (whileExecuting)
@@ -57,7 +65,7 @@ public static class UnitApplySelectedSkillEffectsSystem
 
                     if (entities[skill].HasAll(CooldownComponent.ComponentId))
                     {
-                        gameData.Cooldown[skill].CurrentCooldown = gameData.Cooldown[skill].Cooldown;
+                        cooldowns[skill].CurrentCooldown = cooldowns[skill].Cooldown;
                     }
                 }
             }

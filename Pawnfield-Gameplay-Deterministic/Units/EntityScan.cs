@@ -68,6 +68,49 @@ public static class EntityScan
         return count;
     }
 
+    /// <summary>
+    /// The first slot from <paramref name="start"/> on, below <paramref name="count"/>, whose mask has at least one
+    /// bit of <paramref name="any"/>; <paramref name="count"/> when there is none (always, for an empty set).
+    /// </summary>
+    public static int NextWithAny(Entity[] entities, int start, int count, ComponentId any)
+    {
+        ReadOnlySpan<Entity> masks = entities.AsSpan(0, count);
+        int i = Math.Max(start, 0);
+
+        if (Vector512.IsHardwareAccelerated && count - i >= 4)
+        {
+            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector512<long> bits = Vector512.Create(any.Id1, any.Id2, any.Id1, any.Id2, any.Id1, any.Id2, any.Id1, any.Id2);
+            for (; i <= count - 4; i += 4)
+            {
+                Vector512<long> block = Vector512.LoadUnsafe(ref words, (nuint)(uint)i * 2);
+                // A slot matches when either of its words shares a bit: bit 2k or 2k + 1 for the k-th slot.
+                ulong hits = ~Vector512.Equals(block & bits, Vector512<long>.Zero).ExtractMostSignificantBits();
+                ulong slots = (hits | (hits >> 1)) & 0x55;
+                if (slots != 0) return i + (BitOperations.TrailingZeroCount(slots) >> 1);
+            }
+        }
+        else if (Vector256.IsHardwareAccelerated && count - i >= 2)
+        {
+            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector256<long> bits = Vector256.Create(any.Id1, any.Id2, any.Id1, any.Id2);
+            for (; i <= count - 2; i += 2)
+            {
+                Vector256<long> block = Vector256.LoadUnsafe(ref words, (nuint)(uint)i * 2);
+                uint hits = ~Vector256.Equals(block & bits, Vector256<long>.Zero).ExtractMostSignificantBits();
+                uint slots = (hits | (hits >> 1)) & 0x5;
+                if (slots != 0) return i + (BitOperations.TrailingZeroCount(slots) >> 1);
+            }
+        }
+
+        for (; i < count; i++)
+        {
+            if (masks[i].HasAny(any)) return i;
+        }
+
+        return count;
+    }
+
     /// <summary>The first slot from <paramref name="start"/> on, below <paramref name="count"/>, with every bit of <paramref name="required"/>.</summary>
     public static int Next(Entity[] entities, int start, int count, ComponentId required) =>
         Next(entities, start, count, required, ComponentId.Empty);

@@ -1,0 +1,231 @@
+using System.Globalization;
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic.Tests.Skills;
+
+// The turn systems as they were before they found their slots with the vector scan and kept a match-up's answer
+// for the other side. Kept unchanged (the store's internal helper they called copied in) as the reference the
+// systems must agree with in every value, list and log entry.
+
+internal static class PreviousExpireModifiersSystem
+{
+    public static void NetworkUpdate(
+        uint turn,
+        int entityCount,
+        Entity[] entities,
+        MovementSpeedModifierComponent[] movementSpeedModifiers,
+        AttackSpeedModifierComponent[] attackSpeedModifiers,
+        HealDampeningModifierComponent[] healDampeningModifiers,
+        ChanceToMissModifierComponent[] chanceToMissModifiers)
+    {
+        for (int i = 0; i < entityCount; i++)
+        {
+            Entity entity = entities[i];
+            if (entity.HasAll(MovementSpeedModifierComponent.ComponentId))
+            {
+                Expire(movementSpeedModifiers[i].Modifiers, turn, static m => m.TurnToRemove);
+            }
+            if (entity.HasAll(AttackSpeedModifierComponent.ComponentId))
+            {
+                Expire(attackSpeedModifiers[i].Modifiers, turn, static m => m.TurnToRemove);
+            }
+            if (entity.HasAll(HealDampeningModifierComponent.ComponentId))
+            {
+                Expire(healDampeningModifiers[i].Modifiers, turn, static m => m.TurnToRemove);
+            }
+            if (entity.HasAll(ChanceToMissModifierComponent.ComponentId))
+            {
+                Expire(chanceToMissModifiers[i].Modifiers, turn, static m => m.TurnToRemove);
+            }
+        }
+    }
+
+    private static void Expire<T>(FastList<T>? modifiers, uint turn, Func<T, uint> turnToRemove)
+    {
+        if (modifiers is null) return;
+        // Downward, so that the instance moved into a freed slot has already been examined.
+        for (int m = modifiers.Count - 1; m >= 0; m--)
+        {
+            if (turn >= turnToRemove(modifiers[m])) modifiers.RemoveAt(m, keepOrder: false);
+        }
+    }
+}
+
+internal static class PreviousCheckIfMatchUpIsOverByEliminationSystem
+{
+    private static readonly ComponentId _requiredComponents = MatchUpComponent.ComponentId;
+    private static readonly ComponentId _requiredUnitComponents =
+        TransformComponent.ComponentId | OwnershipComponent.ComponentId | HealthComponent.ComponentId;
+    private static readonly ComponentId _pendingSpawnComponents = RequestSpawnEntityWithDelayComponent.ComponentId;
+
+    public static void NetworkUpdate(uint turnsToWaitBeforeProcessingBattleResults, int entityCount, uint turn, Entity[] entities,
+        MatchUpComponent[] matchUps, TransformComponent[] transforms, OwnershipComponent[] ownerships,
+        RequestSpawnEntityWithDelayComponent[] requestSpawnEntityWithDelay)
+    {
+        int h = -1;
+        while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents)) < entityCount)
+        {
+            if (matchUps[h].ProcessBattleResultsOnFrame != 0) continue;
+
+            int arena = matchUps[h].ArenaEntityIndex;
+            int opponent = matchUps[h].OpponentEntityIndex;
+            bool ownUnits = false;
+            bool opponentUnits = false;
+            for (int j = 0; j < entityCount && !(ownUnits && opponentUnits); j++)
+            {
+                int owner;
+                if (entities[j].HasAll(_pendingSpawnComponents))
+                {
+                    owner = requestSpawnEntityWithDelay[j].OwnerEntityIndex;
+                }
+                else if (entities[j].HasAll(_requiredUnitComponents) && transforms[j].MapEntityIndex == arena)
+                {
+                    owner = ownerships[j].OwnerEntityIndex;
+                }
+                else
+                {
+                    continue;
+                }
+
+                if (owner == h) ownUnits = true;
+                if (owner == opponent) opponentUnits = true;
+            }
+
+            if (ownUnits && opponentUnits) continue;
+
+            // The lines are formatted only for a logger that keeps them: a steady turn allocates nothing.
+            bool debug = Static.Logger.IsDebugEnabled;
+            if (!ownUnits)
+            {
+                if (debug) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Setting matchup as defeated for entity [{0}] in CheckIfMatchUpIsOverByEliminationSystem", h));
+                matchUps[h].WasDefeated = true;
+            }
+
+            uint resultsTurn = unchecked(turn + turnsToWaitBeforeProcessingBattleResults);
+            if (debug) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByEliminationSystem",
+                turn, h, resultsTurn));
+            matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;
+        }
+    }
+}
+
+internal static class PreviousCheckIfMatchUpIsOverByLackOfTargetsSystem
+{
+    private static readonly ComponentId _requiredComponents = MatchUpComponent.ComponentId;
+    private static readonly ComponentId _prohibitedComponents = MarkedForDestructionComponent.ComponentId;
+    private static readonly ComponentId _requiredUnitComponents = SkillListComponent.ComponentId | TransformComponent.ComponentId;
+    private static readonly ComponentId _requiredSkillComponents = SkillScoreComponent.ComponentId;
+    private static readonly ComponentId _pendingSpawnComponents = RequestSpawnEntityWithDelayComponent.ComponentId;
+
+    public static void NetworkUpdate(uint turnsToWaitBeforeProcessingBattleResults, uint turn, int turnsWithoutTargetsToEndBattleStage,
+        int entityCount, Entity[] entities, MatchUpComponent[] matchUps, TransformComponent[] transforms, SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores, LastTurnUnitsHadTargetsLogComponent[] lastTurnUnitsHadTargetsLogs)
+    {
+        int h = -1;
+        while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
+        {
+            if (matchUps[h].ProcessBattleResultsOnFrame != 0) continue;
+
+            int arena = matchUps[h].ArenaEntityIndex;
+            if (HasUnitsWithTargets(arena, turnsWithoutTargetsToEndBattleStage, entityCount, entities, transforms, skillLists, skillScores))
+            {
+                lastTurnUnitsHadTargetsLogs[arena].Turn = turn;
+                continue;
+            }
+
+            if ((long)lastTurnUnitsHadTargetsLogs[arena].Turn + turnsWithoutTargetsToEndBattleStage > turn) continue;
+
+            uint resultsTurn = unchecked(turn + turnsToWaitBeforeProcessingBattleResults);
+            if (Static.Logger.IsDebugEnabled)
+            {
+                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Setting matchup as defeated for entity [{0}] in no targets have been found in any of the units involved in this match up.", h));
+                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                    "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByLackOfTargetsSystem",
+                    turn, h, resultsTurn));
+            }
+            matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;
+            matchUps[h].WasDefeated = true;
+        }
+    }
+
+    private static bool HasUnitsWithTargets(int arena, int turnsWithoutTargets, int entityCount, Entity[] entities,
+        TransformComponent[] transforms, SkillListComponent[] skillLists, SkillScoreComponent[] skillScores)
+    {
+        for (int j = 0; j < entityCount; j++)
+        {
+            if (entities[j].HasAll(_pendingSpawnComponents)) return true;
+            if (!entities[j].HasAll(_requiredUnitComponents) || transforms[j].MapEntityIndex != arena) continue;
+
+            FastList<int> skills = skillLists[j].SkillEntityIndexes;
+            if (skills is null) continue;
+            for (int s = 0; s < skills.Count; s++)
+            {
+                int skill = skills[s];
+                if (entities[skill].HasAll(_requiredSkillComponents) && skillScores[skill].TurnsWithoutATarget < turnsWithoutTargets)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
+
+internal static class PreviousUnitCheckPathStillValidSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        SkillListComponent.ComponentId | TransformComponent.ComponentId | PathfindingComponent.ComponentId;
+
+    private static readonly ComponentId _prohibitedComponents =
+        ExecutingSkillComponent.ComponentId | MarkedForDestructionComponent.ComponentId;
+
+    public static void NetworkUpdate(int entityCount, Entity[] entities, SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms,
+        PathfindingComponent[] pathfindings, MapComponent[] maps)
+    {
+        // The loop only adds the path request, which neither set holds, so the scan finds what a slot-by-slot test would.
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
+        {
+            ref PathfindingComponent pathfinding = ref pathfindings[i];
+            bool hasPath = pathfinding.PathList is { Count: > 0 };
+            int target = GetSelectedSkillTarget(i, skillLists, skillScores);
+
+            if (target < 0 || target == i)
+            {
+                if (hasPath) UnitUtil.ClearPath(i, transforms[i].MapEntityIndex, maps, pathfindings);
+                continue;
+            }
+
+            if (!hasPath || !IsPathStillGood(pathfinding, freeFormTransforms[i].FreeFormPosition, transforms[target].Position))
+            {
+                entities[i].AddComponent(RequestNewPathBasedOnSelectedSkillComponent.ComponentId);
+            }
+        }
+    }
+
+    private static int GetSelectedSkillTarget(int entityIndex, SkillListComponent[] skillLists, SkillScoreComponent[] skillScores)
+    {
+        int skill = skillLists[entityIndex].CurrentBestSkillIndex;
+        if ((uint)skill >= (uint)skillScores.Length) return -1;
+        int target = skillScores[skill].TargetEntityIndex;
+        return (uint)target < (uint)skillScores.Length ? target : -1;
+    }
+
+    private static bool IsPathStillGood(in PathfindingComponent pathfinding, IntVector3 position, IntVector2 targetPosition)
+    {
+        FastList<IntVector2> path = pathfinding.PathList;
+        IntVector2 lastPoint = path[path.Count - 1];
+        bool walkable = pathfinding.CurrentPathIndex < path.Count || (position.x == lastPoint.x && position.y == lastPoint.y);
+        if (!walkable) return false;
+
+        // No candidate to compare with: the path came from elsewhere, so look again.
+        if (pathfinding.PossibleTargets is not { Count: > 0 }) return false;
+        BoardNodeTarget chosen = pathfinding.PossibleTargets[0];
+        return chosen.AimingOffsetToPosition + targetPosition == chosen.AimingAtPosition;
+    }
+}

@@ -1,0 +1,332 @@
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic.Tests.Support;
+
+namespace Vexa.Gameplay.Deterministic.Tests.Skills;
+
+/// <summary>
+/// Every value these systems write is match state, so each must leave exactly what its previous form left, down to
+/// stale slots, list order, board lists and the event log, and fail where and how that one failed. The stores are
+/// random mixes of players, units, skills, other bodies and pending spawns, with indexes that point anywhere, and
+/// lists that are missing or empty.
+/// </summary>
+[Collection(StaticStateCollection.Name)]
+public class TurnSystemsComparisonTests
+{
+    private const int Arenas = 2;
+    private static readonly int[] UnitsPerNode = { 100, 10, 7, 1 };
+
+    public static TheoryData<string> Systems => new()
+    {
+        "expire modifiers", "elimination", "lack of targets", "path still valid",
+    };
+
+    [Theory]
+    [MemberData(nameof(Systems))]
+    public void Each_system_leaves_what_its_previous_form_left(string system)
+    {
+        var seeds = new Random(system.Length * 7919 + system[0]);
+        for (int round = 0; round < 150; round++)
+        {
+            int seed = seeds.Next();
+            int unitsPerMeter = UnitsPerNode[round % UnitsPerNode.Length];
+            RecordingLogger logger = TestStatics.Initialize(unitsPerMeter);
+            Store expected = Store.Random(new Random(seed), unitsPerMeter);
+            Store actual = Store.Random(new Random(seed), unitsPerMeter);
+
+            for (uint turn = 1; turn <= 3; turn++)
+            {
+                string where = $"{system}, seed {seed}, {unitsPerMeter} units a node, turn {turn}";
+                logger.Lines.Clear();
+                Type? expectedFailure = Record.Exception(() => RunPrevious(system, expected, turn))?.GetType();
+                string[] expectedLines = logger.Lines.ToArray();
+                logger.Lines.Clear();
+                Type? actualFailure = Record.Exception(() => RunCurrent(system, actual, turn))?.GetType();
+
+                Assert.True(expectedFailure == actualFailure, $"{where}: {expectedFailure} against {actualFailure}");
+                Assert.True(expectedLines.SequenceEqual(logger.Lines), where);
+                Assert.True(expected.Digest() == actual.Digest(), where);
+                if (expectedFailure is not null) break;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_pending_spawn_on_a_unit_whose_skill_lies_outside_the_store_answers_before_the_skill_is_read()
+    {
+        // Checked in slot order, the unit's pending spawn answered before its broken skill list was read.
+        TestStatics.Initialize();
+        var d = new GameData();
+        int arena = StoreFixture.AddArena(d);
+        int player = StoreFixture.AddPlayer(d, "a");
+        d.MatchUp[player] = new MatchUpComponent(player, arena, false, 0, false);
+        int unit = d.GetNextIndex();
+        var skills = new FastList<int>(1);
+        skills.Add(GameData.EntityCapacity);
+        d.SkillList[unit] = new SkillListComponent(skills);
+        d.Transform[unit] = new TransformComponent(arena, default, IntVector2.one);
+        d.Entities[unit] = new Entity(SkillListComponent.ComponentId | TransformComponent.ComponentId | RequestSpawnEntityWithDelayComponent.ComponentId);
+
+        CheckIfMatchUpIsOverByLackOfTargetsSystem.NetworkUpdate(3, 40, 2, d.EntityCount, d.Entities, d.MatchUp, d.Transform,
+            d.SkillList, d.SkillScore, d.LastTurnUnitsHadTargetsLog);
+
+        Assert.Equal(40u, d.LastTurnUnitsHadTargetsLog[arena].Turn);
+        Assert.Equal(0u, d.MatchUp[player].ProcessBattleResultsOnFrame);
+    }
+
+    private static void RunPrevious(string system, Store s, uint turn)
+    {
+        GameData d = s.Data;
+        int n = d.EntityCount;
+        switch (system)
+        {
+            case "expire modifiers":
+                PreviousExpireModifiersSystem.NetworkUpdate(turn, n, d.Entities, d.MovementSpeedModifier, d.AttackSpeedModifier,
+                    d.HealDampeningModifier, d.ChanceToMissModifier);
+                break;
+            case "elimination":
+                PreviousCheckIfMatchUpIsOverByEliminationSystem.NetworkUpdate(3, n, turn, d.Entities, d.MatchUp, d.Transform, d.Ownership,
+                    d.RequestSpawnEntityWithDelay);
+                break;
+            case "lack of targets":
+                PreviousCheckIfMatchUpIsOverByLackOfTargetsSystem.NetworkUpdate(3, turn + 10, 2, n, d.Entities, d.MatchUp, d.Transform,
+                    d.SkillList, d.SkillScore, d.LastTurnUnitsHadTargetsLog);
+                break;
+            case "path still valid":
+                PreviousUnitCheckPathStillValidSystem.NetworkUpdate(n, d.Entities, d.SkillList, d.SkillScore, d.Transform,
+                    d.FreeFormTransform, d.Pathfinding, d.Map);
+                break;
+        }
+    }
+
+    private static void RunCurrent(string system, Store s, uint turn)
+    {
+        GameData d = s.Data;
+        int n = d.EntityCount;
+        switch (system)
+        {
+            case "expire modifiers":
+                ExpireModifiersSystem.NetworkUpdate(turn, n, d.Entities, d.MovementSpeedModifier, d.AttackSpeedModifier,
+                    d.HealDampeningModifier, d.ChanceToMissModifier);
+                break;
+            case "elimination":
+                CheckIfMatchUpIsOverByEliminationSystem.NetworkUpdate(3, n, turn, d.Entities, d.MatchUp, d.Transform, d.Ownership,
+                    d.RequestSpawnEntityWithDelay);
+                break;
+            case "lack of targets":
+                CheckIfMatchUpIsOverByLackOfTargetsSystem.NetworkUpdate(3, turn + 10, 2, n, d.Entities, d.MatchUp, d.Transform,
+                    d.SkillList, d.SkillScore, d.LastTurnUnitsHadTargetsLog);
+                break;
+            case "path still valid":
+                UnitCheckPathStillValidSystem.NetworkUpdate(n, d.Entities, d.SkillList, d.SkillScore, d.Transform,
+                    d.FreeFormTransform, d.Pathfinding, d.Map);
+                break;
+        }
+    }
+
+    private sealed class Store
+    {
+        public readonly GameData Data = new();
+        public readonly EventBufferData Log = EventBuffer.CreateBuffer();
+        private readonly StateDigest _digest = new();
+        private readonly MatchData _matchData = new(2, 100, default, GameModeType.Standard, null);
+        private readonly MatchRandom _random = new(1);
+
+        public ulong Digest() => _digest.Of(Data, _matchData, _random, Log);
+
+        public static Store Random(Random random, int u)
+        {
+            var s = new Store();
+            GameData d = s.Data;
+
+            // Slots 0 and 1 are the arenas: 6 by 6 boards that keep crowd lists and paths counts.
+            for (int a = 0; a < Arenas; a++)
+            {
+                int arena = d.GetNextIndex();
+                d.Map[arena] = BoardUtil.CreateMapComponentFromText(string.Join("\n", Enumerable.Repeat("0,0,0,0,0,0", 6)),
+                    BoardUtil.ArenaBoardNodeComponents);
+                d.LastTurnUnitsHadTargetsLog[arena] = new LastTurnUnitsHadTargetsLogComponent((uint)random.Next(0, 14));
+                d.Entities[arena] = new Entity(MapComponent.ComponentId | LastTurnUnitsHadTargetsLogComponent.ComponentId);
+            }
+
+            int count = random.Next(3, 48);
+            var kinds = new int[count];
+            for (int k = 0; k < count; k++) kinds[k] = random.Next(6);
+            for (int k = 0; k < count; k++) d.GetNextIndex();
+            int players = Enumerable.Range(0, count).Count(k => kinds[k] == 0);
+
+            int AnyIndex() => random.Next(10) switch
+            {
+                0 => -1,
+                1 => random.Next(0, d.EntityCount + 3),
+                _ => Arenas + random.Next(count),
+            };
+            int PlayerIndex() => random.Next(6) == 0 || players == 0 ? AnyIndex() : Arenas + Enumerable.Range(0, count).Where(k => kinds[k] == 0).ElementAt(random.Next(players));
+            int ArenaIndex() => random.Next(8) == 0 ? AnyIndex() : random.Next(Arenas);
+
+            for (int k = 0; k < count; k++)
+            {
+                int i = Arenas + k;
+                ComponentId mask = ComponentId.Empty;
+                switch (kinds[k])
+                {
+                    case 0: // a player
+                        d.MatchUp[i] = new MatchUpComponent(PlayerIndex(), ArenaIndex(), false, random.Next(4) == 0 ? (uint)random.Next(1, 9) : 0, false);
+                        mask |= MatchUpComponent.ComponentId;
+                        break;
+                    case 1: // a unit
+                    case 2:
+                        mask |= AddBody(random, d, i, u, ArenaIndex());
+                        d.Ownership[i] = new OwnershipComponent(PlayerIndex());
+                        mask |= OwnershipComponent.ComponentId;
+                        if (random.Next(8) != 0) mask |= HealthComponent.ComponentId;
+                        if (random.Next(6) != 0)
+                        {
+                            FastList<int>? skills = random.Next(8) == 0 ? null : new FastList<int>(3);
+                            for (int n = random.Next(0, 4); n > 0 && skills is not null; n--)
+                            {
+                                skills.Add(random.Next(12) == 0 ? (random.Next(2) == 0 ? -1 : GameData.EntityCapacity) : Arenas + random.Next(count));
+                            }
+                            d.SkillList[i] = new SkillListComponent(skills!) { CurrentBestSkillIndex = random.Next(5) == 0 ? -1 : AnyIndex() };
+                            mask |= SkillListComponent.ComponentId;
+                        }
+                        if (random.Next(3) != 0) mask |= AddPath(random, d, i, u);
+                        if (random.Next(12) == 0) mask |= AddPendingSpawn(random, d, i, PlayerIndex(), ArenaIndex());
+                        mask |= AddModifiers(random, d, i);
+                        break;
+                    case 3: // a skill
+                        d.SkillScore[i] = new SkillScoreComponent(random.Next(100), AnyIndex(), random.Next(0, 4));
+                        d.Cooldown[i] = new CooldownComponent(random.Next(0, 30)) { CurrentCooldown = random.Next(-3, 30) };
+                        mask |= SkillScoreComponent.ComponentId;
+                        if (random.Next(5) != 0) mask |= CooldownComponent.ComponentId;
+                        if (random.Next(4) != 0)
+                        {
+                            // Mostly the unit just before, as the factory lays them out.
+                            d.Ownership[i] = new OwnershipComponent(random.Next(3) != 0 ? i - 1 : AnyIndex());
+                            mask |= OwnershipComponent.ComponentId;
+                        }
+                        if (random.Next(10) == 0) mask |= AddModifiers(random, d, i);
+                        break;
+                    case 4: // a projectile, or anything else with a body
+                        mask |= AddBody(random, d, i, u, ArenaIndex() % Arenas);
+                        break;
+                    case 5: // a pending spawn, or a slot with nothing much
+                        if (random.Next(2) == 0) mask |= AddPendingSpawn(random, d, i, PlayerIndex(), ArenaIndex());
+                        if (random.Next(3) == 0) mask |= AddModifiers(random, d, i);
+                        break;
+                }
+                if (random.Next(12) == 0) mask |= MarkedForDestructionComponent.ComponentId;
+                if (random.Next(12) == 0) mask |= ExecutingSkillComponent.ComponentId;
+                d.Entities[i] = new Entity(mask);
+            }
+
+            // Mostly the two sides of a pairing in one arena, as the pairing makes them.
+            int[] seats = Enumerable.Range(0, count).Where(k => kinds[k] == 0).Select(k => Arenas + k).ToArray();
+            for (int p = 0; p + 1 < seats.Length; p += 2)
+            {
+                if (random.Next(4) == 0) continue;
+                int arena = ArenaIndex();
+                d.MatchUp[seats[p]].OpponentEntityIndex = seats[p + 1];
+                d.MatchUp[seats[p + 1]].OpponentEntityIndex = seats[p];
+                d.MatchUp[seats[p]].ArenaEntityIndex = arena;
+                d.MatchUp[seats[p + 1]].ArenaEntityIndex = arena;
+            }
+            return s;
+        }
+
+        /// <summary>A body near a node's centre, on an exact half node or anywhere near, listed on a node of its board.</summary>
+        private static ComponentId AddBody(Random random, GameData d, int i, int u, int map)
+        {
+            var node = new IntVector2(random.Next(-1, 8), random.Next(-1, 8));
+            var position = new IntVector3(Coordinate(random, node.x, u), Coordinate(random, node.y, u), random.Next(-2, 3));
+            IntVector2 listed = random.Next(5) == 0 ? new IntVector2(random.Next(-1, 8), random.Next(-1, 8)) : node;
+            d.Transform[i] = new TransformComponent(map, listed, IntVector2.one);
+            d.FreeFormTransform[i] = new FreeFormTransformComponent(map, position, random.Next(0, u + 1), 0);
+            if ((uint)map < Arenas && BoardUtil.CheckPositionInsideBounds(d.Map[map].NodeBoard.Dimensions, listed))
+            {
+                d.Map[map].NodeBoard.MultipleOccupyingEntities![listed.x, listed.y].OccupyingEntityIndexes.Add(i);
+            }
+            return TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId;
+        }
+
+        private static ComponentId AddPendingSpawn(Random random, GameData d, int i, int owner, int map)
+        {
+            d.RequestSpawnEntityWithDelay[i] = new RequestSpawnEntityWithDelayComponent(owner, map, default, default, 1, 0, default,
+                random.Next(1, 3), (uint)random.Next(1, 9), 1, 1);
+            return RequestSpawnEntityWithDelayComponent.ComponentId;
+        }
+
+        private static ComponentId AddPath(Random random, GameData d, int i, int u)
+        {
+            var pathfinding = new PathfindingComponent(4);
+            int points = random.Next(0, 4);
+            for (int p = 0; p < points; p++)
+            {
+                pathfinding.PathList.Add(random.Next(4) == 0
+                    ? new IntVector2(d.FreeFormTransform[i].FreeFormPosition.x, d.FreeFormTransform[i].FreeFormPosition.y)
+                    : new IntVector2(Coordinate(random, random.Next(0, 6), u), Coordinate(random, random.Next(0, 6), u)));
+            }
+            pathfinding.CurrentPathIndex = random.Next(points == 0 ? 0 : -1, points + 2);
+            for (int t = random.Next(0, 3); t > 0; t--)
+            {
+                var aim = new IntVector2(random.Next(0, 6), random.Next(0, 6));
+                var offset = new IntVector2(random.Next(-1, 2), random.Next(-1, 2));
+                pathfinding.PossibleTargets.Add(new BoardNodeTarget(aim, aim, offset, random.Next(10)));
+            }
+            if (random.Next(12) == 0) pathfinding.PossibleTargets = null!;
+            d.Pathfinding[i] = pathfinding;
+            return PathfindingComponent.ComponentId;
+        }
+
+        /// <summary>Modifier components of random kinds: a missing list, an empty one, or instances expiring around the turns run.</summary>
+        private static ComponentId AddModifiers(Random random, GameData d, int i)
+        {
+            ComponentId mask = ComponentId.Empty;
+            int Instances() => random.Next(4) == 0 ? -1 : random.Next(0, 4);
+            uint Turn() => (uint)random.Next(0, 5);
+
+            if (random.Next(3) == 0)
+            {
+                int n = Instances();
+                FastList<MovementSpeedModifierInstanceData>? list = n < 0 ? null : new FastList<MovementSpeedModifierInstanceData>(2);
+                for (; n > 0; n--) list!.Add(new MovementSpeedModifierInstanceData { Modifier = new MovementSpeedModifierData(default, random.Next(0, 200), 5), TurnToRemove = Turn() });
+                d.MovementSpeedModifier[i] = new MovementSpeedModifierComponent(list!);
+                mask |= MovementSpeedModifierComponent.ComponentId;
+            }
+            if (random.Next(3) == 0)
+            {
+                int n = Instances();
+                FastList<AttackSpeedModifierInstanceData>? list = n < 0 ? null : new FastList<AttackSpeedModifierInstanceData>(2);
+                for (; n > 0; n--) list!.Add(new AttackSpeedModifierInstanceData(new AttackSpeedModifierData(default, random.Next(-50, 300), 5), Turn()));
+                d.AttackSpeedModifier[i] = new AttackSpeedModifierComponent(list!);
+                mask |= AttackSpeedModifierComponent.ComponentId;
+            }
+            if (random.Next(4) == 0)
+            {
+                int n = Instances();
+                FastList<HealDampeningModifierInstanceData>? list = n < 0 ? null : new FastList<HealDampeningModifierInstanceData>(2);
+                for (; n > 0; n--) list!.Add(new HealDampeningModifierInstanceData(new HealDampeningModifierData(default, random.Next(0, 100), 5), Turn()));
+                d.HealDampeningModifier[i] = new HealDampeningModifierComponent(list!);
+                mask |= HealDampeningModifierComponent.ComponentId;
+            }
+            if (random.Next(4) == 0)
+            {
+                int n = Instances();
+                FastList<ChanceToMissModifierInstanceData>? list = n < 0 ? null : new FastList<ChanceToMissModifierInstanceData>(2);
+                for (; n > 0; n--) list!.Add(new ChanceToMissModifierInstanceData(new ChanceToMissModifierData(default, random.Next(0, 100), 5), Turn()));
+                d.ChanceToMissModifier[i] = new ChanceToMissModifierComponent(list!);
+                mask |= ChanceToMissModifierComponent.ComponentId;
+            }
+            return mask;
+        }
+
+        /// <summary>A free-form coordinate around a node's centre: exactly on it, on a half node either side, or anywhere near.</summary>
+        private static int Coordinate(Random random, int node, int u) => random.Next(6) switch
+        {
+            0 => node * u,
+            1 => node * u + u / 2,
+            2 => node * u - u / 2,
+            3 => node * u + (u + 1) / 2,
+            _ => node * u + random.Next(-u, u + 1),
+        };
+    }
+}
