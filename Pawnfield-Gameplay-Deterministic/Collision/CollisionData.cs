@@ -7,7 +7,7 @@ public struct CollisionData
 {
     public FastList<int> CollidingEntityIndexes;
 
-    internal CollisionBodies Bodies;
+    internal CollisionBodies? Bodies;
 
     public CollisionData(int collisionInitialSize)
     {

@@ -21,7 +21,8 @@ public static class FreeFormCollisionDetectionSystem
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         FastList<int> candidates = collisionData.CollidingEntityIndexes;
-        CollisionBodies found = collisionData.Bodies;
+        // A default-made scratch has no body lists; such a run works on a throw-away set.
+        CollisionBodies found = collisionData.Bodies ?? new CollisionBodies();
         found.ResolveEntities = null;
 
         // Nothing this system writes changes a mask, so the bodies are found in one pass before any is probed.

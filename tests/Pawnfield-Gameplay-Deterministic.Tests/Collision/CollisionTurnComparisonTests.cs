@@ -9,7 +9,7 @@ namespace Vexa.Gameplay.Deterministic.Tests.Collision;
 /// Detection and resolution together, as a turn runs them, against the slot-by-slot versions they replaced:
 /// every collision list, position, node list, logged move and random draw must come out the same, over several
 /// turns of crowded arenas, also when a body loses its transform or is marked between turns, when the
-/// resolver runs without a detection before it, and when a detection fails part way.
+/// resolver runs without a detection before it, when a detection fails part way, and with a default-made scratch.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 public class CollisionTurnComparisonTests
@@ -28,7 +28,8 @@ public class CollisionTurnComparisonTests
             MovementFixture actual = RandomArena(seed, unitsPerMeter);
             var expectedRandom = new MatchRandom(seed);
             var actualRandom = new MatchRandom(seed);
-            var collisionData = new CollisionData(4);
+            // Now and then a default-made scratch, which has no lists of its own.
+            CollisionData collisionData = seed % 10 == 0 ? default : new CollisionData(4);
             var turns = new Random(seed);
 
             for (int turn = 0; turn < 4; turn++)
