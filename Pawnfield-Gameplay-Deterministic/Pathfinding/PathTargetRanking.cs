@@ -154,8 +154,6 @@ public sealed class PathTargetRanking
         ref short placeInRun0 = ref MemoryMarshal.GetArrayDataReference(_placeInRun);
         Vector256<short> lane = Vector256.Create((short)0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15);
         Vector256<short> one = Vector256<short>.One;
-        // A bisection over at most count entries takes at most this many steps.
-        int steps = 32 - BitOperations.LeadingZeroCount((uint)count);
         for (int b = 0; b < count; b += Lanes)
         {
             Vector256<short> own = Vector256.LoadUnsafe(ref key0, (nuint)b);
@@ -201,6 +199,8 @@ public sealed class PathTargetRanking
             Vector256<short> lo = Vector256<short>.Zero;
             Vector256<short> hi = lane + Vector256.Create((short)(b - 1));
             Vector256<short> found = Vector256.Create((short)-1);
+            // A bisection over c entries ends within as many steps as c has bits; the block's lanes have b + 15 at most.
+            int steps = 32 - BitOperations.LeadingZeroCount((uint)(b + Lanes - 1));
             for (int step = 0; step < steps; step++)
             {
                 Vector256<short> mid = (lo + hi) >> 1;
