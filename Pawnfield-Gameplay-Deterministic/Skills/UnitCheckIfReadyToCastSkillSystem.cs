@@ -25,16 +25,17 @@ public static class UnitCheckIfReadyToCastSkillSystem
         RangeComponent[] ranges,
         MinimumRangeComponent[] minimumRanges)
     {
-        FreeFormTransformConfig freeFormConfig = Static.FreeFormTransform;
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
             int skill = skillLists[i].CurrentBestSkillIndex;
             if (skill == -1) continue;
-            if (skillScores[skill].TargetEntityIndex == -1) continue;
+            int target = skillScores[skill].TargetEntityIndex;
+            if (target == -1) continue;
             if (entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0) continue;
 
-            if (UnitUtil.CheckIsSkillInRangeOfTarget(i, skill, entities, transforms, freeFormTransforms, ranges, minimumRanges, skillScores, freeFormConfig))
+            if (UnitUtil.IsSkillInRangeOfTarget(i, skill, target, entities, transforms, freeFormTransforms, ranges, minimumRanges, unitsPerMeter))
             {
                 entities[i].AddComponent(RequestCastSelectedSkillComponent.ComponentId);
             }

@@ -27,7 +27,7 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
         ExecutingSkillComponent[] executingSkills,
         ScheduledSkillApplicationsComponent[] scheduledSkillApplications)
     {
-        FreeFormTransformConfig freeFormConfig = Static.FreeFormTransform;
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
@@ -36,7 +36,7 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
             int target = skill >= 0 ? skillScores[skill].TargetEntityIndex : -1;
             bool goesOn = target != -1
                 && !entities[target].HasAny(_prohibitedTargetComponents)
-                && UnitUtil.CheckIsSkillInRangeOfTarget(i, skill, entities, transforms, freeFormTransforms, ranges, minimumRanges, skillScores, freeFormConfig);
+                && UnitUtil.IsSkillInRangeOfTarget(i, skill, target, entities, transforms, freeFormTransforms, ranges, minimumRanges, unitsPerMeter);
             if (goesOn) continue;
 
             executingSkills[i].RemainingDuration = 0;

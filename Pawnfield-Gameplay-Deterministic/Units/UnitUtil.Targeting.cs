@@ -469,12 +469,29 @@ public static partial class UnitUtil
         RangeComponent[] ranges,
         MinimumRangeComponent[] minimumRanges,
         SkillScoreComponent[] skillScores,
-        FreeFormTransformConfig freeFormConfig)
+        FreeFormTransformConfig freeFormConfig) =>
+        IsSkillInRangeOfTarget(casterEntityIndex, skillEntityIndex, skillScores[skillEntityIndex].TargetEntityIndex, entities, transforms,
+            freeFormTransforms, ranges, minimumRanges, freeFormConfig.UnitsPerMeter);
+
+    /// <summary>
+    /// <see cref="CheckIsSkillInRangeOfTarget"/> for a caller that has already read the skill's target, so that the
+    /// per-unit systems read its score slot once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsSkillInRangeOfTarget(
+        int casterEntityIndex,
+        int skillEntityIndex,
+        int targetEntityIndex,
+        Entity[] entities,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        RangeComponent[] ranges,
+        MinimumRangeComponent[] minimumRanges,
+        int unitsPerMeter)
     {
         Entity skill = entities[skillEntityIndex];
         if (skill.HasAll(TargetSelfComponent.ComponentId)) return true;
 
-        int targetEntityIndex = skillScores[skillEntityIndex].TargetEntityIndex;
         // A skill that has lost its target would otherwise read slot -1.
         if ((uint)targetEntityIndex >= (uint)entities.Length) return false;
 
@@ -487,7 +504,7 @@ public static partial class UnitUtil
         int squaredDistance = GetSquaredGridDistance(transforms[casterEntityIndex].Position, transforms[targetEntityIndex].Position);
 
         // The minimum range is compared with the squared distance as it stands.
-        return IsWithinReach(squaredDistance, reach, freeFormConfig.UnitsPerMeter) && squaredDistance >= minimumRange;
+        return IsWithinReach(squaredDistance, reach, unitsPerMeter) && squaredDistance >= minimumRange;
     }
 
     public static int GetSquaredGridDistance(IntVector2 a, IntVector2 b)
@@ -501,12 +518,26 @@ public static partial class UnitUtil
     /// A free-form reach rounded up to whole nodes; a squared grid distance is within it when it is at
     /// most that node count squared.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsWithinReach(int squaredGridDistance, int freeFormReach, int unitsPerMeter)
     {
-        int gridReach = Mathi.Divide(freeFormReach, unitsPerMeter);
-        if (unchecked(gridReach * unitsPerMeter) < freeFormReach) gridReach++;
+        int gridReach;
+        if (unitsPerMeter == CommonUnitsPerMeter)
+        {
+            // The usual scale as a constant makes the division a multiplication. Like Mathi.Divide for any
+            // divisor but 0 and -1, it truncates toward zero, negative reaches included.
+            gridReach = freeFormReach / CommonUnitsPerMeter;
+            if (unchecked(gridReach * CommonUnitsPerMeter) < freeFormReach) gridReach++;
+        }
+        else
+        {
+            gridReach = Mathi.Divide(freeFormReach, unitsPerMeter);
+            if (unchecked(gridReach * unitsPerMeter) < freeFormReach) gridReach++;
+        }
         return squaredGridDistance <= unchecked(gridReach * gridReach);
     }
+
+    private const int CommonUnitsPerMeter = 100;
 
     /// <summary>
     /// A skill timing rate scaled by the entity's attack-speed modifiers in list order, truncating after

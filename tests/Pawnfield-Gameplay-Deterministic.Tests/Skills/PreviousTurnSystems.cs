@@ -229,3 +229,95 @@ internal static class PreviousUnitCheckPathStillValidSystem
         return chosen.AimingOffsetToPosition + targetPosition == chosen.AimingAtPosition;
     }
 }
+
+// The cast-readiness and execution-stop systems as they were before they read the selected skill's target once and
+// divided by the usual node size as a constant; the range test is copied in from the targeting helpers of that time.
+internal static class PreviousCastRange
+{
+    public static bool CheckIsSkillInRangeOfTarget(int casterEntityIndex, int skillEntityIndex, Entity[] entities,
+        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, RangeComponent[] ranges,
+        MinimumRangeComponent[] minimumRanges, SkillScoreComponent[] skillScores, FreeFormTransformConfig freeFormConfig)
+    {
+        Entity skill = entities[skillEntityIndex];
+        if (skill.HasAll(TargetSelfComponent.ComponentId)) return true;
+
+        int targetEntityIndex = skillScores[skillEntityIndex].TargetEntityIndex;
+        if ((uint)targetEntityIndex >= (uint)entities.Length) return false;
+
+        int gridRange = skill.HasAll(RangeComponent.ComponentId) ? ranges[skillEntityIndex].GridRange : UnitUtil.DefaultGridRange;
+        int minimumRange = skill.HasAll(MinimumRangeComponent.ComponentId) ? minimumRanges[skillEntityIndex].MinimumGridRange : 0;
+
+        int reach = Mathi.Divide(
+            unchecked((gridRange + freeFormTransforms[casterEntityIndex].Radius + freeFormTransforms[targetEntityIndex].Radius) * UnitUtil.CastRangeMultiplier),
+            UnitUtil.CastRangeDivisor);
+        int squaredDistance = UnitUtil.GetSquaredGridDistance(transforms[casterEntityIndex].Position, transforms[targetEntityIndex].Position);
+        return IsWithinReach(squaredDistance, reach, freeFormConfig.UnitsPerMeter) && squaredDistance >= minimumRange;
+    }
+
+    public static bool IsWithinReach(int squaredGridDistance, int freeFormReach, int unitsPerMeter)
+    {
+        int gridReach = Mathi.Divide(freeFormReach, unitsPerMeter);
+        if (unchecked(gridReach * unitsPerMeter) < freeFormReach) gridReach++;
+        return squaredGridDistance <= unchecked(gridReach * gridReach);
+    }
+}
+
+internal static class PreviousUnitCheckIfReadyToCastSkillSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        SkillListComponent.ComponentId | TransformComponent.ComponentId;
+    private static readonly ComponentId _prohibitedComponents =
+        ExecutingSkillComponent.ComponentId | MarkedForDestructionComponent.ComponentId;
+
+    public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms, SkillListComponent[] skillLists, SkillScoreComponent[] skillScores,
+        CooldownComponent[] cooldowns, RangeComponent[] ranges, MinimumRangeComponent[] minimumRanges)
+    {
+        FreeFormTransformConfig freeFormConfig = Static.FreeFormTransform;
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
+        {
+            int skill = skillLists[i].CurrentBestSkillIndex;
+            if (skill == -1) continue;
+            if (skillScores[skill].TargetEntityIndex == -1) continue;
+            if (entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0) continue;
+
+            if (PreviousCastRange.CheckIsSkillInRangeOfTarget(i, skill, entities, transforms, freeFormTransforms, ranges, minimumRanges, skillScores, freeFormConfig))
+            {
+                entities[i].AddComponent(RequestCastSelectedSkillComponent.ComponentId);
+            }
+        }
+    }
+}
+
+internal static class PreviousUnitStopExecutionWhileInRangeComponentSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        SkillListComponent.ComponentId | ExecutingSkillComponent.ComponentId;
+    private static readonly ComponentId _prohibitedTargetComponents =
+        MarkedForDestructionComponent.ComponentId | TimedStealthComponent.ComponentId;
+
+    public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms, SkillListComponent[] skillLists, SkillScoreComponent[] skillScores,
+        RangeComponent[] ranges, MinimumRangeComponent[] minimumRanges, ExecutingSkillComponent[] executingSkills,
+        ScheduledSkillApplicationsComponent[] scheduledSkillApplications)
+    {
+        FreeFormTransformConfig freeFormConfig = Static.FreeFormTransform;
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
+        {
+            int skill = skillLists[i].CurrentBestSkillIndex;
+            int target = skill >= 0 ? skillScores[skill].TargetEntityIndex : -1;
+            bool goesOn = target != -1
+                && !entities[target].HasAny(_prohibitedTargetComponents)
+                && PreviousCastRange.CheckIsSkillInRangeOfTarget(i, skill, entities, transforms, freeFormTransforms, ranges, minimumRanges, skillScores, freeFormConfig);
+            if (goesOn) continue;
+
+            executingSkills[i].RemainingDuration = 0;
+            if (entities[i].HasAll(ScheduledSkillApplicationsComponent.ComponentId))
+            {
+                scheduledSkillApplications[i].DelaysToApplySkill.Clear();
+            }
+        }
+    }
+}

@@ -17,7 +17,7 @@ public class TurnSystemsComparisonTests
 
     public static TheoryData<string> Systems => new()
     {
-        "expire modifiers", "elimination", "lack of targets", "path still valid",
+        "expire modifiers", "elimination", "lack of targets", "path still valid", "ready to cast", "stop execution",
     };
 
     [Theory]
@@ -73,6 +73,35 @@ public class TurnSystemsComparisonTests
         Assert.Equal(0u, d.MatchUp[player].ProcessBattleResultsOnFrame);
     }
 
+    [Fact]
+    public void The_reach_test_rounds_as_its_previous_form_did_for_every_scale()
+    {
+        // The usual scale takes its own division; the edges are exact multiples, either side of zero, and the
+        // reaches whose rounded square wraps.
+        int[] scales = { 100, 100, 100, 1, 7, 10, -100, -1, 0 };
+        var random = new Random(4242);
+        for (int trial = 0; trial < 200_000; trial++)
+        {
+            int scale = scales[trial % scales.Length];
+            int reach = random.Next(4) switch
+            {
+                0 => unchecked(random.Next(-20, 21) * scale + random.Next(-1, 2)),
+                1 => random.Next(-5000, 5001),
+                2 => random.Next(int.MinValue, int.MaxValue),
+                _ => random.Next(2) == 0 ? unchecked(int.MinValue + random.Next(0, 200)) : unchecked(int.MaxValue - random.Next(0, 200)),
+            };
+            int nodes = Mathi.Divide(reach, scale);
+            int squared = random.Next(3) switch
+            {
+                0 => unchecked(nodes * nodes + random.Next(-2, 3)),
+                1 => unchecked((nodes + 1) * (nodes + 1) + random.Next(-2, 3)),
+                _ => random.Next(int.MinValue, int.MaxValue),
+            };
+            Assert.True(PreviousCastRange.IsWithinReach(squared, reach, scale) == UnitUtil.IsWithinReach(squared, reach, scale),
+                $"{squared} within {reach} at {scale}");
+        }
+    }
+
     private static void RunPrevious(string system, Store s, uint turn)
     {
         GameData d = s.Data;
@@ -94,6 +123,14 @@ public class TurnSystemsComparisonTests
             case "path still valid":
                 PreviousUnitCheckPathStillValidSystem.NetworkUpdate(n, d.Entities, d.SkillList, d.SkillScore, d.Transform,
                     d.FreeFormTransform, d.Pathfinding, d.Map);
+                break;
+            case "ready to cast":
+                PreviousUnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList,
+                    d.SkillScore, d.Cooldown, d.Range, d.MinimumRange);
+                break;
+            case "stop execution":
+                PreviousUnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform,
+                    d.SkillList, d.SkillScore, d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications);
                 break;
         }
     }
@@ -119,6 +156,14 @@ public class TurnSystemsComparisonTests
             case "path still valid":
                 UnitCheckPathStillValidSystem.NetworkUpdate(n, d.Entities, d.SkillList, d.SkillScore, d.Transform,
                     d.FreeFormTransform, d.Pathfinding, d.Map);
+                break;
+            case "ready to cast":
+                UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList,
+                    d.SkillScore, d.Cooldown, d.Range, d.MinimumRange);
+                break;
+            case "stop execution":
+                UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform,
+                    d.SkillList, d.SkillScore, d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications);
                 break;
         }
     }
@@ -192,6 +237,7 @@ public class TurnSystemsComparisonTests
                         if (random.Next(3) != 0) mask |= AddPath(random, d, i, u);
                         if (random.Next(12) == 0) mask |= AddPendingSpawn(random, d, i, PlayerIndex(), ArenaIndex());
                         mask |= AddModifiers(random, d, i);
+                        if (random.Next(4) == 0) mask |= AddExecution(random, d, i);
                         break;
                     case 3: // a skill
                         d.SkillScore[i] = new SkillScoreComponent(random.Next(100), AnyIndex(), random.Next(0, 4));
@@ -205,6 +251,12 @@ public class TurnSystemsComparisonTests
                             mask |= OwnershipComponent.ComponentId;
                         }
                         if (random.Next(10) == 0) mask |= AddModifiers(random, d, i);
+                        mask |= AddReach(random, d, i, u);
+                        // Often the selected skill of the unit just before, so that its range is tested.
+                        if (k > 0 && d.Entities[i - 1].HasAll(SkillListComponent.ComponentId) && random.Next(2) == 0)
+                        {
+                            d.SkillList[i - 1].CurrentBestSkillIndex = i;
+                        }
                         break;
                     case 4: // a projectile, or anything else with a body
                         mask |= AddBody(random, d, i, u, ArenaIndex() % Arenas);
@@ -246,6 +298,34 @@ public class TurnSystemsComparisonTests
                 d.Map[map].NodeBoard.MultipleOccupyingEntities![listed.x, listed.y].OccupyingEntityIndexes.Add(i);
             }
             return TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId;
+        }
+
+        /// <summary>A skill's range and minimum range, negative ones included, or a skill aimed at its caster.</summary>
+        private static ComponentId AddReach(Random random, GameData d, int i, int u)
+        {
+            ComponentId mask = ComponentId.Empty;
+            if (random.Next(5) != 0)
+            {
+                d.Range[i] = new RangeComponent(random.Next(-3 * u, 9 * u + 1));
+                mask |= RangeComponent.ComponentId;
+            }
+            if (random.Next(3) == 0)
+            {
+                d.MinimumRange[i] = new MinimumRangeComponent(random.Next(-2, 20));
+                mask |= MinimumRangeComponent.ComponentId;
+            }
+            if (random.Next(10) == 0) mask |= TargetSelfComponent.ComponentId;
+            return mask;
+        }
+
+        /// <summary>An execution under way, with or without pending applications.</summary>
+        private static ComponentId AddExecution(Random random, GameData d, int i)
+        {
+            d.ExecutingSkill[i] = new ExecutingSkillComponent(random.Next(0, 30));
+            if (random.Next(3) == 0) return ExecutingSkillComponent.ComponentId;
+            d.ScheduledSkillApplications[i] = new ScheduledSkillApplicationsComponent(2);
+            for (int n = random.Next(0, 3); n > 0; n--) d.ScheduledSkillApplications[i].DelaysToApplySkill.Add(random.Next(0, 9));
+            return ExecutingSkillComponent.ComponentId | ScheduledSkillApplicationsComponent.ComponentId;
         }
 
         private static ComponentId AddPendingSpawn(Random random, GameData d, int i, int owner, int map)
