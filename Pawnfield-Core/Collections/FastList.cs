@@ -39,6 +39,12 @@ public class FastList<T>
 
     public int Count => _count;
 
+    /// <summary>
+    /// The elements, read without the indexer's virtual call (a subclass may watch writes, never reads). Valid until
+    /// the list next grows.
+    /// </summary>
+    public ReadOnlySpan<T> AsReadOnlySpan() => new(_elements, 0, _count);
+
     public virtual void Add(T value)
     {
         ExpandCapacityIfNecessary();

@@ -42,17 +42,17 @@ public static class UnitCheckPathStillValidSystem
 
     private static bool IsPathStillGood(in PathfindingComponent pathfinding, IntVector3 position, IntVector2 targetPosition)
     {
-        FastList<IntVector2> path = pathfinding.PathList;
-        if (pathfinding.CurrentPathIndex >= path.Count)
+        ReadOnlySpan<IntVector2> path = pathfinding.PathList.AsReadOnlySpan();
+        if (pathfinding.CurrentPathIndex >= path.Length)
         {
             // Walked to its end: still good only when the unit stands on the last point.
-            IntVector2 lastPoint = path[path.Count - 1];
+            IntVector2 lastPoint = path[path.Length - 1];
             if (position.x != lastPoint.x || position.y != lastPoint.y) return false;
         }
 
         // No candidate to compare with: the path came from elsewhere, so look again.
-        if (pathfinding.PossibleTargets is not { Count: > 0 }) return false;
-        BoardNodeTarget chosen = pathfinding.PossibleTargets[0];
+        if (pathfinding.PossibleTargets is not { Count: > 0 } targets) return false;
+        BoardNodeTarget chosen = targets.AsReadOnlySpan()[0];
         return chosen.AimingOffsetToPosition + targetPosition == chosen.AimingAtPosition;
     }
 }

@@ -32,8 +32,9 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
             ref PathfindingComponent pathfinding = ref pathfindings[i];
             FastList<IntVector2>? path = pathfinding.PathList;
             if (path is null) continue;
-            // Nothing below changes the path's length.
-            int pathCount = path.Count;
+            // Nothing below changes the path.
+            ReadOnlySpan<IntVector2> points = path.AsReadOnlySpan();
+            int pathCount = points.Length;
             if (pathfinding.CurrentPathIndex >= pathCount) continue;
 
             ref TransformComponent transform = ref transforms[i];
@@ -46,7 +47,7 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
             int y = body.FreeFormPosition.y;
             while (budget > 0)
             {
-                IntVector2 target = path[pathIndex];
+                IntVector2 target = points[pathIndex];
                 int dx = unchecked(target.x - x);
                 int dy = unchecked(target.y - y);
                 int length = unchecked(Mathi.Abs(dx) + Mathi.Abs(dy));

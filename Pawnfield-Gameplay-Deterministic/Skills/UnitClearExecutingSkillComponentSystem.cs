@@ -33,8 +33,8 @@ public static class UnitClearExecutingSkillComponentSystem
 
             if (entities[i].HasAll(SkillListComponent.ComponentId))
             {
-                FastList<int> skills = skillLists[i].SkillEntityIndexes;
-                for (int k = 0; k < skills.Count; k++)
+                ReadOnlySpan<int> skills = skillLists[i].SkillEntityIndexes.AsReadOnlySpan();
+                for (int k = 0; k < skills.Length; k++)
                 {
                     int skill = skills[k];
                     if (entities[skill].HasAll(_rampUpResetOnEnd))

@@ -89,10 +89,11 @@ public static class UnitScoreSkillsSystem
         SelectAnyTeamComponent[] selectAnyTeams,
         EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces)
     {
-        FastList<int> skills = skillLists[i].SkillEntityIndexes;
+        // Scoring changes no skill list.
+        ReadOnlySpan<int> skills = skillLists[i].SkillEntityIndexes.AsReadOnlySpan();
         int bestSkill = -1;
         int bestScore = int.MinValue;
-        for (int k = 0; k < skills.Count; k++)
+        for (int k = 0; k < skills.Length; k++)
         {
             int skill = skills[k];
 

@@ -36,6 +36,22 @@ public class FastListWithUpdateEventTests
     }
 
     [Fact]
+    public void The_read_only_view_shows_watched_writes_up_to_the_count_and_calls_no_listener()
+    {
+        var list = Of("abcd");
+        Watch(list, 1, "L");
+        list[1] = "x";
+        list.RemoveAt(3);
+        _log.Clear();
+
+        Assert.Equal("axc", string.Concat(list.AsReadOnlySpan().ToArray()));
+        Assert.Empty(_log);
+        list[1] = "y";
+        Assert.Equal(["L=y"], _log);
+        Assert.Equal("y", list.AsReadOnlySpan()[1]);
+    }
+
+    [Fact]
     public void AddAndCallListener_calls_the_new_listener_once_with_the_current_value()
     {
         var list = Of("abc");
