@@ -56,17 +56,27 @@ public class FastList<T>
     /// Appends <paramref name="values"/> in order. The storage ends up as long as Adding them one by one
     /// would make it, but grows at most once.
     /// </summary>
-    public void AddRange(ReadOnlySpan<T> values)
+    public void AddRange(ReadOnlySpan<T> values) => values.CopyTo(AppendSlots(values.Length));
+
+    /// <summary>
+    /// Adds <paramref name="length"/> elements at the end, growing the storage as <see cref="AddRange"/> would, and
+    /// hands out their slots to be filled in place; until then they hold whatever the storage held there. Writes
+    /// through the span bypass the indexer: like Add and AddRange, they call no listener of a list that watches
+    /// its elements.
+    /// </summary>
+    public Span<T> AppendSlots(int length)
     {
-        int needed = _count + values.Length;
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        int start = _count;
+        int needed = start + length;
         if (needed > _capacity)
         {
             int newCapacity = _capacity;
             while (newCapacity < needed) newCapacity = newCapacity == 0 ? FirstCapacityOfEmptyStorage : newCapacity * 2;
             Grow(newCapacity);
         }
-        values.CopyTo(_elements.AsSpan(_count));
         _count = needed;
+        return _elements.AsSpan(start, length);
     }
 
     /// <summary>

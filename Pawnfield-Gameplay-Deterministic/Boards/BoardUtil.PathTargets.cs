@@ -17,7 +17,18 @@ public static partial class BoardUtil
     /// </summary>
     public static bool TryGetBestPositionAndPathAroundTransform(ref PathfindingData pathfindingData, NodeBoard nodeBoard,
         FreeFormTransformComponent transformToMove, PathfindingComponent pathfindingToMove, TransformComponent targetTransform,
-        int gridRange, int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor, int entityIndex)
+        int gridRange, int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor, int entityIndex) =>
+        TryGetBestPositionAndPathAroundTransform(ref pathfindingData, nodeBoard, new NodeGrids(nodeBoard), transformToMove,
+            pathfindingToMove, targetTransform, gridRange, desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
+
+    /// <summary>
+    /// The same, on <paramref name="grids"/> already made of <paramref name="nodeBoard"/>: a caller planning several
+    /// units on one board makes them once.
+    /// </summary>
+    internal static bool TryGetBestPositionAndPathAroundTransform(ref PathfindingData pathfindingData, NodeBoard nodeBoard,
+        in NodeGrids grids, FreeFormTransformComponent transformToMove, PathfindingComponent pathfindingToMove,
+        TransformComponent targetTransform, int gridRange, int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor,
+        int entityIndex)
     {
         int unitsPerMeter = UnitsPerMeter;
         IntVector3 moverPosition = transformToMove.FreeFormPosition;
@@ -39,7 +50,6 @@ public static partial class BoardUtil
         candidates.Clear();
         if (minX >= maxX) return false;
 
-        var grids = new NodeGrids(nodeBoard);
         if (!grids.IsWellFormed)
         {
             NodeGrids.LogMalformed(nodeBoard);

@@ -21,6 +21,10 @@ public static class UnitGetGridPathBasedOnSelectedSkillSystem
         MapComponent[] maps, ref PathfindingData pathfindingData)
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+        // The flat views of the board planned on last: units of one arena share a board, and nothing here swaps a
+        // board's grids, only the counts in them.
+        NodeBoard? gridsBoard = null;
+        NodeGrids grids = default;
         // Only the slot found is changed, so the scan sees what a slot-by-slot loop would.
         for (int i = EntityScan.Next(entities, 0, entityCount, _requiredComponents); i < entityCount;
              i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents))
@@ -52,7 +56,12 @@ public static class UnitGetGridPathBasedOnSelectedSkillSystem
             int gridRange = Mathi.DivideCeil(
                 unchecked(freeFormTransforms[i].Radius + freeFormTransforms[target].Radius + range), unitsPerMeter);
 
-            if (BoardUtil.TryGetBestPositionAndPathAroundTransform(ref pathfindingData, board, freeFormTransforms[i], pathfinding,
+            if (!ReferenceEquals(board, gridsBoard))
+            {
+                grids = new NodeGrids(board);
+                gridsBoard = board;
+            }
+            if (BoardUtil.TryGetBestPositionAndPathAroundTransform(ref pathfindingData, board, in grids, freeFormTransforms[i], pathfinding,
                     transforms[target], gridRange, multiplier, divisor, i))
             {
                 FastList<IntVector2> path = pathfinding.PathList;

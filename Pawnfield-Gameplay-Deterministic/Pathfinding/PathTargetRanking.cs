@@ -31,7 +31,6 @@ public sealed class PathTargetRanking
     private BoardNodeTarget[] _candidates;
     // The candidates' indexes in ranked order, in the low halves; the insertions keep the score in the high half.
     private long[] _ranked;
-    private BoardNodeTarget[] _inRankedOrder;
     // The board node index of each gathered candidate.
     private int[] _cells;
     // The gathered candidates' scores, the candidate indexes in two passes of a sort by score, and a bit per
@@ -56,7 +55,6 @@ public sealed class PathTargetRanking
         capacity = Math.Max(capacity, 1);
         _candidates = new BoardNodeTarget[capacity];
         _ranked = new long[capacity];
-        _inRankedOrder = new BoardNodeTarget[capacity];
         _cells = new int[capacity];
         _scores = new int[capacity];
         _placed = new ulong[(capacity + 63) >> 6];
@@ -109,22 +107,22 @@ public sealed class PathTargetRanking
     /// <summary>Appends the ranked candidates to <paramref name="list"/>, best first.</summary>
     public void AppendRankedTo(FastList<BoardNodeTarget> list)
     {
-        // Gathered field by field, then appended in one copy: a whole-candidate copy goes through a temporary
+        // Written field by field straight into the list's storage: a whole-candidate copy goes through a temporary
         // on the stack in two overlapping halves, and reading it back stalls on the stores just made.
-        BoardNodeTarget[] candidates = _candidates;
-        BoardNodeTarget[] inRankedOrder = _inRankedOrder;
-        long[] ranked = _ranked;
         int count = _count;
+        ref BoardNodeTarget to = ref MemoryMarshal.GetReference(list.AppendSlots(count));
+        ref BoardNodeTarget candidates = ref MemoryMarshal.GetArrayDataReference(_candidates);
+        ref long ranked = ref MemoryMarshal.GetArrayDataReference(_ranked);
         for (int i = 0; i < count; i++)
         {
-            ref BoardNodeTarget from = ref candidates[(int)(uint)ranked[i]];
-            ref BoardNodeTarget to = ref inRankedOrder[i];
-            to.PositionToMoveTo = from.PositionToMoveTo;
-            to.AimingAtPosition = from.AimingAtPosition;
-            to.AimingOffsetToPosition = from.AimingOffsetToPosition;
-            to.Score = from.Score;
+            // Every ranked index is one of the count candidates gathered.
+            ref BoardNodeTarget from = ref Unsafe.Add(ref candidates, (int)(uint)Unsafe.Add(ref ranked, i));
+            ref BoardNodeTarget slot = ref Unsafe.Add(ref to, i);
+            slot.PositionToMoveTo = from.PositionToMoveTo;
+            slot.AimingAtPosition = from.AimingAtPosition;
+            slot.AimingOffsetToPosition = from.AimingOffsetToPosition;
+            slot.Score = from.Score;
         }
-        list.AddRange(inRankedOrder.AsSpan(0, count));
     }
 
     // The same ranking by counting, for each candidate, the higher and the equal scores gathered before it and the
@@ -342,7 +340,6 @@ public sealed class PathTargetRanking
         int capacity = Math.Max(atLeast, _candidates.Length * 2);
         Array.Resize(ref _candidates, capacity);
         Array.Resize(ref _ranked, capacity);
-        Array.Resize(ref _inRankedOrder, capacity);
         Array.Resize(ref _cells, capacity);
         Array.Resize(ref _scores, capacity);
         Array.Resize(ref _placed, (capacity + 63) >> 6);

@@ -96,6 +96,34 @@ public class FastListTests
     }
 
     [Theory]
+    [InlineData("", 0, "xyz")]
+    [InlineData("ab", 2, "xyz")]
+    [InlineData("ab", 8, "xyz")]
+    [InlineData("abc", 3, "")]
+    [InlineData("a", 1, "stuvwxyz")]
+    public void AppendSlots_hands_out_the_new_last_slots_and_grows_as_adding_one_by_one_does(string start, int capacity, string added)
+    {
+        var list = Of(start, capacity);
+        var oneByOne = Of(start, capacity);
+        foreach (char c in added) oneByOne.Add(c.ToString());
+
+        Span<string> slots = list.AppendSlots(added.Length);
+        Assert.Equal(start.Length + added.Length, list.Count);
+        for (int i = 0; i < added.Length; i++) slots[i] = added[i].ToString();
+
+        Assert.Equal(start + added, Text(list));
+        Assert.Equal(CapacityOf(oneByOne), CapacityOf(list));
+    }
+
+    [Fact]
+    public void AppendSlots_of_a_negative_length_fails_and_changes_nothing()
+    {
+        var list = Of("abc");
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.AppendSlots(-1));
+        Assert.Equal("abc", Text(list));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(4)]
     public void AddAt_outside_zero_to_count_fails_and_changes_nothing(int index)

@@ -41,6 +41,8 @@ public class CandidateRankingTests
     {
         var random = new Random(shape.Sum(c => c));
         var ranking = new PathTargetRanking(1);   // small, so that it has to grow as well
+        // One list for every set, as a unit keeps its own: the ranking writes over what earlier sets left in its storage.
+        var actual = new FastList<BoardNodeTarget>(0);
         for (int set = 0; set < 300; set++)
         {
             int count = random.Next(0, 260);
@@ -56,7 +58,7 @@ public class CandidateRankingTests
             }
             ranking.Rank(count);
 
-            var actual = new FastList<BoardNodeTarget>(0);
+            actual.Clear();
             ranking.AppendRankedTo(actual);
             Assert.Equal(count, ranking.Count);
             Assert.Equal(expected.ToArray(), actual.ToArray());
