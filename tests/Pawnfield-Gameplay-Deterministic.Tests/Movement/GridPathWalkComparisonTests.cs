@@ -67,6 +67,15 @@ public class GridPathWalkComparisonTests
             for (int p = 0; p < points; p++)
             {
                 IntVector2 point = RandomNode(random, width, height);
+                if (p > 0 && random.Next(3) == 0)
+                {
+                    // A step along one axis from the point before: short, or so long that its share of the budget
+                    // wraps in 32 bits.
+                    IntVector2 before = pathfinding.PathList[p - 1];
+                    int offset = random.Next(2) == 0 ? random.Next(-3 * u, 3 * u + 1) : (random.Next(2) == 0 ? 1 : -1) * random.Next(1 << 27, 1 << 30);
+                    pathfinding.PathList.Add(random.Next(2) == 0 ? new IntVector2(before.x + offset, before.y) : new IntVector2(before.x, before.y + offset));
+                    continue;
+                }
                 pathfinding.PathList.Add(new IntVector2(Coordinate(random, point.x, u), Coordinate(random, point.y, u)));
             }
             // A negative index is walked from the first point; an empty path never has one.
