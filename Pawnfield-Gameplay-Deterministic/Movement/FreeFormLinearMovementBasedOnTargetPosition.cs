@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -20,6 +21,7 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
         ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
         RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
     {
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
@@ -33,7 +35,8 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
             IntVector3 move;
             if (speed < distance)
             {
-                move = delta * speed / distance;
+                // A flight mostly keeps its height: a component that does not change needs no division.
+                move = new IntVector3(PartOf(delta.x, speed, distance), PartOf(delta.y, speed, distance), PartOf(delta.z, speed, distance));
             }
             else
             {
@@ -42,7 +45,39 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
                     requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
             }
 
-            ProjectileFlight.MoveTo(i, position + move, eventBufferData, maps, transforms, freeFormTransforms);
+            MoveTo(i, position + move, unitsPerMeter, eventBufferData, maps, transforms, freeFormTransforms);
         }
     }
+
+    /// <summary>Mathi.Divide(unchecked(component * speed), distance), which is 0 for a component of 0 whatever the distance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int PartOf(int component, int speed, int distance) =>
+        component == 0 ? 0 : Mathi.Divide(unchecked(component * speed), distance);
+
+    /// <summary>
+    /// <see cref="ProjectileFlight.MoveTo"/> with the node found by dividing by the usual node size as a constant
+    /// when that is the scale, which makes the rounding divisions multiplications; the same node either way.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void MoveTo(int entityIndex, IntVector3 newPosition, int unitsPerMeter, EventBufferData eventBufferData, MapComponent[] maps,
+        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms)
+    {
+        if (unitsPerMeter != CommonUnitsPerMeter)
+        {
+            ProjectileFlight.MoveTo(entityIndex, newPosition, eventBufferData, maps, transforms, freeFormTransforms);
+            return;
+        }
+
+        freeFormTransforms[entityIndex].FreeFormPosition = newPosition;
+        eventBufferData.OnUnitFreeFormMoved(entityIndex, changeHeading: true);
+
+        ref TransformComponent transform = ref transforms[entityIndex];
+        var node = new IntVector2(Mathi.DivideRound(newPosition.x, CommonUnitsPerMeter), Mathi.DivideRound(newPosition.y, CommonUnitsPerMeter));
+        if (node == transform.Position) return;
+
+        BoardUtil.MoveEntityBetweenNodeOccupants(maps[transform.MapEntityIndex].NodeBoard, entityIndex, transform.Position, node);
+        transform.Position = node;
+    }
+
+    private const int CommonUnitsPerMeter = 100;
 }
