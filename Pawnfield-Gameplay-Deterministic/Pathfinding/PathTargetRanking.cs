@@ -27,6 +27,7 @@ public sealed class PathTargetRanking
     // a time; the comparisons grow with the square of the number, and beyond it the sort by score is cheaper.
     private const int CompareRankUpTo = 256;
     private const int Lanes = 16;
+    private const int ScoreLanes = 8;
 
     private BoardNodeTarget[] _candidates;
     // The candidates' indexes in ranked order, in the low halves; the insertions keep the score in the high half.
@@ -131,21 +132,54 @@ public sealed class PathTargetRanking
     // on 16-bit keys: the distance below the highest score, shifted to compare as signed.
     private bool TryCompareRank(int count)
     {
+        // The scores side by side first, so that their extremes and the keys are found a vector at a time; a loop of
+        // Math.Max and Math.Min over them branches on every score.
         BoardNodeTarget[] candidates = _candidates;
-        int highest = int.MinValue;
-        int lowest = int.MaxValue;
-        for (int c = 0; c < count; c++)
+        int[] scores = _scores;
+        for (int c = 0; c < count; c++) scores[c] = candidates[c].Score;
+        ref int score0 = ref MemoryMarshal.GetArrayDataReference(scores);
+        int highest;
+        int lowest;
+        if (count >= ScoreLanes)
         {
-            int score = candidates[c].Score;
-            highest = Math.Max(highest, score);
-            lowest = Math.Min(lowest, score);
+            Vector256<int> highs = Vector256.LoadUnsafe(ref score0);
+            Vector256<int> lows = highs;
+            // The last vector ends at the last score and may overlap the one before it.
+            for (int c = ScoreLanes; ; c += ScoreLanes)
+            {
+                Vector256<int> some = Vector256.LoadUnsafe(ref score0, (nuint)Math.Min(c, count - ScoreLanes));
+                highs = Vector256.Max(highs, some);
+                lows = Vector256.Min(lows, some);
+                if (c >= count - ScoreLanes) break;
+            }
+            highest = MaxAcross(highs);
+            lowest = MinAcross(lows);
+        }
+        else
+        {
+            highest = int.MinValue;
+            lowest = int.MaxValue;
+            for (int c = 0; c < count; c++)
+            {
+                int score = scores[c];
+                highest = score > highest ? score : highest;
+                lowest = score < lowest ? score : lowest;
+            }
         }
         if ((long)highest - lowest >= SortableSpread) return false;
 
+        // Each key is highest - score - 32768, wrapping as the 16-bit key does.
         short[] keys = _keys;
-        for (int c = 0; c < count; c++) keys[c] = (short)unchecked(highest - candidates[c].Score - 32768);
-
         ref short key0 = ref MemoryMarshal.GetArrayDataReference(keys);
+        Vector256<int> bias = Vector256.Create(unchecked(highest - 32768));
+        int k = 0;
+        for (; k + Lanes <= count; k += Lanes)
+        {
+            Vector256.Narrow(bias - Vector256.LoadUnsafe(ref score0, (nuint)k), bias - Vector256.LoadUnsafe(ref score0, (nuint)(k + ScoreLanes)))
+                .StoreUnsafe(ref key0, (nuint)k);
+        }
+        for (; k < count; k++) keys[k] = (short)unchecked(highest - scores[k] - 32768);
+
         ref short higherBefore0 = ref MemoryMarshal.GetArrayDataReference(_higherBefore);
         ref short higherAfter0 = ref MemoryMarshal.GetArrayDataReference(_higherAfter);
         ref short equalBefore0 = ref MemoryMarshal.GetArrayDataReference(_equalBefore);
@@ -228,6 +262,20 @@ public sealed class PathTargetRanking
         }
         _count = count;
         return true;
+    }
+
+    private static int MaxAcross(Vector256<int> values)
+    {
+        Vector128<int> max = Vector128.Max(values.GetLower(), values.GetUpper());
+        max = Vector128.Max(max, Vector128.Shuffle(max, Vector128.Create(2, 3, 0, 1)));
+        return Math.Max(max.GetElement(0), max.GetElement(1));
+    }
+
+    private static int MinAcross(Vector256<int> values)
+    {
+        Vector128<int> min = Vector128.Min(values.GetLower(), values.GetUpper());
+        min = Vector128.Min(min, Vector128.Shuffle(min, Vector128.Create(2, 3, 0, 1)));
+        return Math.Min(min.GetElement(0), min.GetElement(1));
     }
 
     // The same ranking for many candidates. At each insertion the keys ranked so far hold the higher scores first,

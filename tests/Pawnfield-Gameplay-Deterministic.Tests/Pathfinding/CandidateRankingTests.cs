@@ -17,7 +17,7 @@ public class CandidateRankingTests
     private readonly RecordingLogger _logger = TestStatics.Initialize(unitsPerMeter: 10);
 
     public static TheoryData<string> ScoreShapes => new()
-        { "all equal", "two values", "narrow", "runs", "board-like", "sixteen bits", "extremes", "wide" };
+        { "all equal", "two values", "narrow", "runs", "board-like", "sixteen bits", "extremes", "lowest scores", "wide" };
 
     private static int Score(string shape, Random random, int i) => shape switch
     {
@@ -32,6 +32,8 @@ public class CandidateRankingTests
         // just fits, or just does not.
         "sixteen bits" => random.Next(4) switch { 0 => 0, 1 => 65535, 2 => 65536, _ => random.Next(0, 65536) },
         "extremes" => Extremes[random.Next(Extremes.Length)],
+        // A narrow spread at the bottom of the range, where the keys' offset from the highest score wraps round.
+        "lowest scores" => int.MinValue + random.Next(0, 40),
         _ => random.Next(int.MinValue, int.MaxValue),
     };
 
