@@ -41,14 +41,12 @@ public sealed class PathTargetRanking
     private int[] _byLowBits;
     private int[] _byScore;
     private readonly int[] _bucketStarts = new int[256];
-    // For the ranking by comparisons, per candidate: its key (lower for a higher score), how many higher scores were
-    // gathered before and after it, how many equal ones before it, and its place among those equal ones. Lanes past
+    // For the ranking by comparisons, per candidate: its key (lower for a higher score), the place it is inserted at
+    // and the end of its run's members gathered before it (the first free place of the run when it comes). Lanes past
     // the last candidate are computed and ignored, hence the padding.
     private readonly short[] _keys = new short[CompareRankUpTo + Lanes];
-    private readonly short[] _higherBefore = new short[CompareRankUpTo + Lanes];
-    private readonly short[] _higherAfter = new short[CompareRankUpTo + Lanes];
-    private readonly short[] _equalBefore = new short[CompareRankUpTo + Lanes];
-    private readonly short[] _placeInRun = new short[CompareRankUpTo + Lanes];
+    private readonly short[] _places = new short[CompareRankUpTo + Lanes];
+    private readonly short[] _runEnds = new short[CompareRankUpTo + Lanes];
     private int _count;
 
     public PathTargetRanking(int capacity)
@@ -180,10 +178,8 @@ public sealed class PathTargetRanking
         }
         for (; k < count; k++) keys[k] = (short)unchecked(highest - scores[k] - 32768);
 
-        ref short higherBefore0 = ref MemoryMarshal.GetArrayDataReference(_higherBefore);
-        ref short higherAfter0 = ref MemoryMarshal.GetArrayDataReference(_higherAfter);
-        ref short equalBefore0 = ref MemoryMarshal.GetArrayDataReference(_equalBefore);
-        ref short placeInRun0 = ref MemoryMarshal.GetArrayDataReference(_placeInRun);
+        ref short place0 = ref MemoryMarshal.GetArrayDataReference(_places);
+        ref short runEnd0 = ref MemoryMarshal.GetArrayDataReference(_runEnds);
         Vector256<short> lane = Vector256.Create((short)0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15);
         Vector256<short> one = Vector256<short>.One;
         for (int b = 0; b < count; b += Lanes)
@@ -214,13 +210,13 @@ public sealed class PathTargetRanking
             {
                 higherAfter -= Vector256.GreaterThan(own, Vector256.Create(Unsafe.Add(ref key0, j)));
             }
-            higherBefore.StoreUnsafe(ref higherBefore0, (nuint)b);
-            higherAfter.StoreUnsafe(ref higherAfter0, (nuint)b);
-            equalBefore.StoreUnsafe(ref equalBefore0, (nuint)b);
+            // A run starts after all the higher scores.
+            Vector256<short> runStart = higherBefore + higherAfter;
+            (runStart + equalBefore).StoreUnsafe(ref runEnd0, (nuint)b);
             // The first of a run has nothing to go among.
             if (equalBefore == Vector256<short>.Zero)
             {
-                Vector256<short>.Zero.StoreUnsafe(ref placeInRun0, (nuint)b);
+                runStart.StoreUnsafe(ref place0, (nuint)b);
                 continue;
             }
 
@@ -244,20 +240,17 @@ public sealed class PathTargetRanking
                 lo = Vector256.ConditionalSelect(moves & below, mid + one, lo);
                 hi = Vector256.ConditionalSelect(Vector256.AndNot(moves, below), mid - one, hi);
             }
-            Vector256.AndNot(found - first, Vector256.Equals(equalBefore, Vector256<short>.Zero)).StoreUnsafe(ref placeInRun0, (nuint)b);
+            (runStart + Vector256.AndNot(found - first, Vector256.Equals(equalBefore, Vector256<short>.Zero))).StoreUnsafe(ref place0, (nuint)b);
         }
 
         // In the order gathered, each candidate goes into its run's places, moving the members after it along.
         long[] ranked = _ranked;
-        short[] higherBefores = _higherBefore;
-        short[] higherAfters = _higherAfter;
-        short[] equalBefores = _equalBefore;
-        short[] placesInRun = _placeInRun;
+        short[] places = _places;
+        short[] runEnds = _runEnds;
         for (int c = 0; c < count; c++)
         {
-            int runStart = higherBefores[c] + higherAfters[c];
-            int place = runStart + placesInRun[c];
-            for (int i = runStart + equalBefores[c]; i > place; i--) ranked[i] = ranked[i - 1];
+            int place = places[c];
+            for (int i = runEnds[c]; i > place; i--) ranked[i] = ranked[i - 1];
             ranked[place] = c;
         }
         _count = count;
