@@ -29,6 +29,10 @@ public sealed class PathTargetRanking
     private const int Lanes = 16;
     private const int ScoreLanes = 8;
 
+    // Row j marks the lanes after lane j: within a block, candidate j was gathered before those lanes' candidates.
+    // Never written after it is made.
+    private static readonly short[] LanesAfter = MakeLanesAfter();
+
     private BoardNodeTarget[] _candidates;
     // The candidates' indexes in ranked order, in the low halves; the insertions keep the score in the high half.
     private long[] _ranked;
@@ -178,6 +182,7 @@ public sealed class PathTargetRanking
         }
         for (; k < count; k++) keys[k] = (short)unchecked(highest - scores[k] - 32768);
 
+        ref short before0 = ref MemoryMarshal.GetArrayDataReference(LanesAfter);
         ref short place0 = ref MemoryMarshal.GetArrayDataReference(_places);
         ref short runEnd0 = ref MemoryMarshal.GetArrayDataReference(_runEnds);
         Vector256<short> lane = Vector256.Create((short)0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15);
@@ -197,15 +202,20 @@ public sealed class PathTargetRanking
             }
             // The block's own candidates: before or after depends on the lane.
             int blockEnd = Math.Min(b + Lanes, count);
+            // The block's higher ones after a lane are all of them less those before it, subtracted once at the end.
+            Vector256<short> higherInBlock = Vector256<short>.Zero;
+            Vector256<short> higherBeforeInBlock = Vector256<short>.Zero;
             for (; j < blockEnd; j++)
             {
                 Vector256<short> other = Vector256.Create(Unsafe.Add(ref key0, j));
-                Vector256<short> before = Vector256.GreaterThan(lane, Vector256.Create((short)(j - b)));
+                Vector256<short> before = Vector256.LoadUnsafe(ref before0, (nuint)((j - b) * Lanes));
                 Vector256<short> higher = Vector256.GreaterThan(own, other);
-                higherBefore -= higher & before;
-                higherAfter -= Vector256.AndNot(higher, before);
+                higherInBlock += higher;
+                higherBeforeInBlock += higher & before;
                 equalBefore -= Vector256.Equals(own, other) & before;
             }
+            higherBefore -= higherBeforeInBlock;
+            higherAfter -= higherInBlock - higherBeforeInBlock;
             for (; j < count; j++)
             {
                 higherAfter -= Vector256.GreaterThan(own, Vector256.Create(Unsafe.Add(ref key0, j)));
@@ -255,6 +265,16 @@ public sealed class PathTargetRanking
         }
         _count = count;
         return true;
+    }
+
+    private static short[] MakeLanesAfter()
+    {
+        var masks = new short[Lanes * Lanes];
+        for (int j = 0; j < Lanes; j++)
+        {
+            for (int lane = j + 1; lane < Lanes; lane++) masks[j * Lanes + lane] = -1;
+        }
+        return masks;
     }
 
     private static int MaxAcross(Vector256<int> values)
