@@ -19,7 +19,7 @@ public class SkillTurnBenchmark
 
     private readonly GameData _gd = new();
     private readonly EventBufferData _events = EventBuffer.CreateBuffer();
-    private readonly SkillScoringData _scoring = new(StandardModeBaseGameManager.SkillScoringCapacity);
+    private readonly SkillScoringData _scoring = new(StandardModeBaseGameManager.SlotScratchCapacity);
     private uint _turn;
 
     [GlobalSetup]

@@ -14,9 +14,9 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     public const int PathfindingOpenListCapacity = 500;
     public const int PathfindingMapSize = 50;
     public const int CollisionListCapacity = 20;
-    // Slots, not matches: the scoring scratch holds up to one entry per slot below the store's count, and a
-    // full board's battle reaches a few hundred slots, skills included.
-    public const int SkillScoringCapacity = 1024;
+    // Slots, not matches: the scoring and collision scratch hold up to one entry per slot below the store's
+    // count, and a full board's battle reaches a few hundred slots, skills included.
+    public const int SlotScratchCapacity = 1024;
 
     // Scratch space made once and reused by every turn, so a battle turn allocates nothing.
     public FastList<int> GetEntitiesInAreaList;
@@ -44,9 +44,9 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         GameStageData = new GameStageData { NextTurnToChangeStage = GameConfig.Stage!.StartupDuration, TurnCurrentStageStarted = 0 };
 
         PathfindingData = new PathfindingData(PathfindingOpenListCapacity, PathfindingMapSize, PathfindingMapSize);
-        CollisionData = new CollisionData(CollisionListCapacity);
+        CollisionData = new CollisionData(CollisionListCapacity, SlotScratchCapacity);
         GetEntitiesInAreaList = new FastList<int>(GetEntitiesInAreaListCapacity);
-        SkillScoringData = new SkillScoringData(SkillScoringCapacity);
+        SkillScoringData = new SkillScoringData(SlotScratchCapacity);
 
         int startingSupplies = GameConfig.Supplies!.StartingSupplies;
         for (int seat = 0; seat < playerDatas.Count; seat++)
