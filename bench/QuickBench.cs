@@ -39,15 +39,21 @@ internal static class QuickBench
         while (quietPasses < QuietPassesToSettle && passes < MaxWarmUpPasses)
         {
             long compiled = JitInfo.GetCompiledMethodCount();
-            MeasureBattleTurns(new List<(string, string, string)>());
+            MeasureBattleTurns(new List<(string, string, string)>(), null, new Dictionary<(int, int), long>());
             passes++;
             quietPasses = JitInfo.GetCompiledMethodCount() == compiled ? quietPasses + 1 : 0;
         }
         output.WriteLine("warm-up: " + passes.ToString(CultureInfo.InvariantCulture) + " untimed passes over the battles, " +
                          (quietPasses == QuietPassesToSettle ? "the last " + QuietPassesToSettle + " compiling nothing" : "the compiler still busy at the limit"));
 
+        // Two timed passes over the same battles. While the runtime is still tiering code up, the thread that runs the
+        // turns also carries some of its allocations, a few bytes to a few KiB in turns that differ from pass to
+        // pass; a turn's own allocations are the same in every pass. So a steady turn counts as allocating only when
+        // it allocated in both passes; the figures are the second pass's.
         var rows = new List<(string Measure, string Value, string Target)>();
-        MeasureBattleTurns(rows);
+        var firstPass = new Dictionary<(int, int), long>();
+        MeasureBattleTurns(new List<(string, string, string)>(), null, firstPass);
+        MeasureBattleTurns(rows, firstPass, new Dictionary<(int, int), long>());
         MeasureWholeMatches(rows);
         MeasureConstruction(rows);
 
@@ -58,7 +64,10 @@ internal static class QuickBench
         return 0;
     }
 
-    private static void MeasureBattleTurns(List<(string, string, string)> rows)
+    // Fills steadyAllocations with the bytes of each steady turn that allocated, by battle seed and turn; with
+    // earlierPass, a turn's bytes count only if it allocated there too.
+    private static void MeasureBattleTurns(List<(string, string, string)> rows, Dictionary<(int, int), long>? earlierPass,
+        Dictionary<(int, int), long> steadyAllocations)
     {
         var turns = new List<double>();
         var floors = new List<double>();
@@ -66,7 +75,7 @@ internal static class QuickBench
         var vectorRatios = new List<double>();
         var ratios = new List<double>();
         long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0, endingBytes = 0;
-        int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, endingTurns = 0, allocatingSteadyTurns = 0, maxEntities = 0;
+        int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, endingTurns = 0, allocatingSteadyTurns = 0, onePassOnly = 0, maxEntities = 0;
         var made = new CreationWatch();
         for (int seed = 1; seed <= BattleSeeds; seed++)
         {
@@ -116,9 +125,19 @@ internal static class QuickBench
                 }
                 else
                 {
-                    steadyBytes += bytes;
                     steadyTurns++;
-                    if (bytes > 0) allocatingSteadyTurns++;
+                    if (bytes > 0) steadyAllocations[(seed, battleTurn)] = bytes;
+                    long earlier = 0;
+                    bool allocatedEarlier = earlierPass is null ? bytes > 0 : earlierPass.TryGetValue((seed, battleTurn), out earlier);
+                    if (bytes > 0 && allocatedEarlier)
+                    {
+                        steadyBytes += earlierPass is null ? bytes : Math.Min(bytes, earlier);
+                        allocatingSteadyTurns++;
+                    }
+                    else if (bytes > 0 || allocatedEarlier)
+                    {
+                        onePassOnly++;
+                    }
                 }
             }
 
@@ -132,8 +151,8 @@ internal static class QuickBench
         rows.Add(("battle turn / scan floor, median of the per-turn ratios", Percentile(ratios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", "3x or less"));
         rows.Add(("the same passes with the vector scan the systems use (EntityScan), median", Micro(Percentile(vectorFloors, 50)), ""));
         rows.Add(("battle turn / vector scan floor, median of the per-turn ratios", Percentile(vectorRatios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", ""));
-        rows.Add(("bytes allocated per steady battle turn, one that creates no entity or modifier and does not end the battle (mean; turns that allocate at all)",
-            Mean(steadyBytes, steadyTurns) + "; " + allocatingSteadyTurns + " of " + steadyTurns, "0 B"));
+        rows.Add(("bytes allocated per steady battle turn, one that creates no entity or modifier and does not end the battle (mean; turns that allocate in both passes; in one pass only)",
+            Mean(steadyBytes, steadyTurns) + "; " + allocatingSteadyTurns + " of " + steadyTurns + "; " + onePassOnly, "0 B"));
         rows.Add(("bytes allocated per battle turn that creates entities (mean of " + creatingTurns + " turns)", Mean(creatingBytes, creatingTurns), ""));
         rows.Add(("bytes allocated per battle turn, first " + WarmUpTurnsOfABattle + " turns of a battle (mean)", Mean(warmUpBytes, warmUpTurns), ""));
         rows.Add(("bytes allocated per turn that ends a battle and settles its round (mean of " + endingTurns + " turns)", Mean(endingBytes, endingTurns), ""));

@@ -29,5 +29,16 @@ read -r passed failed < <(grep -E '^(Passed|Failed)! +- Failed: +[0-9]+, Passed:
 rm -f "$log"
 
 if [ "$rc" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi   # a build failure counts as a failure
+
+# The benchmark's quick mode must run to its table; it asserts no timing.
+# It counts as one more check.
+if [ "$rc" -eq 0 ]; then
+  if dotnet run -c Release --project bench --nologo -- --quick; then
+    passed=$((passed + 1))
+  else
+    echo "the benchmark's quick mode failed"
+    failed=$((failed + 1)); rc=1
+  fi
+fi
 echo "${passed} passed, ${failed} failed"
 [ "$rc" -eq 0 ] && [ "$passed" -gt 0 ] && [ "$failed" -eq 0 ]
