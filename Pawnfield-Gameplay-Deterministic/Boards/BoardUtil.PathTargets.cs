@@ -64,10 +64,21 @@ public static partial class BoardUtil
         IntVector2 aimLow = GetClosestPointInArea(new IntVector2(int.MinValue, int.MinValue), targetPosition, targetScale);
         IntVector2 aimHigh = GetClosestPointInArea(new IntVector2(int.MaxValue, int.MaxValue), targetPosition, targetScale);
         int count;
+        bool scoresGathered = false;
         if (CanGatherWithinRangeOnly(in grids, minX, maxX, minY, maxY, aimLow, aimHigh, gridRange))
         {
-            count = GatherAndScoreWithinRange(in grids, gathered, minX, maxX, minY, maxY, aimLow, aimHigh, moverNode, targetPosition,
-                gridRange, desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
+            if (IsArenaShaped(in grids) && desireToBeMaxRangeDivisor == 1 && (uint)(maxY - minY) <= ArenaRowsAtMost)
+            {
+                var area = new ArenaArea(minX, maxX, minY, maxY, aimLow, aimHigh, moverNode, targetPosition, gridRange,
+                    desireToBeMaxRangeMultiplier);
+                count = GatherAndScoreOnArena(in grids, gathered, ranking.GatheredScores(gathered.Length), in area, entityIndex);
+                scoresGathered = true;
+            }
+            else
+            {
+                count = GatherAndScoreWithinRange(in grids, gathered, minX, maxX, minY, maxY, aimLow, aimHigh, moverNode,
+                    targetPosition, gridRange, desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
+            }
         }
         else
         {
@@ -75,7 +86,7 @@ public static partial class BoardUtil
             ScoreCandidates(in grids, gathered.Slice(0, count), cells, moverNode, targetPosition, gridRange,
                 desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
         }
-        ranking.Rank(count);
+        ranking.Rank(count, scoresGathered);
         ranking.AppendRankedTo(candidates);
 
         FastList<IntVector2> pathList = pathfindingToMove.PathList;
@@ -257,6 +268,150 @@ public static partial class BoardUtil
             }
         }
         return count;
+    }
+
+    // The most rows GatherAndScoreOnArena takes terms for on the stack; every board has at most MaxBoardDimension.
+    private const int ArenaRowsAtMost = 64;
+
+    // What an arena board carries: node types, units and paths, but no standing occupants.
+    private static bool IsArenaShaped(in NodeGrids grids) =>
+        grids.HasTypes && !grids.HasOccupants && grids.HasUnits && grids.HasPaths;
+
+    // The box and the score's inputs for GatherAndScoreOnArena, handed over by reference: as separate arguments most
+    // of them lived on the stack, and the loop reloaded them for every node.
+    private readonly struct ArenaArea
+    {
+        public readonly int MinX, MaxX, MinY, MaxY;
+        public readonly IntVector2 AimLow, AimHigh, MoverNode, TargetPosition;
+        public readonly int GridRange, RangeWeight;
+
+        public ArenaArea(int minX, int maxX, int minY, int maxY, IntVector2 aimLow, IntVector2 aimHigh, IntVector2 moverNode,
+            IntVector2 targetPosition, int gridRange, int desireToBeMaxRangeMultiplier)
+        {
+            MinX = minX;
+            MaxX = maxX;
+            MinY = minY;
+            MaxY = maxY;
+            AimLow = aimLow;
+            AimHigh = aimHigh;
+            MoverNode = moverNode;
+            TargetPosition = targetPosition;
+            GridRange = gridRange;
+            RangeWeight = unchecked(desireToBeMaxRangeMultiplier * gridRange);
+        }
+    }
+
+    // A row's share of every score in it, the footprint row it aims at and that row's offset from the target.
+    private struct RowTerms
+    {
+        public int Score;
+        public int AimY;
+        public int AimOffsetY;
+    }
+
+    // GatherAndScoreWithinRange on an arena board for a skill without a divisor, its scores also written side by side
+    // for the ranking. Without the division the score splits, wrapping as it does, into a part of the column, a part
+    // of the row and the node's crowding, so the rows' parts are worked out once, and the mover's bonus is added to
+    // its row only while its column is gathered.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int GatherAndScoreOnArena(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> scores,
+        in ArenaArea area, int entityIndex)
+    {
+        int minY = area.MinY;
+        int rangeWeight = area.RangeWeight;
+        Span<RowTerms> rows = stackalloc RowTerms[ArenaRowsAtMost];
+        rows = rows.Slice(0, area.MaxY - minY);
+        for (int r = 0; r < rows.Length; r++)
+        {
+            int y = minY + r;
+            int aimY = ClampLowerFirst(y, area.AimLow.y, area.AimHigh.y);
+            int dy = y - aimY;
+            int moverDy = unchecked(area.MoverNode.y - y);
+            ref RowTerms row = ref rows[r];
+            row.Score = unchecked(rangeWeight * dy * dy - 4 * moverDy * moverDy);
+            row.AimY = aimY;
+            row.AimOffsetY = unchecked(aimY - area.TargetPosition.y);
+        }
+        // The mover's own node counts one unit fewer, the mover itself, and 200 more: 220 on top of the 200 every
+        // node gets.
+        int ownRow = area.MoverNode.y - minY;
+        bool ownRowInBox = (uint)ownRow < (uint)rows.Length;
+
+        int height = grids.Height;
+        int rangeSquared = area.GridRange * area.GridRange;
+        int aimLowY = area.AimLow.y;
+        int aimHighY = area.AimHigh.y;
+        int maxY = area.MaxY;
+        // Every cell visited lies in the box, within the board, and there are at most as many candidates as cells in
+        // the box, the room gathered and scores have: all are read and written through plain references.
+        ref TypeNodeComponent types = ref MemoryMarshal.GetReference(grids.Types);
+        ref MultipleOccupyingEntitiesNodeComponent units = ref MemoryMarshal.GetReference(grids.Units);
+        ref PathsNodeComponent paths = ref MemoryMarshal.GetReference(grids.Paths);
+        ref BoardNodeTarget slots = ref MemoryMarshal.GetReference(gathered);
+        ref int scoreSlots = ref MemoryMarshal.GetReference(scores);
+        ref RowTerms row0 = ref MemoryMarshal.GetReference(rows);
+
+        int count = 0;
+        int negativePaths = 0;
+        // How far y may lie from the footprint's rows in the current column, as in GatherAndScoreWithinRange.
+        int reach = 0;
+        for (int x = area.MinX; x < area.MaxX; x++)
+        {
+            int aimX = ClampLowerFirst(x, area.AimLow.x, area.AimHigh.x);
+            int dx = x - aimX;
+            int left = rangeSquared - dx * dx;
+            if (left < 0) continue;
+            while (reach > 0 && reach * reach > left) reach--;
+            while ((reach + 1) * (reach + 1) <= left) reach++;
+            int yStart = Math.Max(minY, aimLowY - reach);
+            int yEnd = Math.Min(maxY, aimHighY + reach + 1);
+            int moverDx = unchecked(area.MoverNode.x - x);
+            int columnScore = unchecked(rangeWeight * dx * dx + 600 - 4 * moverDx * moverDx + 200);
+            int aimOffsetX = unchecked(aimX - area.TargetPosition.x);
+            bool ownColumn = moverDx == 0 && ownRowInBox;
+            if (ownColumn) Unsafe.Add(ref row0, ownRow).Score = unchecked(Unsafe.Add(ref row0, ownRow).Score + 220);
+
+            int column = x * height;
+            ref TypeNodeComponent columnTypes = ref Unsafe.Add(ref types, column);
+            ref MultipleOccupyingEntitiesNodeComponent columnUnits = ref Unsafe.Add(ref units, column);
+            ref PathsNodeComponent columnPaths = ref Unsafe.Add(ref paths, column);
+            for (int y = yStart; y < yEnd; y++)
+            {
+                // Empty (0) or Pathway (2).
+                if (((int)Unsafe.Add(ref columnTypes, y).Type & ~(int)BoardNodeType.Pathway) != 0) continue;
+
+                int pathCount = Unsafe.Add(ref columnPaths, y).PathsGoingThrough;
+                int unitCount = Unsafe.Add(ref columnUnits, y).OccupyingEntityIndexes?.Count ?? 0;
+                negativePaths |= pathCount;
+
+                ref RowTerms row = ref Unsafe.Add(ref row0, y - minY);
+                int score = unchecked(columnScore + row.Score - 20 * (pathCount + unitCount));
+                ref BoardNodeTarget slot = ref Unsafe.Add(ref slots, count);
+                slot.PositionToMoveTo = new IntVector2(x, y);
+                slot.AimingAtPosition = new IntVector2(aimX, row.AimY);
+                slot.AimingOffsetToPosition = new IntVector2(aimOffsetX, row.AimOffsetY);
+                slot.Score = score;
+                Unsafe.Add(ref scoreSlots, count) = score;
+                count++;
+            }
+
+            if (ownColumn) Unsafe.Add(ref row0, ownRow).Score = unchecked(Unsafe.Add(ref row0, ownRow).Score - 220);
+        }
+
+        // The nodes gathered are the ones visited for their counts, in the same order: a negative count is logged from
+        // them afterwards, which keeps the call, and the registers it would take, out of the loop.
+        if (negativePaths < 0) LogNegativePathCounts(in grids, gathered.Slice(0, count), entityIndex);
+        return count;
+    }
+
+    private static void LogNegativePathCounts(in NodeGrids grids, ReadOnlySpan<BoardNodeTarget> gathered, int entityIndex)
+    {
+        foreach (BoardNodeTarget candidate in gathered)
+        {
+            IntVector2 node = candidate.PositionToMoveTo;
+            int pathCount = grids.Paths[node.x * grids.Height + node.y].PathsGoingThrough;
+            if (pathCount < 0) LogNegativePathCount(node.x, node.y, pathCount, entityIndex);
+        }
     }
 
     // Turns each gathered candidate's squared distance into its score and fills in its aiming offset.

@@ -81,10 +81,23 @@ public sealed class PathTargetRanking
         return _candidates.AsSpan(0, atMost);
     }
 
+    /// <summary>
+    /// Room for the scores of up to <paramref name="atMost"/> gathered candidates, side by side, for a gatherer that
+    /// writes each candidate's score there as well; <see cref="Rank(int, bool)"/> is then told so. Valid until the
+    /// next <see cref="Gather"/>.
+    /// </summary>
+    public Span<int> GatheredScores(int atMost) => _scores.AsSpan(0, atMost);
+
     /// <summary>Ranks the first <paramref name="count"/> gathered candidates.</summary>
-    public void Rank(int count)
+    public void Rank(int count) => Rank(count, scoresGathered: false);
+
+    /// <summary>
+    /// Ranks the first <paramref name="count"/> gathered candidates; <paramref name="scoresGathered"/> says that their
+    /// scores are in <see cref="GatheredScores"/> as well.
+    /// </summary>
+    public void Rank(int count, bool scoresGathered)
     {
-        if (count <= CompareRankUpTo && Vector256.IsHardwareAccelerated && TryCompareRank(count)) return;
+        if (count <= CompareRankUpTo && Vector256.IsHardwareAccelerated && TryCompareRank(count, scoresGathered)) return;
         if (count >= SortFrom && TrySortRank(count)) return;
 
         long[] ranked = _ranked;
@@ -132,13 +145,16 @@ public sealed class PathTargetRanking
     // higher ones after it: its run of equal scores starts after all the higher ones, and within the run it goes where
     // the bisection would have put it among the members before it (see TrySortRank). Sixteen candidates at a time,
     // on 16-bit keys: the distance below the highest score, shifted to compare as signed.
-    private bool TryCompareRank(int count)
+    private bool TryCompareRank(int count, bool scoresGathered)
     {
         // The scores side by side first, so that their extremes and the keys are found a vector at a time; a loop of
         // Math.Max and Math.Min over them branches on every score.
-        BoardNodeTarget[] candidates = _candidates;
         int[] scores = _scores;
-        for (int c = 0; c < count; c++) scores[c] = candidates[c].Score;
+        if (!scoresGathered)
+        {
+            BoardNodeTarget[] candidates = _candidates;
+            for (int c = 0; c < count; c++) scores[c] = candidates[c].Score;
+        }
         ref int score0 = ref MemoryMarshal.GetArrayDataReference(scores);
         int highest;
         int lowest;
