@@ -1,5 +1,6 @@
 using Pawnfield.MatchRunner.Cli;
 using Pawnfield.MatchRunner.Matches;
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 
@@ -42,6 +43,7 @@ internal static class BenchMatches
     /// The floor a battle turn is measured against: one bare pass over the store's masks per system of the
     /// turn, each testing a different component bit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int ScanFloor(GameData gameData)
     {
         Entity[] entities = gameData.Entities;
