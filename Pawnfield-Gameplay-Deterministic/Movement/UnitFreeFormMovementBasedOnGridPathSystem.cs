@@ -53,8 +53,9 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
                 int length = unchecked(Mathi.Abs(dx) + Mathi.Abs(dy));
                 if (budget < length)
                 {
-                    x = unchecked(x + Mathi.Divide(dx * budget, length));
-                    y = unchecked(y + Mathi.Divide(dy * budget, length));
+                    (int stepX, int stepY) = PartOfStep(dx, dy, length, budget);
+                    x = unchecked(x + stepX);
+                    y = unchecked(y + stepY);
                     budget = 0;
                     break;
                 }
@@ -98,6 +99,31 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
         }
         return Mathi.DivideRound(freeForm, unitsPerMeter);
     }
+
+    /// <summary>
+    /// dx and dy times budget / length, each truncated toward zero, for 0 &lt; budget &lt; length = |dx| + |dy|.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (int X, int Y) PartOfStep(int dx, int dy, int length, int budget)
+    {
+        if (length > MaxLengthForOneDivision)
+        {
+            return (Mathi.Divide(unchecked(dx * budget), length), Mathi.Divide(unchecked(dy * budget), length));
+        }
+
+        // Within this length no product wraps, and the two shares of the budget sum to it exactly: |dy| * budget
+        // = (budget - qx) * length - rx, so the y share truncates to budget - qx, or one less when rx is not 0.
+        // That spares the second division.
+        int absX = Mathi.Abs(dx);
+        int qx = absX * budget / length;
+        int rx = absX * budget - qx * length;
+        int qy = budget - qx - (rx != 0 ? 1 : 0);
+        return (dx < 0 ? -qx : qx, dy < 0 ? -qy : qy);
+    }
+
+    // The largest length whose square stays within an int: budget is below the length, so no product of a side
+    // and the budget can wrap.
+    private const int MaxLengthForOneDivision = 46340;
 
     /// <summary>The unit's nodes per turn, scaled by each movement-speed modifier in list order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -16,7 +16,10 @@ public sealed class PathSearchScratch
     internal readonly int[] Seen;
     /// <summary>The node a seen node was reached from, or -1 for the start.</summary>
     internal readonly int[] Previous;
-    /// <summary>Score in the high half and the node's x * 65536 + y in the low half, in descending order of score.</summary>
+    /// <summary>
+    /// Score in the high half and the node's x * 65536 + y in the low half, in descending order of score, kept in
+    /// the middle with a node's worth of room on either side.
+    /// </summary>
     internal readonly long[] Open;
 
     private int _generation;
@@ -30,8 +33,9 @@ public sealed class PathSearchScratch
         int nodes = MapWidth * MapHeight;
         Seen = new int[nodes];
         Previous = new int[nodes];
-        // Every node enters the open list at most once in a search.
-        Open = new long[nodes];
+        // Every node enters the open list at most once in a search, and each entry moves either end out by at
+        // most one slot.
+        Open = new long[2 * nodes + 1];
     }
 
     /// <summary>A generation no node is marked with yet.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -79,27 +80,32 @@ public static class PathfindingUtil
     private static bool Search(PathSearchScratch search, in NodeGrids grids, IntVector2 origin, IntVector2 target,
         IntVector2 ignoreVolumePosition, IntVector2 ignoreVolumeSize, out int reached)
     {
+        int width = grids.Width;
         int height = grids.Height;
         Span<int> seen = search.Seen;
         Span<int> previous = search.Previous;
-        long[] open = search.Open;
         int generation = search.NextGeneration();
+        var open = new OpenList(search.Open);
 
-        IntVector2 ignoreStart = BoardUtil.GetFootprintStart(ignoreVolumePosition, ignoreVolumeSize);
-        bool ignoresVolume = unchecked(ignoreVolumeSize.x + ignoreVolumeSize.y) >= 1;
+        // Nodes of the ignored footprint are never entered: marked seen before the search, they fail the
+        // neighbours' seen test and need no test of their own.
+        if (unchecked(ignoreVolumeSize.x + ignoreVolumeSize.y) >= 1)
+        {
+            MarkFootprintSeen(seen, generation, BoardUtil.GetFootprintStart(ignoreVolumePosition, ignoreVolumeSize),
+                ignoreVolumeSize, width, height);
+        }
         // A target off the board is never reached; the search then expands every node it can get to.
         int targetCell = grids.Contains(target.x, target.y) ? target.x * height + target.y : -1;
 
         int originCell = origin.x * height + origin.y;
         seen[originCell] = generation;
         previous[originCell] = -1;
-        open[0] = Key(0, origin.x, origin.y);
-        int openCount = 1;
+        open.Insert(0, Key(0, origin.x, origin.y));
         int expansions = 0;
 
-        while (openCount > 0)
+        while (open.Count > 0)
         {
-            long current = open[--openCount];
+            long current = open.Pop();
             int x = (int)((uint)current >> 16);
             int y = (int)(current & 0xFFFF);
             int cell = x * height + y;
@@ -111,33 +117,95 @@ public static class PathfindingUtil
 
             expansions++;
             // The neighbours (0, -1), (-1, 0), (1, 0), (0, 1), in the order that decides between equal scores.
-            for (int a = 0; a < 4; a++)
-            {
-                int nx = a == 1 ? x - 1 : a == 2 ? x + 1 : x;
-                int ny = a == 0 ? y - 1 : a == 3 ? y + 1 : y;
-                if (!grids.Contains(nx, ny)) continue;
-                if (ignoresVolume && IsInsideFootprint(new IntVector2(nx, ny), ignoreStart, ignoreVolumeSize)) continue;
-                int next = nx * height + ny;
-                if (seen[next] == generation) continue;
-
-                // A blocked node costs _maxScore, so with at least one expansion it always lands above it.
-                int pointScore = grids.IsBlocked(next)
-                    ? _maxScore
-                    : unchecked(Mathi.Abs(target.x - nx) + Mathi.Abs(target.y - ny) + grids.Crowding(next));
-                int score = unchecked(pointScore + expansions);
-                if (score > _maxScore) continue;
-
-                int index = GetDescendingInsertionIndex(open, openCount, score);
-                for (int i = openCount; i > index; i--) open[i] = open[i - 1];
-                open[index] = Key(score, nx, ny);
-                openCount++;
-                seen[next] = generation;
-                previous[next] = cell;
-            }
+            if (y > 0) TryOpen(in grids, seen, previous, ref open, generation, target, expansions, cell, x, y - 1, cell - 1);
+            if (x > 0) TryOpen(in grids, seen, previous, ref open, generation, target, expansions, cell, x - 1, y, cell - height);
+            if (x < width - 1) TryOpen(in grids, seen, previous, ref open, generation, target, expansions, cell, x + 1, y, cell + height);
+            if (y < height - 1) TryOpen(in grids, seen, previous, ref open, generation, target, expansions, cell, x, y + 1, cell + 1);
         }
 
         reached = -1;
         return false;
+    }
+
+    // Puts a neighbour not seen yet on the open list, unless its score is over the limit.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TryOpen(in NodeGrids grids, Span<int> seen, Span<int> previous, ref OpenList open, int generation,
+        IntVector2 target, int expansions, int cell, int nx, int ny, int next)
+    {
+        if (seen[next] == generation) return;
+
+        // A blocked node costs _maxScore, so with at least one expansion it always lands above it.
+        int pointScore = grids.IsBlocked(next)
+            ? _maxScore
+            : unchecked(Mathi.Abs(target.x - nx) + Mathi.Abs(target.y - ny) + grids.Crowding(next));
+        int score = unchecked(pointScore + expansions);
+        if (score > _maxScore) return;
+
+        open.Insert(score, Key(score, nx, ny));
+        seen[next] = generation;
+        previous[next] = cell;
+    }
+
+    // The footprint's nodes on the board; a footprint whose far edge wraps round holds none, as the test of a
+    // node against it finds.
+    private static void MarkFootprintSeen(Span<int> seen, int generation, IntVector2 start, IntVector2 size, int width, int height)
+    {
+        int xEnd = Math.Min(unchecked(start.x + size.x), width);
+        int yEnd = Math.Min(unchecked(start.y + size.y), height);
+        int yStart = Math.Max(start.y, 0);
+        for (int x = Math.Max(start.x, 0); x < xEnd; x++)
+        {
+            for (int y = yStart; y < yEnd; y++) seen[x * height + y] = generation;
+        }
+    }
+
+    /// <summary>
+    /// The search's open list: keys in descending order of score, held in the middle of a buffer with room on both
+    /// sides. An insertion moves whichever side of its place is shorter; new entries score the expansions so far and
+    /// so mostly go near the front, where a list fixed at the start of the buffer would move nearly every entry.
+    /// </summary>
+    private ref struct OpenList
+    {
+        private readonly Span<long> _buffer;
+        private int _start;
+        private int _end;
+
+        // Each insertion takes at most one slot off either end, and a search inserts each node at most once.
+        public OpenList(long[] buffer)
+        {
+            _buffer = buffer;
+            _start = buffer.Length / 2;
+            _end = _start;
+        }
+
+        public readonly int Count => _end - _start;
+
+        /// <summary>The entry with the lowest score, the last one.</summary>
+        public long Pop() => _buffer[--_end];
+
+        /// <summary>Adds a key where the bisection over the list in its logical order puts its score.</summary>
+        public void Insert(int score, long key)
+        {
+            int count = _end - _start;
+            int index = GetDescendingInsertionIndex(_buffer.Slice(_start, count), score);
+            // Plain loops: the side moved is mostly a slot or two, too few for a block copy's call.
+            Span<long> buffer = _buffer;
+            if (index < count - index)
+            {
+                // The entries before the place move one slot down.
+                int place = _start + index - 1;
+                for (int i = _start - 1; i < place; i++) buffer[i] = buffer[i + 1];
+                _start--;
+                buffer[place] = key;
+            }
+            else
+            {
+                int place = _start + index;
+                for (int i = _end; i > place; i--) buffer[i] = buffer[i - 1];
+                _end++;
+                buffer[place] = key;
+            }
+        }
     }
 
     /// <summary>
@@ -297,10 +365,15 @@ public static class PathfindingUtil
     /// and places the new entry right after it, so which of several equal entries comes first follows from this
     /// exact search.
     /// </summary>
-    internal static int GetDescendingInsertionIndex(long[] keys, int count, int score)
+    internal static int GetDescendingInsertionIndex(long[] keys, int count, int score) =>
+        GetDescendingInsertionIndex(new ReadOnlySpan<long>(keys, 0, count), score);
+
+    /// <summary>The same place among all of <paramref name="keys"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int GetDescendingInsertionIndex(ReadOnlySpan<long> keys, int score)
     {
         int lo = 0;
-        int hi = count - 1;
+        int hi = keys.Length - 1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >> 1;
@@ -343,10 +416,6 @@ public static class PathfindingUtil
             (list[i], list[j]) = (list[j], list[i]);
         }
     }
-
-    private static bool IsInsideFootprint(IntVector2 node, IntVector2 start, IntVector2 size) =>
-        node.x >= start.x && node.x < unchecked(start.x + size.x) &&
-        node.y >= start.y && node.y < unchecked(start.y + size.y);
 
     private static IntVector2 NodeOfPoint(IntVector2 point, int unitsPerMeter) =>
         BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(point.x, point.y, 0), unitsPerMeter);

@@ -16,10 +16,9 @@ public static partial class UnitUtil
         if (pathList is not null)
         {
             NodeBoard board = maps[mapEntityIndex].NodeBoard;
-            for (int i = Mathi.Max(pathfinding.CurrentPathIndex, 0); i < pathList.Count; i++)
-            {
-                ChangePathsGoingThrough(board, pathList[i], -1);
-            }
+            ReadOnlySpan<IntVector2> points = pathList.AsReadOnlySpan();
+            int first = Mathi.Max(pathfinding.CurrentPathIndex, 0);
+            if (first < points.Length) ChangePathsGoingThrough(board, points.Slice(first), -1);
             pathList.Clear();
         }
         pathfinding.CurrentPathIndex = 0;
@@ -29,13 +28,27 @@ public static partial class UnitUtil
     /// Adds <paramref name="change"/> to the paths count of the node under a free-form path point, on boards
     /// with the paths grid. A point off the board is not counted either way, so the counts stay balanced.
     /// </summary>
-    internal static void ChangePathsGoingThrough(NodeBoard board, IntVector2 pathPoint, int change)
-    {
-        if (board.Paths is null || !new Entity(board.NodeComponents).HasAll(PathsNodeComponent.ComponentId)) return;
+    internal static void ChangePathsGoingThrough(NodeBoard board, IntVector2 pathPoint, int change) =>
+        ChangePathsGoingThrough(board, new ReadOnlySpan<IntVector2>(in pathPoint), change);
 
-        IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(pathPoint.x, pathPoint.y, 0));
-        if (!BoardUtil.CheckPositionInsideBounds(board.Dimensions, node)) return;
-        board.Paths[node.x, node.y].PathsGoingThrough = unchecked(board.Paths[node.x, node.y].PathsGoingThrough + change);
+    /// <summary>The same for every point of <paramref name="pathPoints"/>, in order.</summary>
+    internal static void ChangePathsGoingThrough(NodeBoard board, ReadOnlySpan<IntVector2> pathPoints, int change)
+    {
+        PathsNodeComponent[,]? paths = board.Paths;
+        if (paths is null || !new Entity(board.NodeComponents).HasAll(PathsNodeComponent.ComponentId)) return;
+
+        IntVector2 dimensions = board.Dimensions;
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+        foreach (IntVector2 point in pathPoints)
+        {
+            // The game's own scale as a constant turns the divisions into multiplies; the rounding is the same.
+            IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
+                ? new IntVector2(Mathi.DivideRound(point.x, CommonUnitsPerMeter), Mathi.DivideRound(point.y, CommonUnitsPerMeter))
+                : BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(point.x, point.y, 0), unitsPerMeter);
+            if (!BoardUtil.CheckPositionInsideBounds(dimensions, node)) continue;
+            ref int count = ref paths[node.x, node.y].PathsGoingThrough;
+            count = unchecked(count + change);
+        }
     }
 
     /// <summary>
