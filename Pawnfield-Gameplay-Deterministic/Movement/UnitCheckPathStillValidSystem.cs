@@ -33,26 +33,30 @@ public static class UnitCheckPathStillValidSystem
                 continue;
             }
 
-            if (!hasPath || !IsPathStillGood(pathfinding, freeFormTransforms[i].FreeFormPosition, transforms[target].Position))
+            if (!hasPath || !IsPathStillGood(pathfinding, in freeFormTransforms[i], in transforms[target]))
             {
                 entities[i].AddComponent(RequestNewPathBasedOnSelectedSkillComponent.ComponentId);
             }
         }
     }
 
-    private static bool IsPathStillGood(in PathfindingComponent pathfinding, IntVector3 position, IntVector2 targetPosition)
+    // The transforms come by reference, read only where needed: the unit's position only for a path walked to its
+    // end, the target's only when there is a candidate to compare with.
+    private static bool IsPathStillGood(in PathfindingComponent pathfinding, in FreeFormTransformComponent body,
+        in TransformComponent targetTransform)
     {
         ReadOnlySpan<IntVector2> path = pathfinding.PathList.AsReadOnlySpan();
         if (pathfinding.CurrentPathIndex >= path.Length)
         {
             // Walked to its end: still good only when the unit stands on the last point.
             IntVector2 lastPoint = path[path.Length - 1];
+            IntVector3 position = body.FreeFormPosition;
             if (position.x != lastPoint.x || position.y != lastPoint.y) return false;
         }
 
         // No candidate to compare with: the path came from elsewhere, so look again.
         if (pathfinding.PossibleTargets is not { Count: > 0 } targets) return false;
         BoardNodeTarget chosen = targets.AsReadOnlySpan()[0];
-        return chosen.AimingOffsetToPosition + targetPosition == chosen.AimingAtPosition;
+        return chosen.AimingOffsetToPosition + targetTransform.Position == chosen.AimingAtPosition;
     }
 }

@@ -39,7 +39,8 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
 
             ref TransformComponent transform = ref transforms[i];
             ref FreeFormTransformComponent body = ref bodies[i];
-            NodeBoard board = maps[transform.MapEntityIndex].NodeBoard;
+            // The board is read only when a step ends or the node changes, which most turns' walks do not.
+            ref MapComponent map = ref maps[transform.MapEntityIndex];
 
             int budget = GetMovementBudget(movements[i].NodesToMovePerTurn, entities[i], speedModifiers[i]);
             int pathIndex = Mathi.Max(pathfinding.CurrentPathIndex, 0);
@@ -61,7 +62,7 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
                 }
 
                 budget = unchecked(budget - length);
-                UnitUtil.ChangePathsGoingThrough(board, target, -1);
+                UnitUtil.ChangePathsGoingThrough(map.NodeBoard, target, -1);
                 pathIndex++;
                 // The step onto the last point is paid for but not taken: the walk ends short of it.
                 if (pathIndex == pathCount) break;
@@ -77,7 +78,7 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
             var node = new IntVector2(NodeAlongAxis(x, current.x, unitsPerMeter), NodeAlongAxis(y, current.y, unitsPerMeter));
             if (node != current)
             {
-                BoardUtil.MoveEntityBetweenNodeOccupants(board, i, current, node);
+                BoardUtil.MoveEntityBetweenNodeOccupants(map.NodeBoard, i, current, node);
                 transform.Position = node;
             }
         }
