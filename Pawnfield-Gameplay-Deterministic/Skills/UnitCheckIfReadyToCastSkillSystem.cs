@@ -26,18 +26,24 @@ public static class UnitCheckIfReadyToCastSkillSystem
         MinimumRangeComponent[] minimumRanges)
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        int i = -1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
+        // Marking a unit changes no bit the test looks at, so the matches of a chunk can be read up front.
+        var matcher = new SlotMatcher(_requiredComponents, _prohibitedComponents);
+        ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
+        for (int start = 0; start < masks.Length; start += SlotMatcher.ChunkSize)
         {
-            int skill = skillLists[i].CurrentBestSkillIndex;
-            if (skill == -1) continue;
-            int target = skillScores[skill].TargetEntityIndex;
-            if (target == -1) continue;
-            if (entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0) continue;
-
-            if (UnitUtil.IsSkillInRangeOfTarget(i, skill, target, entities, transforms, freeFormTransforms, ranges, minimumRanges, unitsPerMeter))
+            for (ulong units = matcher.Chunk(masks, start); units != 0; units &= units - 1)
             {
-                entities[i].AddComponent(RequestCastSelectedSkillComponent.ComponentId);
+                int i = SlotMatcher.SlotAt(start, units);
+                int skill = skillLists[i].CurrentBestSkillIndex;
+                if (skill == -1) continue;
+                int target = skillScores[skill].TargetEntityIndex;
+                if (target == -1) continue;
+                if (entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0) continue;
+
+                if (UnitUtil.IsSkillInRangeOfTarget(i, skill, target, entities, transforms, freeFormTransforms, ranges, minimumRanges, unitsPerMeter))
+                {
+                    entities[i].AddComponent(RequestCastSelectedSkillComponent.ComponentId);
+                }
             }
         }
     }
