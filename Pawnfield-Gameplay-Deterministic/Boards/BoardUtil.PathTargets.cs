@@ -18,12 +18,12 @@ public static partial class BoardUtil
     public static bool TryGetBestPositionAndPathAroundTransform(ref PathfindingData pathfindingData, NodeBoard nodeBoard,
         FreeFormTransformComponent transformToMove, PathfindingComponent pathfindingToMove, TransformComponent targetTransform,
         int gridRange, int desireToBeMaxRangeMultiplier, int desireToBeMaxRangeDivisor, int entityIndex) =>
-        TryGetBestPositionAndPathAroundTransform(ref pathfindingData, nodeBoard, new NodeGrids(nodeBoard), transformToMove,
+        TryGetBestPositionAndPathAroundTransform(ref pathfindingData, nodeBoard, new NodeGrids(nodeBoard, checkPositions: true), transformToMove,
             pathfindingToMove, targetTransform, gridRange, desireToBeMaxRangeMultiplier, desireToBeMaxRangeDivisor, entityIndex);
 
     /// <summary>
     /// The same, on <paramref name="grids"/> already made of <paramref name="nodeBoard"/>: a caller planning several
-    /// units on one board makes them once.
+    /// units on one board makes them once, best with the positions checked.
     /// </summary>
     internal static bool TryGetBestPositionAndPathAroundTransform(ref PathfindingData pathfindingData, NodeBoard nodeBoard,
         in NodeGrids grids, FreeFormTransformComponent transformToMove, PathfindingComponent pathfindingToMove,
@@ -168,8 +168,9 @@ public static partial class BoardUtil
         {
             return false;
         }
-        // Without positions, or without rows in the box, there is nothing to compare.
-        if (!grids.HasPositions || minY >= maxY) return true;
+        // Without positions, or without rows in the box, there is nothing to compare; nor when the whole board was
+        // checked when the views were made.
+        if (!grids.HasPositions || minY >= maxY || grids.PositionsAreIndexes) return true;
 
         // A position is its x in the low half and its y in the high half: one compare per node, four at a time.
         Span<long> positions = MemoryMarshal.Cast<PositionNodeComponent, long>(grids.Positions);
@@ -301,9 +302,10 @@ public static partial class BoardUtil
         }
     }
 
-    // A row's share of every score in it, the footprint row it aims at and that row's offset from the target.
+    // A row's y, its share of every score in it, the footprint row it aims at and that row's offset from the target.
     private struct RowTerms
     {
+        public int Y;
         public int Score;
         public int AimY;
         public int AimOffsetY;
@@ -328,6 +330,7 @@ public static partial class BoardUtil
             int dy = y - aimY;
             int moverDy = unchecked(area.MoverNode.y - y);
             ref RowTerms row = ref rows[r];
+            row.Y = y;
             row.Score = unchecked(rangeWeight * dy * dy - 4 * moverDy * moverDy);
             row.AimY = aimY;
             row.AimOffsetY = unchecked(aimY - area.TargetPosition.y);
@@ -371,23 +374,26 @@ public static partial class BoardUtil
             bool ownColumn = moverDx == 0 && ownRowInBox;
             if (ownColumn) Unsafe.Add(ref row0, ownRow).Score = unchecked(Unsafe.Add(ref row0, ownRow).Score + 220);
 
-            int column = x * height;
-            ref TypeNodeComponent columnTypes = ref Unsafe.Add(ref types, column);
-            ref MultipleOccupyingEntitiesNodeComponent columnUnits = ref Unsafe.Add(ref units, column);
-            ref PathsNodeComponent columnPaths = ref Unsafe.Add(ref paths, column);
-            for (int y = yStart; y < yEnd; y++)
+            // The column's nodes and rows from yStart on, indexed from 0.
+            int first = x * height + yStart;
+            ref TypeNodeComponent columnTypes = ref Unsafe.Add(ref types, first);
+            ref MultipleOccupyingEntitiesNodeComponent columnUnits = ref Unsafe.Add(ref units, first);
+            ref PathsNodeComponent columnPaths = ref Unsafe.Add(ref paths, first);
+            ref RowTerms columnRows = ref Unsafe.Add(ref row0, yStart - minY);
+            int length = yEnd - yStart;
+            for (int i = 0; i < length; i++)
             {
                 // Empty (0) or Pathway (2).
-                if (((int)Unsafe.Add(ref columnTypes, y).Type & ~(int)BoardNodeType.Pathway) != 0) continue;
+                if (((int)Unsafe.Add(ref columnTypes, i).Type & ~(int)BoardNodeType.Pathway) != 0) continue;
 
-                int pathCount = Unsafe.Add(ref columnPaths, y).PathsGoingThrough;
-                int unitCount = Unsafe.Add(ref columnUnits, y).OccupyingEntityIndexes?.Count ?? 0;
+                int pathCount = Unsafe.Add(ref columnPaths, i).PathsGoingThrough;
+                int unitCount = Unsafe.Add(ref columnUnits, i).OccupyingEntityIndexes?.Count ?? 0;
                 negativePaths |= pathCount;
 
-                ref RowTerms row = ref Unsafe.Add(ref row0, y - minY);
+                ref RowTerms row = ref Unsafe.Add(ref columnRows, i);
                 int score = unchecked(columnScore + row.Score - 20 * (pathCount + unitCount));
                 ref BoardNodeTarget slot = ref Unsafe.Add(ref slots, count);
-                slot.PositionToMoveTo = new IntVector2(x, y);
+                slot.PositionToMoveTo = new IntVector2(x, row.Y);
                 slot.AimingAtPosition = new IntVector2(aimX, row.AimY);
                 slot.AimingOffsetToPosition = new IntVector2(aimOffsetX, row.AimOffsetY);
                 slot.Score = score;

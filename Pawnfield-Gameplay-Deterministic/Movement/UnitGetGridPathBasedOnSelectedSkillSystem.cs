@@ -22,7 +22,7 @@ public static class UnitGetGridPathBasedOnSelectedSkillSystem
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         // The flat views of the board planned on last: units of one arena share a board, and nothing here swaps a
-        // board's grids, only the counts in them.
+        // board's grids or moves a node's position, only the counts in them, so its positions are checked once.
         NodeBoard? gridsBoard = null;
         NodeGrids grids = default;
         // Only the slot found is changed, so the scan sees what a slot-by-slot loop would.
@@ -58,7 +58,7 @@ public static class UnitGetGridPathBasedOnSelectedSkillSystem
 
             if (!ReferenceEquals(board, gridsBoard))
             {
-                grids = new NodeGrids(board);
+                grids = new NodeGrids(board, checkPositions: true);
                 gridsBoard = board;
             }
             if (BoardUtil.TryGetBestPositionAndPathAroundTransform(ref pathfindingData, board, in grids, freeFormTransforms[i], pathfinding,

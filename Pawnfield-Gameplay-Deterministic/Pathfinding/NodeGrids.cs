@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -26,8 +27,21 @@ internal readonly ref struct NodeGrids
     public readonly Span<PathsNodeComponent> Paths;
     /// <summary>False when a present grid is not Width by Height nodes, so that the flat index would not be its [x, y].</summary>
     public readonly bool IsWellFormed;
+    /// <summary>
+    /// True when it was checked, on making these views, that every node's position is its own [x, y]; false when
+    /// it was not checked or some node's is not.
+    /// </summary>
+    public readonly bool PositionsAreIndexes;
 
-    public NodeGrids(NodeBoard board)
+    public NodeGrids(NodeBoard board) : this(board, checkPositions: false)
+    {
+    }
+
+    /// <param name="checkPositions">
+    /// Whether to check every node's position against its index once here, for callers that would otherwise check
+    /// parts of the board again and again while nothing moves a position.
+    /// </param>
+    public NodeGrids(NodeBoard board, bool checkPositions)
     {
         Width = board.Dimensions.x;
         Height = board.Dimensions.y;
@@ -51,6 +65,31 @@ internal readonly ref struct NodeGrids
         Occupants = View(occupants);
         Units = View(units);
         Paths = View(paths);
+        PositionsAreIndexes = checkPositions && (positions is null || AreIndexes(Positions, Width, Height));
+    }
+
+    // Whether node [x, y]'s position is (x, y) for every node. A position is its x in the low half and its y in the
+    // high half, so a column's expected positions step by one y, four at a time.
+    private static bool AreIndexes(Span<PositionNodeComponent> positions, int width, int height)
+    {
+        Span<long> packed = MemoryMarshal.Cast<PositionNodeComponent, long>(positions);
+        long differs = 0;
+        Vector256<long> differ = Vector256<long>.Zero;
+        Vector256<long> rows = Vector256.Create(0, 1L << 32, 2L << 32, 3L << 32);
+        for (int x = 0; x < width; x++)
+        {
+            Span<long> column = packed.Slice(x * height, height);
+            int y = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                for (; y + 4 <= height; y += 4)
+                {
+                    differ |= Vector256.Create<long>(column.Slice(y, 4)) ^ (Vector256.Create(((long)y << 32) | (uint)x) + rows);
+                }
+            }
+            for (; y < height; y++) differs |= column[y] ^ (((long)y << 32) | (uint)x);
+        }
+        return differs == 0 && differ == Vector256<long>.Zero;
     }
 
     /// <summary>Whether <paramref name="x"/>, <paramref name="y"/> is a node of the board.</summary>

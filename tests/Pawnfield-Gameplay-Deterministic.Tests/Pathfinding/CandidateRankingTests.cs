@@ -84,16 +84,19 @@ public class CandidateRankingTests
             list.ToArray().Select(candidate => candidate.PositionToMoveTo));
     }
 
-    [Fact]
-    public void The_search_ranks_chooses_and_logs_as_before_on_random_boards()
+    // Small boards for many shapes; boards near the largest size for boxes of many rows and candidates.
+    [Theory]
+    [InlineData(14, 18, 3000)]
+    [InlineData(40, 50, 300)]
+    public void The_search_ranks_chooses_and_logs_as_before_on_random_boards(int widthLimit, int heightLimit, int trials)
     {
-        var random = new Random(2024);
+        var random = new Random(2024 + widthLimit);
         // One buffer set per search for the whole run, as in a match: boards of every size follow each other.
         var data = new PathfindingData(500, 50, 50);
         var previousData = new PreviousPathSearch.Scratch();
-        for (int trial = 0; trial < 3000; trial++)
+        for (int trial = 0; trial < trials; trial++)
         {
-            NodeBoard board = RandomBoards.Board(random);
+            NodeBoard board = RandomBoards.Board(random, widthLimit, heightLimit);
             IntVector2 size = board.Dimensions;
             var body = new FreeFormTransformComponent(0,
                 new IntVector3(random.Next(-15, 10 * size.x + 15), random.Next(-15, 10 * size.y + 15), random.Next(-3, 4)), 5, 0);
