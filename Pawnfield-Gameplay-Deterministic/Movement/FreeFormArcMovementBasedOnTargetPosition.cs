@@ -22,6 +22,7 @@ public static class FreeFormArcMovementBasedOnTargetPosition
         ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
         RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
     {
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
@@ -44,7 +45,7 @@ public static class FreeFormArcMovementBasedOnTargetPosition
             }
 
             arc.CurrentPercent = percent;
-            ProjectileFlight.MoveTo(i, newPosition, eventBufferData, maps, transforms, freeFormTransforms);
+            ProjectileFlight.MoveTo(i, newPosition, unitsPerMeter, eventBufferData, maps, transforms, freeFormTransforms);
         }
     }
 }

@@ -45,7 +45,7 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
                     requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
             }
 
-            MoveTo(i, position + move, unitsPerMeter, eventBufferData, maps, transforms, freeFormTransforms);
+            ProjectileFlight.MoveTo(i, position + move, unitsPerMeter, eventBufferData, maps, transforms, freeFormTransforms);
         }
     }
 
@@ -53,31 +53,4 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int PartOf(int component, int speed, int distance) =>
         component == 0 ? 0 : Mathi.Divide(unchecked(component * speed), distance);
-
-    /// <summary>
-    /// <see cref="ProjectileFlight.MoveTo"/> with the node found by dividing by the usual node size as a constant
-    /// when that is the scale, which makes the rounding divisions multiplications; the same node either way.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void MoveTo(int entityIndex, IntVector3 newPosition, int unitsPerMeter, EventBufferData eventBufferData, MapComponent[] maps,
-        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms)
-    {
-        if (unitsPerMeter != CommonUnitsPerMeter)
-        {
-            ProjectileFlight.MoveTo(entityIndex, newPosition, eventBufferData, maps, transforms, freeFormTransforms);
-            return;
-        }
-
-        freeFormTransforms[entityIndex].FreeFormPosition = newPosition;
-        eventBufferData.OnUnitFreeFormMoved(entityIndex, changeHeading: true);
-
-        ref TransformComponent transform = ref transforms[entityIndex];
-        var node = new IntVector2(Mathi.DivideRound(newPosition.x, CommonUnitsPerMeter), Mathi.DivideRound(newPosition.y, CommonUnitsPerMeter));
-        if (node == transform.Position) return;
-
-        BoardUtil.MoveEntityBetweenNodeOccupants(maps[transform.MapEntityIndex].NodeBoard, entityIndex, transform.Position, node);
-        transform.Position = node;
-    }
-
-    private const int CommonUnitsPerMeter = 100;
 }

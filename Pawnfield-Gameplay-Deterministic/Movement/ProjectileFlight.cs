@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -6,6 +7,7 @@ namespace Vexa.Gameplay.Deterministic;
 internal static class ProjectileFlight
 {
     /// <summary>A projectile that works while it flies applies its effects once every turn it moves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void RequestEffectsWhileMoving(int entityIndex, Entity[] entities, RequestApplyEffectComponent[] requestApplyEffects)
     {
         if (!entities[entityIndex].HasAll(ProjectileApplyEffectsWhileMovingComponent.ComponentId)) return;
@@ -50,20 +52,29 @@ internal static class ProjectileFlight
         entity.RemoveComponent(FreeFormPositionToMoveToComponent.ComponentId);
     }
 
-    /// <summary>Stores the new position, logs the move and, when it changed node, moves the projectile on the board.</summary>
-    public static void MoveTo(int entityIndex, IntVector3 newPosition, EventBufferData eventBufferData, MapComponent[] maps,
+    /// <summary>
+    /// Stores the new position, logs the move and, when it changed node, moves the projectile on the board. The node
+    /// is found by dividing by the usual node size as a constant when that is the scale, which makes the rounding
+    /// divisions multiplications; the same node either way.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void MoveTo(int entityIndex, IntVector3 newPosition, int unitsPerMeter, EventBufferData eventBufferData, MapComponent[] maps,
         TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms)
     {
         freeFormTransforms[entityIndex].FreeFormPosition = newPosition;
         eventBufferData.OnUnitFreeFormMoved(entityIndex, changeHeading: true);
 
         ref TransformComponent transform = ref transforms[entityIndex];
-        IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(newPosition);
+        IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
+            ? new IntVector2(Mathi.DivideRound(newPosition.x, CommonUnitsPerMeter), Mathi.DivideRound(newPosition.y, CommonUnitsPerMeter))
+            : BoardUtil.GetNodePositionFromFreeFormPosition(newPosition, unitsPerMeter);
         if (node == transform.Position) return;
 
         BoardUtil.MoveEntityBetweenNodeOccupants(maps[transform.MapEntityIndex].NodeBoard, entityIndex, transform.Position, node);
         transform.Position = node;
     }
+
+    private const int CommonUnitsPerMeter = 100;
 
     private static void RequestEffects(int entityIndex, Entity[] entities, RequestApplyEffectComponent[] requestApplyEffects)
     {
