@@ -24,7 +24,10 @@ public static class RunSkillExecutionsSystem
             int remaining = executingSkills[i].RemainingDuration;
             if (remaining <= 0) continue;
 
-            int rate = UnitUtil.GetRateScaledByAttackSpeed(baseRate, i, entities, attackSpeedModifiers);
+            // Most units have no attack-speed modifiers and keep the base rate; tested here, that saves the call.
+            int rate = entities[i].HasAll(AttackSpeedModifierComponent.ComponentId)
+                ? UnitUtil.GetRateScaledByAttackSpeed(baseRate, i, entities, attackSpeedModifiers)
+                : baseRate;
             executingSkills[i].RemainingDuration = Mathi.Max(0, unchecked(remaining - rate));
         }
     }

@@ -35,9 +35,15 @@ public static class UnitApplySelectedSkillEffectsSystem
             // An executing unit always has a selected skill; without one there is nowhere to put a request.
             if (skill < 0) continue;
 
-            int rate = UnitUtil.GetRateScaledByAttackSpeed(baseRate, i, entities, attackSpeedModifiers);
-            bool whileExecuting = entities[skill].HasAll(ApplyEffectsWhileExecutingComponent.ComponentId);
-            int interval = whileExecutings[skill].Interval;
+            // Most units have no attack-speed modifiers and keep the base rate; tested here, that saves the call.
+            int rate = entities[i].HasAll(AttackSpeedModifierComponent.ComponentId)
+                ? UnitUtil.GetRateScaledByAttackSpeed(baseRate, i, entities, attackSpeedModifiers)
+                : baseRate;
+            Entity skillEntity = entities[skill];
+            bool whileExecuting = skillEntity.HasAll(ApplyEffectsWhileExecutingComponent.ComponentId);
+            // Every store array has the entities' length, so a skill slot that could be read above can be read here.
+            int interval = whileExecuting ? whileExecutings[skill].Interval : 0;
+            bool restartsCooldown = whileExecuting && skillEntity.HasAll(CooldownComponent.ComponentId);
 
             // A re-scheduled interval is counted down in the same pass, as any other entry. One that the
             // rate would use up at once would fall due again and again within this pass, so such entries
@@ -47,7 +53,8 @@ public static class UnitApplySelectedSkillEffectsSystem
 
             for (int j = 0; j < delays.Count;)
             {
-                int remaining = unchecked(delays[j] - rate);
+                // Read without the indexer's virtual call; the write below still goes through it, for its listeners.
+                int remaining = unchecked(delays.AsReadOnlySpan()[j] - rate);
                 if (remaining > 0)
                 {
                     delays[j] = remaining;
@@ -63,7 +70,8 @@ public static class UnitApplySelectedSkillEffectsSystem
                     if (intervalDueAtOnce) heldBackIntervals++;
                     else delays.Add(interval);
 
-                    if (entities[skill].HasAll(CooldownComponent.ComponentId))
+                    // Requests change only the request bit of the skill's mask, never its cooldown bit.
+                    if (restartsCooldown)
                     {
                         cooldowns[skill].CurrentCooldown = cooldowns[skill].Cooldown;
                     }
