@@ -53,8 +53,11 @@ public static class UnitGetGridPathBasedOnSelectedSkillSystem
             if (pathfinding.PathList.Count > 0) UnitUtil.ClearPath(i, mapEntityIndex, maps, pathfindings);
 
             // The target's radius is read from its slot even when it has no body, as for a unit spawner.
-            int gridRange = Mathi.DivideCeil(
-                unchecked(freeFormTransforms[i].Radius + freeFormTransforms[target].Radius + range), unitsPerMeter);
+            int reach = unchecked(freeFormTransforms[i].Radius + freeFormTransforms[target].Radius + range);
+            // The usual node size as a constant divides by multiplying; both round the same way.
+            int gridRange = unitsPerMeter == BoardUtil.CommonUnitsPerMeter
+                ? Mathi.DivideCeil(reach, BoardUtil.CommonUnitsPerMeter)
+                : Mathi.DivideCeil(reach, unitsPerMeter);
 
             if (!ReferenceEquals(board, gridsBoard))
             {

@@ -28,6 +28,8 @@ public sealed class PathTargetRanking
     private const int CompareRankUpTo = 256;
     private const int Lanes = 16;
     private const int ScoreLanes = 8;
+    // A candidate's numbers: its three pairs of coordinates and its score.
+    private const int CandidateInts = 7;
 
     // Row j marks the lanes after lane j: within a block, candidate j was gathered before those lanes' candidates.
     // Never written after it is made.
@@ -123,12 +125,27 @@ public sealed class PathTargetRanking
     /// <summary>Appends the ranked candidates to <paramref name="list"/>, best first.</summary>
     public void AppendRankedTo(FastList<BoardNodeTarget> list)
     {
-        // Written field by field straight into the list's storage: a whole-candidate copy goes through a temporary
-        // on the stack in two overlapping halves, and reading it back stalls on the stores just made.
+        // Written straight into the list's storage: a whole-candidate copy by the JIT goes through a temporary on the
+        // stack in two overlapping halves, and reading it back stalls on the stores just made. With vectors, the seven
+        // numbers go as two overlapping 16-byte halves from the candidate to the slot.
         int count = _count;
         ref BoardNodeTarget to = ref MemoryMarshal.GetReference(list.AppendSlots(count));
         ref BoardNodeTarget candidates = ref MemoryMarshal.GetArrayDataReference(_candidates);
         ref long ranked = ref MemoryMarshal.GetArrayDataReference(_ranked);
+        if (Vector128.IsHardwareAccelerated && Unsafe.SizeOf<BoardNodeTarget>() == CandidateInts * sizeof(int))
+        {
+            for (int i = 0; i < count; i++)
+            {
+                // Every ranked index is one of the count candidates gathered.
+                ref int from = ref Unsafe.As<BoardNodeTarget, int>(ref Unsafe.Add(ref candidates, (int)(uint)Unsafe.Add(ref ranked, i)));
+                ref int slot = ref Unsafe.As<BoardNodeTarget, int>(ref Unsafe.Add(ref to, i));
+                Vector128<int> low = Vector128.LoadUnsafe(ref from);
+                Vector128<int> high = Vector128.LoadUnsafe(ref from, CandidateInts - 4);
+                low.StoreUnsafe(ref slot);
+                high.StoreUnsafe(ref slot, CandidateInts - 4);
+            }
+            return;
+        }
         for (int i = 0; i < count; i++)
         {
             // Every ranked index is one of the count candidates gathered.
