@@ -70,6 +70,8 @@ public sealed class SkillScoringData
     /// <paramref name="scorerComponents"/> and none of <paramref name="prohibitedScorerComponents"/>, and
     /// those a target search could pick (see <see cref="UnitUtil.TryReadTargetCandidate"/>).
     /// </summary>
+    // Kept out of the scoring loop's method, whose registers it would otherwise compete for.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Gather(
         int entityCount,
         ComponentId scorerComponents,
@@ -119,18 +121,19 @@ public sealed class SkillScoringData
             for (; i < whole; i += 32)
             {
                 int end = Math.Min(i + 32, whole);
-                // Slot k of the chunk matches when both its words do: bit 2k of these.
-                ulong scorerMatches = 0;
-                ulong candidateMatches = 0;
-                for (int at = i; at < end; at += 4)
+                // Slot k of the chunk matches when both its words do, bits 2k and 2k + 1 of these; the words' bits are
+                // gathered first and paired once per chunk.
+                ulong scorerWords = 0;
+                ulong candidateWords = 0;
+                int shift = 0;
+                for (int at = i; at < end; at += 4, shift += 8)
                 {
                     Vector512<long> block = Vector512.LoadUnsafe(ref words, (nuint)(uint)at * 2);
-                    ulong scorerWords = Vector512.Equals(block & care, want).ExtractMostSignificantBits();
-                    ulong candidateWords = Vector512.Equals(block & candidateCare, candidateWant).ExtractMostSignificantBits();
-                    int shift = (at - i) * 2;
-                    scorerMatches |= (scorerWords & (scorerWords >> 1) & 0x55) << shift;
-                    candidateMatches |= (candidateWords & (candidateWords >> 1) & 0x55) << shift;
+                    scorerWords |= Vector512.Equals(block & care, want).ExtractMostSignificantBits() << shift;
+                    candidateWords |= Vector512.Equals(block & candidateCare, candidateWant).ExtractMostSignificantBits() << shift;
                 }
+                ulong scorerMatches = scorerWords & (scorerWords >> 1) & 0x5555_5555_5555_5555UL;
+                ulong candidateMatches = candidateWords & (candidateWords >> 1) & 0x5555_5555_5555_5555UL;
                 while (scorerMatches != 0)
                 {
                     scorers[scorerCount++] = i + (BitOperations.TrailingZeroCount(scorerMatches) >> 1);

@@ -57,6 +57,36 @@ public static class UnitScoreSkillsSystem
         }
 
         scratch.Gather(entityCount, _requiredComponents, _prohibitedComponents, entities, transforms, teams, tags, healths);
+        ScoreGatheredUnits(scratch, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
+            freeFormTransforms, teams, healths, ranges, tags, selectClosests, selectFurthests, selectLowerHealths, selectAllies,
+            selectAnyTeams, effectPullTargetsMultipleTimesWithForces);
+    }
+
+    // A method of its own, so that the compiler inlines the searches and list reads into it rather than running out of
+    // its inlining budget in the one above, which also holds the scan without scratch.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ScoreGatheredUnits(
+        SkillScoringData scratch,
+        int entityCount,
+        Entity[] entities,
+        SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores,
+        BaseScoreModifierComponent[] baseScores,
+        CooldownComponent[] cooldowns,
+        TagFilterComponent[] tagFilters,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        TeamComponent[] teams,
+        HealthComponent[] healths,
+        RangeComponent[] ranges,
+        EntityTagsComponent[] tags,
+        SelectClosestComponent[] selectClosests,
+        SelectFurthestComponent[] selectFurthests,
+        SelectLowerHealthComponent[] selectLowerHealths,
+        SelectAllyComponent[] selectAllies,
+        SelectAnyTeamComponent[] selectAnyTeams,
+        EffectPullTargetsMultipleTimesWithForceComponent[] effectPullTargetsMultipleTimesWithForces)
+    {
         foreach (int unit in scratch.Scorers)
         {
             ScoreSkillsOf(unit, scratch, entityCount, entities, skillLists, skillScores, baseScores, cooldowns, tagFilters, transforms,
