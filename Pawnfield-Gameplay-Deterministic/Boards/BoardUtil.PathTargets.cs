@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -178,27 +177,7 @@ public static partial class BoardUtil
         // checked when the views were made.
         if (!grids.HasPositions || minY >= maxY || grids.PositionsAreIndexes) return true;
 
-        // A position is its x in the low half and its y in the high half: one compare per node, four at a time.
-        Span<long> positions = MemoryMarshal.Cast<PositionNodeComponent, long>(grids.Positions);
-        int height = grids.Height;
-        long differs = 0;
-        Vector256<long> differ = Vector256<long>.Zero;
-        Vector256<long> rows = Vector256.Create(0, 1L << 32, 2L << 32, 3L << 32);
-        for (int x = minX; x < maxX; x++)
-        {
-            Span<long> column = positions.Slice(x * height + minY, maxY - minY);
-            int y = minY;
-            if (Vector256.IsHardwareAccelerated)
-            {
-                for (; y + 4 <= maxY; y += 4)
-                {
-                    Vector256<long> expected = Vector256.Create(((long)y << 32) | (uint)x) + rows;
-                    differ |= Vector256.Create<long>(column.Slice(y - minY, 4)) ^ expected;
-                }
-            }
-            for (; y < maxY; y++) differs |= column[y - minY] ^ (((long)y << 32) | (uint)x);
-        }
-        return differs == 0 && differ == Vector256<long>.Zero;
+        return NodeGrids.AreIndexes(grids.Positions, grids.Height, minX, maxX, minY, maxY);
     }
 
     private static bool IsSmall(int value) => (uint)(value + SmallCoordinate) <= 2 * SmallCoordinate;
@@ -277,7 +256,8 @@ public static partial class BoardUtil
         return count;
     }
 
-    // The most rows GatherAndScoreOnArena takes terms for on the stack; every board has at most MaxBoardDimension.
+    // The most rows GatherAndScoreOnArena takes terms for on the stack; a board read from a map has at most
+    // MaxBoardDimension, and a taller box takes the general gather.
     private const int ArenaRowsAtMost = 64;
 
     // What an arena board carries: node types, units and paths, but no standing occupants.

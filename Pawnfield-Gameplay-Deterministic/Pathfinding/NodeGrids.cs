@@ -65,29 +65,35 @@ internal readonly ref struct NodeGrids
         Occupants = View(occupants);
         Units = View(units);
         Paths = View(paths);
-        PositionsAreIndexes = checkPositions && (positions is null || AreIndexes(Positions, Width, Height));
+        PositionsAreIndexes = checkPositions && (positions is null || AreIndexes(Positions, Height, 0, Width, 0, Height));
     }
 
-    // Whether node [x, y]'s position is (x, y) for every node. A position is its x in the low half and its y in the
-    // high half, so a column's expected positions step by one y, four at a time.
-    private static bool AreIndexes(Span<PositionNodeComponent> positions, int width, int height)
+    /// <summary>
+    /// Whether every node of columns [<paramref name="minX"/>, <paramref name="maxX"/>) and rows
+    /// [<paramref name="minY"/>, <paramref name="maxY"/>), all within the board, has its own [x, y] as its position.
+    /// </summary>
+    internal static bool AreIndexes(Span<PositionNodeComponent> positions, int height, int minX, int maxX, int minY, int maxY)
     {
+        if (minY >= maxY) return true;
+
+        // A position is its x in the low half and its y in the high half: one compare per node, four at a time.
         Span<long> packed = MemoryMarshal.Cast<PositionNodeComponent, long>(positions);
         long differs = 0;
         Vector256<long> differ = Vector256<long>.Zero;
         Vector256<long> rows = Vector256.Create(0, 1L << 32, 2L << 32, 3L << 32);
-        for (int x = 0; x < width; x++)
+        for (int x = minX; x < maxX; x++)
         {
-            Span<long> column = packed.Slice(x * height, height);
-            int y = 0;
+            Span<long> column = packed.Slice(x * height + minY, maxY - minY);
+            int y = minY;
             if (Vector256.IsHardwareAccelerated)
             {
-                for (; y + 4 <= height; y += 4)
+                for (; y + 4 <= maxY; y += 4)
                 {
-                    differ |= Vector256.Create<long>(column.Slice(y, 4)) ^ (Vector256.Create(((long)y << 32) | (uint)x) + rows);
+                    Vector256<long> expected = Vector256.Create(((long)y << 32) | (uint)x) + rows;
+                    differ |= Vector256.Create<long>(column.Slice(y - minY, 4)) ^ expected;
                 }
             }
-            for (; y < height; y++) differs |= column[y] ^ (((long)y << 32) | (uint)x);
+            for (; y < maxY; y++) differs |= column[y - minY] ^ (((long)y << 32) | (uint)x);
         }
         return differs == 0 && differ == Vector256<long>.Zero;
     }
