@@ -11,7 +11,7 @@ public class EntityScanTests
     // Bits in either word, and the sign bits, so that both words and their top bit are exercised.
     private static readonly int[] Bits = { 0, 1, 5, 31, 32, 63, 64, 65, 100, 127 };
 
-    private static ComponentId RandomSet(Random random, int maxBits)
+    internal static ComponentId RandomSet(Random random, int maxBits)
     {
         ComponentId set = ComponentId.Empty;
         int bits = random.Next(0, maxBits + 1);

@@ -9,17 +9,6 @@ namespace Vexa.Gameplay.Deterministic.Tests.Units;
 /// </summary>
 public class SlotMatcherTests
 {
-    // Bits in either word, and the sign bits, so that both words and their top bit are exercised.
-    private static readonly int[] Bits = { 0, 1, 5, 31, 32, 63, 64, 65, 100, 127 };
-
-    private static ComponentId RandomSet(Random random, int maxBits)
-    {
-        ComponentId set = ComponentId.Empty;
-        int bits = random.Next(0, maxBits + 1);
-        for (int b = 0; b < bits; b++) set |= ComponentId.FromBit(Bits[random.Next(Bits.Length)]);
-        return set;
-    }
-
     [Fact]
     public void The_chunks_hold_the_slots_a_slot_by_slot_test_finds_in_order()
     {
@@ -30,10 +19,10 @@ public class SlotMatcherTests
             int count = random.Next(0, 3 * SlotMatcher.ChunkSize + 6);
             var entities = new Entity[count + random.Next(0, 6)];
             bool dense = random.Next(2) == 0;
-            for (int i = 0; i < entities.Length; i++) entities[i] = new Entity(RandomSet(random, dense ? 8 : 4));
-            ComponentId required = RandomSet(random, 3);
+            for (int i = 0; i < entities.Length; i++) entities[i] = new Entity(EntityScanTests.RandomSet(random, dense ? 8 : 4));
+            ComponentId required = EntityScanTests.RandomSet(random, 3);
             // Sometimes sharing a bit with the required set, which no slot can then satisfy.
-            ComponentId prohibited = RandomSet(random, 2);
+            ComponentId prohibited = EntityScanTests.RandomSet(random, 2);
 
             var expected = new List<int>();
             for (int i = 0; i < count; i++)
