@@ -259,9 +259,11 @@ public static class PathfindingUtil
         if (pathList.Count < 2) return;
 
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        IntVector2 anchor = NodeOfPoint(pathList[0], unitsPerMeter);
+        // Read without the list's virtual indexer; taken again after each removal.
+        ReadOnlySpan<IntVector2> points = pathList.AsReadOnlySpan();
+        IntVector2 anchor = NodeOfPoint(points[0], unitsPerMeter);
         int anchorIndex = 0;
-        int last = pathList.Count - 1;
+        int last = points.Length - 1;
         int candidate = last;
         bool removed = false;
 
@@ -270,17 +272,18 @@ public static class PathfindingUtil
         {
             if (candidate == anchorIndex + 1)
             {
-                anchor = NodeOfPoint(pathList[candidate], unitsPerMeter);
+                anchor = NodeOfPoint(points[candidate], unitsPerMeter);
                 anchorIndex = candidate;
                 candidate = last - 1;
             }
-            else if (CheckLineOfSight(anchor, NodeOfPoint(pathList[candidate], unitsPerMeter), in grids))
+            else if (CheckLineOfSight(anchor, NodeOfPoint(points[candidate], unitsPerMeter), in grids))
             {
                 int first = removed ? anchorIndex + 1 : 0;
                 pathList.RemoveRange(first, candidate - 1);
+                points = pathList.AsReadOnlySpan();
                 removed = true;
-                anchor = NodeOfPoint(pathList[first], unitsPerMeter);
-                last = pathList.Count - 1;
+                anchor = NodeOfPoint(points[first], unitsPerMeter);
+                last = points.Length - 1;
                 anchorIndex++;
                 candidate = last;
             }
@@ -417,6 +420,11 @@ public static class PathfindingUtil
         }
     }
 
-    private static IntVector2 NodeOfPoint(IntVector2 point, int unitsPerMeter) =>
-        BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(point.x, point.y, 0), unitsPerMeter);
+    // The game's own scale as a constant turns the divisions into multiplies; the rounding is the same.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static IntVector2 NodeOfPoint(IntVector2 point, int unitsPerMeter) => unitsPerMeter == CommonUnitsPerMeter
+        ? new IntVector2(Mathi.DivideRound(point.x, CommonUnitsPerMeter), Mathi.DivideRound(point.y, CommonUnitsPerMeter))
+        : BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(point.x, point.y, 0), unitsPerMeter);
+
+    private const int CommonUnitsPerMeter = 100;
 }
