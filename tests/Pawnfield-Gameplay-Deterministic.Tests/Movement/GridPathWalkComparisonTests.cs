@@ -55,7 +55,7 @@ public class GridPathWalkComparisonTests
             IntVector2 listed = random.Next(5) == 0 ? RandomNode(random, width, height) : node;
             f.Data.Transform[unit] = new TransformComponent(MovementFixture.BoardIndex, listed, IntVector2.one);
             f.Data.FreeFormTransform[unit] = new FreeFormTransformComponent(MovementFixture.BoardIndex,
-                new IntVector3(Coordinate(random, node.x, u), Coordinate(random, node.y, u), random.Next(-2, 3)), 5, 0);
+                new IntVector3(FreeFormPoints.AroundNode(random, node.x, u), FreeFormPoints.AroundNode(random, node.y, u), random.Next(-2, 3)), 5, 0);
             if (BoardUtil.CheckPositionInsideBounds(board.Dimensions, listed))
             {
                 FastList<int> crowd = board.MultipleOccupyingEntities![listed.x, listed.y].OccupyingEntityIndexes;
@@ -76,7 +76,7 @@ public class GridPathWalkComparisonTests
                     pathfinding.PathList.Add(random.Next(2) == 0 ? new IntVector2(before.x + offset, before.y) : new IntVector2(before.x, before.y + offset));
                     continue;
                 }
-                pathfinding.PathList.Add(new IntVector2(Coordinate(random, point.x, u), Coordinate(random, point.y, u)));
+                pathfinding.PathList.Add(new IntVector2(FreeFormPoints.AroundNode(random, point.x, u), FreeFormPoints.AroundNode(random, point.y, u)));
             }
             // A negative index is walked from the first point; an empty path never has one.
             pathfinding.CurrentPathIndex = random.Next(points == 0 ? 0 : -1, points + 1);
@@ -107,16 +107,6 @@ public class GridPathWalkComparisonTests
 
     private static IntVector2 RandomNode(Random random, int width, int height) =>
         new(random.Next(-2, width + 2), random.Next(-2, height + 2));
-
-    /// <summary>A free-form coordinate around a node's centre: exactly on it, on a half node either side, or anywhere near.</summary>
-    private static int Coordinate(Random random, int node, int u) => random.Next(6) switch
-    {
-        0 => node * u,
-        1 => node * u + u / 2,
-        2 => node * u - u / 2,
-        3 => node * u + (u + 1) / 2,
-        _ => node * u + random.Next(-u, u + 1),
-    };
 
     private static void AssertSameState(MovementFixture expected, MovementFixture actual, string where)
     {

@@ -68,7 +68,8 @@ public class PathCountComparisonTests
             {
                 pathfinding.PathList.Add(random.Next(8) == 0
                     ? new IntVector2(random.Next(int.MinValue, int.MaxValue), random.Next(int.MinValue, int.MaxValue))
-                    : new IntVector2(Coordinate(random, random.Next(-2, width + 2), u), Coordinate(random, random.Next(-2, height + 2), u)));
+                    : new IntVector2(FreeFormPoints.AroundNode(random, random.Next(-2, width + 2), u),
+                        FreeFormPoints.AroundNode(random, random.Next(-2, height + 2), u)));
             }
             pathfinding.CurrentPathIndex = random.Next(-2, points + 2);
             if (random.Next(10) == 0) pathfinding.PathList = null!;
@@ -76,16 +77,6 @@ public class PathCountComparisonTests
         }
         return (new[] { new MapComponent { NodeBoard = board } }, units);
     }
-
-    /// <summary>A free-form coordinate around a node's centre: exactly on it, on a half node either side, or anywhere near.</summary>
-    private static int Coordinate(Random random, int node, int u) => random.Next(6) switch
-    {
-        0 => node * u,
-        1 => node * u + u / 2,
-        2 => node * u - u / 2,
-        3 => node * u + (u + 1) / 2,
-        _ => node * u + random.Next(-u, u + 1),
-    };
 
     private static void AssertSameCounts(NodeBoard expected, NodeBoard actual, string where)
     {

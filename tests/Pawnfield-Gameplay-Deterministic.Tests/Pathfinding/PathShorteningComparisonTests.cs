@@ -39,7 +39,7 @@ public class PathShorteningComparisonTests
                 : new IntVector2(node.x + random.Next(-1, 2), node.y + random.Next(-1, 2));
             IntVector2 point = random.Next(30) == 0
                 ? new IntVector2(random.Next(int.MinValue, int.MaxValue), random.Next(int.MinValue, int.MaxValue))
-                : new IntVector2(Coordinate(random, node.x, u), Coordinate(random, node.y, u));
+                : new IntVector2(FreeFormPoints.AroundNode(random, node.x, u), FreeFormPoints.AroundNode(random, node.y, u));
             path.Add(point);
             previousPath.Add(point);
         }
@@ -50,13 +50,4 @@ public class PathShorteningComparisonTests
         Assert.True(previousPath.ToArray().SequenceEqual(path.ToArray()), $"trial {trial}, {u} units a node");
     }
 
-    /// <summary>A free-form coordinate around a node's centre: exactly on it, on a half node either side, or anywhere near.</summary>
-    private static int Coordinate(Random random, int node, int u) => random.Next(6) switch
-    {
-        0 => node * u,
-        1 => node * u + u / 2,
-        2 => node * u - u / 2,
-        3 => node * u + (u + 1) / 2,
-        _ => node * u + random.Next(-u, u + 1),
-    };
 }
