@@ -45,9 +45,9 @@ public static class RunCooldownsSystem
                     }
                 }
 
-                // About half the cooldowns are already up and keep their value. The rate is worked out for them too
-                // and the value written back either way, picked with masks: a branch on it would be mispredicted half
-                // the time, and the compiler keeps branches in loops. The new value is Mathi.Max(0, current - rate).
+                // Some two cooldowns in five are already up and keep their value. The rate is worked out for them too
+                // and the value written back either way, picked with masks: a branch on it would often be mispredicted,
+                // and the compiler keeps branches in loops. The new value is Mathi.Max(0, current - rate).
                 ref int currentCooldown = ref cooldowns[i].CurrentCooldown;
                 int current = currentCooldown;
                 int difference = unchecked(current - rate);
