@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -35,6 +36,9 @@ internal sealed class CollisionBodies
 
     public int ToResolveCount;
 
+    /// <summary>The slots a walk could list, gathered for the run.</summary>
+    public readonly ReachCandidates Reach;
+
     // What ToResolve was made for; cleared once a resolver has used it, so that a list is never used twice.
     public Entity[]? ResolveEntities;
     public int ResolveEntityCount;
@@ -44,6 +48,7 @@ internal sealed class CollisionBodies
         capacity = Math.Max(capacity, MinimumCapacity);
         Slots = new int[capacity];
         ToResolve = new int[capacity];
+        Reach = new ReachCandidates(capacity);
     }
 
     public void EnsureCapacity(int entityCount)
@@ -52,5 +57,95 @@ internal sealed class CollisionBodies
         int capacity = Math.Max(entityCount, 2 * Slots.Length);
         Slots = new int[capacity];
         ToResolve = new int[capacity];
+    }
+}
+
+/// <summary>
+/// Every slot with a free-form transform, column by column (position, radius, tags, slot), padded with slots
+/// that match nothing to whole vectors, so that a body tests them all for one within its reach at once.
+/// </summary>
+internal sealed class ReachCandidates
+{
+    private int[] _x = [];
+    private int[] _y = [];
+    private int[] _radius = [];
+    private int[] _tags = [];
+    private int[] _slot = [];
+    private int _count;
+
+    public ReachCandidates(int capacity) => EnsureCapacity(capacity);
+
+    /// <summary>Where the gather writes the slots, ascending; room for every slot scanned.</summary>
+    public int[] Slots => _slot;
+
+    /// <summary>Reads the columns of the first <paramref name="count"/> slots written to <see cref="Slots"/>.</summary>
+    public void Fill(int count, EntityTagsComponent[] entityTags, FreeFormTransformComponent[] freeFormTransforms)
+    {
+        for (int c = 0; c < count; c++)
+        {
+            int slot = _slot[c];
+            ref readonly FreeFormTransformComponent body = ref freeFormTransforms[slot];
+            _x[c] = body.FreeFormPosition.x;
+            _y[c] = body.FreeFormPosition.y;
+            _radius[c] = body.Radius;
+            _tags[c] = (int)entityTags[slot].Tags;
+        }
+
+        // Padding carries no tag, so no body can collide with it.
+        int padded = (count + Vector256<int>.Count - 1) & -Vector256<int>.Count;
+        _tags.AsSpan(count, padded - count).Clear();
+        _count = padded;
+    }
+
+    /// <summary>
+    /// Whether any gathered slot other than the body has a tag it collides with and lies within the sum of the two
+    /// radii, measured as the walk's test measures it (Manhattan distance, wrapping sums).
+    /// </summary>
+    public bool AnyWithinReach(int body, EntityTags collideWith, int x, int y, int radius)
+    {
+        if (Vector256.IsHardwareAccelerated)
+        {
+            Vector256<int> bodyX = Vector256.Create(x);
+            Vector256<int> bodyY = Vector256.Create(y);
+            Vector256<int> bodyRadius = Vector256.Create(radius);
+            Vector256<int> tags = Vector256.Create((int)collideWith);
+            Vector256<int> self = Vector256.Create(body);
+            for (int c = 0; c < _count; c += Vector256<int>.Count)
+            {
+                Vector256<int> distance = Absolute(bodyX - Vector256.LoadUnsafe(ref _x[c])) + Absolute(bodyY - Vector256.LoadUnsafe(ref _y[c]));
+                Vector256<int> reach = bodyRadius + Vector256.LoadUnsafe(ref _radius[c]);
+                Vector256<int> hit = Vector256.LessThan(distance, reach)
+                    & ~Vector256.Equals(Vector256.LoadUnsafe(ref _tags[c]) & tags, Vector256<int>.Zero)
+                    & ~Vector256.Equals(Vector256.LoadUnsafe(ref _slot[c]), self);
+                if (hit != Vector256<int>.Zero) return true;
+            }
+            return false;
+        }
+
+        for (int c = 0; c < _count; c++)
+        {
+            int distance = unchecked(Mathi.Abs(x - _x[c]) + Mathi.Abs(y - _y[c]));
+            if (distance < unchecked(radius + _radius[c]) && (_tags[c] & (int)collideWith) != 0 && _slot[c] != body) return true;
+        }
+        return false;
+    }
+
+    // Mathi.Abs lane by lane: int.MinValue stays itself.
+    private static Vector256<int> Absolute(Vector256<int> value)
+    {
+        Vector256<int> sign = Vector256.ShiftRightArithmetic(value, 31);
+        return (value ^ sign) - sign;
+    }
+
+    public void EnsureCapacity(int count)
+    {
+        int needed = (count + Vector256<int>.Count - 1) & -Vector256<int>.Count;
+        if (_slot.Length >= needed) return;
+        int capacity = Math.Max(needed, 2 * _slot.Length);
+        _x = new int[capacity];
+        _y = new int[capacity];
+        _radius = new int[capacity];
+        _tags = new int[capacity];
+        _slot = new int[capacity];
     }
 }

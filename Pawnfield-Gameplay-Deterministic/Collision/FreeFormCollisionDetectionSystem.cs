@@ -16,8 +16,14 @@ public static class FreeFormCollisionDetectionSystem
 
     private static readonly ComponentId _prohibitedComponents = MarkedForDestructionComponent.ComponentId;
 
+    /// <param name="entityCount">Slots whose bodies are probed: the store's count when the turn began.</param>
+    /// <param name="storeCount">
+    /// The store's count now, at or past which every slot is free; those made during the turn lie between the two
+    /// counts and are found by the walks all the same. Without it (negative) every body walks its area.
+    /// </param>
     public static void NetworkUpdate(CollisionData collisionData, int entityCount, Entity[] entities, MapComponent[] maps,
-        EntityTagsComponent[] entityTags, FreeFormTransformComponent[] freeFormTransforms, RigidbodyComponent[] rigidbodies)
+        EntityTagsComponent[] entityTags, FreeFormTransformComponent[] freeFormTransforms, RigidbodyComponent[] rigidbodies,
+        int storeCount = -1)
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         FastList<int> candidates = collisionData.CollidingEntityIndexes;
@@ -28,9 +34,29 @@ public static class FreeFormCollisionDetectionSystem
         // Nothing this system writes changes a mask, so the bodies are found in one pass before any is probed.
         int scanned = Math.Min(entityCount, entities.Length);
         found.EnsureCapacity(scanned);
-        int bodyCount = GatherSlots(entities, scanned, _requiredComponents, _prohibitedComponents, found.Slots);
+        // A walk lists only what is within reach of the body, has a free-form transform and carries a tag it
+        // collides with; the slots that could be such are gathered with the bodies, so that a body with none of
+        // them in reach skips its walk. Every slot at or past the store's count is free, so the slots below it
+        // are all there are. Component arrays shorter than the masks, where a walk could fail part way, keep
+        // every walk.
+        int reachEnd = Math.Max(scanned, Math.Min(storeCount, entities.Length));
+        found.Reach.EnsureCapacity(reachEnd);
+        (int bodyCount, int reachableCount) = GatherSlots(entities, scanned, _requiredComponents, _prohibitedComponents, found.Slots,
+            FreeFormTransformComponent.ComponentId, found.Reach.Slots);
         found.SlotCount = bodyCount;
         int[] slots = found.Slots;
+        bool reachable = storeCount >= 0 && entityTags.Length >= entities.Length && freeFormTransforms.Length >= entities.Length
+            && rigidbodies.Length >= entities.Length;
+        if (reachable)
+        {
+            // The few slots made during the turn.
+            int[] reachSlots = found.Reach.Slots;
+            for (int s = scanned; s < reachEnd; s++)
+            {
+                if (Has(entities[s], FreeFormTransformComponent.ComponentId)) reachSlots[reachableCount++] = s;
+            }
+            found.Reach.Fill(reachableCount, entityTags, freeFormTransforms);
+        }
 
         var probe = new CollisionProbe(entities, entityTags, freeFormTransforms, rigidbodies);
 
@@ -51,23 +77,29 @@ public static class FreeFormCollisionDetectionSystem
             IntVector3 position = body.FreeFormPosition;
             int radius = body.Radius;
 
-            if (radius != lastRadius)
-            {
-                lastRadius = radius;
-                lastDiameter = unitsPerMeter == CommonUnitsPerMeter ? Diameter(radius, CommonUnitsPerMeter) : Diameter(radius, unitsPerMeter);
-            }
-            // The game's own scale as a constant: its divisions compile to multiplies, a division costing
-            // as much as the rest of a body's walk. Same rounding as the board's, same node.
-            IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
-                ? new IntVector2(Mathi.DivideRound(position.x, CommonUnitsPerMeter), Mathi.DivideRound(position.y, CommonUnitsPerMeter))
-                : BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
-
             NodeBoard board = maps[body.MapEntityIndex].NodeBoard;
             if (!ReferenceEquals(board, lastBoard))
             {
                 grids = new UnitUtil.AreaGrids(board);
                 lastBoard = board;
             }
+            // Most bodies have nothing within reach: their walk would find only bodies it then rejects.
+            if (reachable && grids.IsFlat && !found.Reach.AnyWithinReach(i, collideWith, position.x, position.y, radius)) continue;
+
+            if (unitsPerMeter == CommonUnitsPerMeter)
+            {
+                lastDiameter = DiameterOfCommonScale(radius);
+            }
+            else if (radius != lastRadius)
+            {
+                lastRadius = radius;
+                lastDiameter = Diameter(radius, unitsPerMeter);
+            }
+            // The game's own scale as a constant: its divisions compile to multiplies, a division costing
+            // as much as the rest of a body's walk. Same rounding as the board's, same node.
+            IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
+                ? new IntVector2(NodeOfCommonScale(position.x), NodeOfCommonScale(position.y))
+                : BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
 
             probe.Begin(i, collideWith, position, radius, collisions);
             if (grids.IsFlat)
@@ -107,18 +139,23 @@ public static class FreeFormCollisionDetectionSystem
 
     /// <summary>
     /// Writes, ascending, every slot below <paramref name="count"/> whose mask has all of <paramref name="required"/>
-    /// and none of <paramref name="prohibited"/>, and returns how many; the two sets must share no bit.
+    /// and none of <paramref name="prohibited"/> into <paramref name="into"/>, and every one whose mask has all of
+    /// <paramref name="alsoRequired"/> into <paramref name="alsoInto"/>, in one pass; returns how many of each. The
+    /// first two sets must share no bit.
     /// </summary>
-    internal static int GatherSlots(Entity[] entities, int count, ComponentId required, ComponentId prohibited, int[] into)
+    internal static (int Found, int AlsoFound) GatherSlots(Entity[] entities, int count, ComponentId required, ComponentId prohibited,
+        int[] into, ComponentId alsoRequired, int[] alsoInto)
     {
-        if (count <= 0) return 0;
+        if (count <= 0) return (0, 0);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, count);
         Span<int> output = into.AsSpan(0, count);
+        Span<int> alsoOutput = alsoInto.AsSpan(0, count);
 
         // With the two sets disjoint, "all of required, none of prohibited" is one compare per word.
         long care1 = required.Id1 | prohibited.Id1;
         long care2 = required.Id2 | prohibited.Id2;
         int found = 0;
+        int alsoFound = 0;
         int i = 0;
 
         if (Vector512.IsHardwareAccelerated)
@@ -127,14 +164,24 @@ public static class FreeFormCollisionDetectionSystem
             Vector512<long> care = Vector512.Create(care1, care2, care1, care2, care1, care2, care1, care2);
             Vector512<long> want = Vector512.Create(required.Id1, required.Id2, required.Id1, required.Id2,
                 required.Id1, required.Id2, required.Id1, required.Id2);
+            Vector512<long> alsoWant = Vector512.Create(alsoRequired.Id1, alsoRequired.Id2, alsoRequired.Id1, alsoRequired.Id2,
+                alsoRequired.Id1, alsoRequired.Id2, alsoRequired.Id1, alsoRequired.Id2);
             for (; i <= count - 4; i += 4)
             {
-                ulong words8 = Vector512.Equals(Vector512.LoadUnsafe(ref words, (nuint)(uint)i * 2) & care, want).ExtractMostSignificantBits();
+                Vector512<long> block4 = Vector512.LoadUnsafe(ref words, (nuint)(uint)i * 2);
+                ulong words8 = Vector512.Equals(block4 & care, want).ExtractMostSignificantBits();
+                ulong alsoWords8 = Vector512.Equals(block4 & alsoWant, alsoWant).ExtractMostSignificantBits();
                 // A slot matches when both of its words do: bits 2k and 2k + 1 for the k-th slot of the block.
                 ulong block = words8 & (words8 >> 1) & 0x55;
                 while (block != 0)
                 {
                     output[found++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
+                    block &= block - 1;
+                }
+                block = alsoWords8 & (alsoWords8 >> 1) & 0x55;
+                while (block != 0)
+                {
+                    alsoOutput[alsoFound++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
                     block &= block - 1;
                 }
             }
@@ -144,13 +191,22 @@ public static class FreeFormCollisionDetectionSystem
             ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
             Vector256<long> care = Vector256.Create(care1, care2, care1, care2);
             Vector256<long> want = Vector256.Create(required.Id1, required.Id2, required.Id1, required.Id2);
+            Vector256<long> alsoWant = Vector256.Create(alsoRequired.Id1, alsoRequired.Id2, alsoRequired.Id1, alsoRequired.Id2);
             for (; i <= count - 2; i += 2)
             {
-                uint words4 = Vector256.Equals(Vector256.LoadUnsafe(ref words, (nuint)(uint)i * 2) & care, want).ExtractMostSignificantBits();
+                Vector256<long> block2 = Vector256.LoadUnsafe(ref words, (nuint)(uint)i * 2);
+                uint words4 = Vector256.Equals(block2 & care, want).ExtractMostSignificantBits();
+                uint alsoWords4 = Vector256.Equals(block2 & alsoWant, alsoWant).ExtractMostSignificantBits();
                 uint block = words4 & (words4 >> 1) & 0x5;
                 while (block != 0)
                 {
                     output[found++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
+                    block &= block - 1;
+                }
+                block = alsoWords4 & (alsoWords4 >> 1) & 0x5;
+                while (block != 0)
+                {
+                    alsoOutput[alsoFound++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
                     block &= block - 1;
                 }
             }
@@ -160,8 +216,9 @@ public static class FreeFormCollisionDetectionSystem
         {
             ComponentId mask = masks[i].ComponentIds;
             if ((mask.Id1 & care1) == required.Id1 && (mask.Id2 & care2) == required.Id2) output[found++] = i;
+            if ((mask.Id1 & alsoRequired.Id1) == alsoRequired.Id1 && (mask.Id2 & alsoRequired.Id2) == alsoRequired.Id2) alsoOutput[alsoFound++] = i;
         }
-        return found;
+        return (found, alsoFound);
     }
 
     // A board whose grids do not match it may fail part way: gather first, as a failed walk adds nothing.
@@ -176,6 +233,27 @@ public static class FreeFormCollisionDetectionSystem
     }
 
     private const int CommonUnitsPerMeter = 100;
+
+    /// <summary>
+    /// <see cref="Mathi.DivideRound"/> by the usual node size without its branches, which a body's position takes at
+    /// random: the quotient rounded toward zero, moved one away from zero when the remainder is past half a node.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int NodeOfCommonScale(int value)
+    {
+        int quotient = value / CommonUnitsPerMeter;
+        int remainder = value - quotient * CommonUnitsPerMeter;
+        return quotient + (remainder > CommonUnitsPerMeter / 2 ? 1 : 0) - (remainder < -CommonUnitsPerMeter / 2 ? 1 : 0);
+    }
+
+    // Diameter at the usual scale, its rounding up written without a branch: radii differ from body to body.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int DiameterOfCommonScale(int radius)
+    {
+        int span = unchecked(2 * radius);
+        int quotient = span / CommonUnitsPerMeter;
+        return unchecked(2 * (quotient + (quotient * CommonUnitsPerMeter < span ? 1 : 0)));
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Diameter(int radius, int unitsPerMeter) =>
@@ -224,5 +302,6 @@ public static class FreeFormCollisionDetectionSystem
             _collisions.Add(other);
             if (Has(entities[other], RigidbodyComponent.ComponentId)) rigidbodies[other].Collisions?.Add(_body);
         }
+
     }
 }

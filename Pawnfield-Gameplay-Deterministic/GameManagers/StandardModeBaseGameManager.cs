@@ -177,7 +177,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     {
         GameData gd = GameData;
         FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform,
-            gd.Rigidbody);
+            gd.Rigidbody, gd.EntityCount);
         FreeFormCollisionResolverSystem.NetworkUpdate(CollisionData, EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
             gd.FreeFormTransform);
         DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);

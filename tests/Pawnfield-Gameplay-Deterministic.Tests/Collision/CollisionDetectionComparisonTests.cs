@@ -26,17 +26,22 @@ public class CollisionDetectionComparisonTests
         {
             Store store = RandomStore(random, unitsPerMeter);
 
-            PreviousCollisionDetection.NetworkUpdate(new FastList<int>(0), store.Count, store.Entities, store.Maps, store.EntityTags,
-                store.FreeFormTransforms, store.Rigidbodies);
+            Exception? expectedFailure = Run(() => PreviousCollisionDetection.NetworkUpdate(new FastList<int>(0), store.Count, store.Entities,
+                store.Maps, store.EntityTags, store.FreeFormTransforms, store.Rigidbodies));
             int[]?[] expected = store.TakeCollisions();
-            FreeFormCollisionDetectionSystem.NetworkUpdate(new CollisionData(0), store.Count, store.Entities, store.Maps, store.EntityTags,
-                store.FreeFormTransforms, store.Rigidbodies);
+            // The store's own count, past the detection's as when entities were made during the turn; now and then none.
+            int storeCount = random.Next(8) == 0 ? -1 : store.LiveCount;
+            Exception? actualFailure = Run(() => FreeFormCollisionDetectionSystem.NetworkUpdate(new CollisionData(0), store.Count, store.Entities,
+                store.Maps, store.EntityTags, store.FreeFormTransforms, store.Rigidbodies, storeCount));
             int[]?[] actual = store.TakeCollisions();
 
+            // A run that fails must fail the same way, after listing the same.
+            Assert.Equal(expectedFailure?.GetType(), actualFailure?.GetType());
             Assert.Equal(expected, actual);
+            if (expectedFailure is not null) continue;
 
             // The gather on its own, for every body's area.
-            for (int i = 0; i < store.Count; i++)
+            for (int i = 0; i < Math.Min(store.Count, store.FreeFormTransforms.Length); i++)
             {
                 FreeFormTransformComponent body = store.FreeFormTransforms[i];
                 var position = new IntVector2(random.Next(-3, 12), random.Next(-3, 12));
@@ -48,6 +53,19 @@ public class CollisionDetectionComparisonTests
                 UnitUtil.FillListWithEntitiesInArea(store.Maps, body.MapEntityIndex, position, diameter, tags, current);
                 Assert.Equal(previous.ToArray(), current.ToArray());
             }
+        }
+    }
+
+    private static Exception? Run(Action action)
+    {
+        try
+        {
+            action();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
         }
     }
 
@@ -64,13 +82,20 @@ public class CollisionDetectionComparisonTests
     private static Store RandomStore(Random random, int unitsPerMeter)
     {
         int count = random.Next(2, 40);
-        var store = new Store(count, count + random.Next(0, 4));
-        int length = store.Entities.Length;
+        int length = count + random.Next(0, 4);
+        // Slots past the count that were handed out during the turn; every slot past them is free.
+        int liveCount = count + random.Next(0, length - count + 1);
+        // Now and then a component array shorter than the masks, which a walk may fail on part way.
+        int shorter = random.Next(12) == 0 ? random.Next(1, 4) : 0;
+        var store = new Store(count, liveCount, length, Math.Max(2, length - shorter), random.Next(4));
+        // Some stores crowd their bodies on a coarse lattice, so that bodies meet exactly at their reach.
+        bool lattice = random.Next(3) == 0;
+        int step = Math.Max(1, unitsPerMeter / 4);
 
         // Two boards held by the first two slots; bodies stand on either.
         for (int b = 0; b < 2; b++) store.Maps[b] = new MapComponent { NodeBoard = RandomBoard(random, length) };
 
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < liveCount; i++)
         {
             var mask = new Entity();
             if (random.Next(10) < 8) mask.AddComponent(FreeFormTransformComponent.ComponentId);
@@ -78,22 +103,29 @@ public class CollisionDetectionComparisonTests
             if (random.Next(10) == 0) mask.AddComponent(MarkedForDestructionComponent.ComponentId);
             store.Entities[i] = mask;
 
-            int x = random.Next(20) == 0 ? Extremes[random.Next(Extremes.Length)] : random.Next(-unitsPerMeter, 9 * unitsPerMeter);
-            int y = random.Next(-unitsPerMeter, 9 * unitsPerMeter);
+            int x = random.Next(20) == 0 ? Extremes[random.Next(Extremes.Length)] : RandomCoordinate(random, unitsPerMeter, lattice, step);
+            int y = random.Next(30) == 0 ? Extremes[random.Next(Extremes.Length)] : RandomCoordinate(random, unitsPerMeter, lattice, step);
             // Radii of up to three nodes, so areas span from one node to several; now and then a wild one.
-            int radius = random.Next(20) == 0 ? Extremes[random.Next(Extremes.Length)] : random.Next(0, 3 * unitsPerMeter + 1);
-            store.FreeFormTransforms[i] = new FreeFormTransformComponent
+            int radius = random.Next(20) == 0 ? Extremes[random.Next(Extremes.Length)]
+                : lattice ? step * random.Next(0, 9) : random.Next(0, 3 * unitsPerMeter + 1);
+            var transform = new FreeFormTransformComponent
             {
                 MapEntityIndex = random.Next(2),
                 FreeFormPosition = new IntVector3(x, y, random.Next(-5, 5)),
                 Radius = radius,
             };
-            store.EntityTags[i] = new EntityTagsComponent(RandomTags(random));
-            store.Rigidbodies[i] = new RigidbodyComponent(random.Next(1, 20), RandomTags(random));
-            if (random.Next(10) == 0) store.Rigidbodies[i].Collisions = null!;
+            var tags = new EntityTagsComponent(RandomTags(random));
+            var rigidbody = new RigidbodyComponent(random.Next(1, 20), RandomTags(random));
+            if (random.Next(10) == 0) rigidbody.Collisions = null!;
+            if (i < store.FreeFormTransforms.Length) store.FreeFormTransforms[i] = transform;
+            if (i < store.EntityTags.Length) store.EntityTags[i] = tags;
+            if (i < store.Rigidbodies.Length) store.Rigidbodies[i] = rigidbody;
         }
         return store;
     }
+
+    private static int RandomCoordinate(Random random, int unitsPerMeter, bool lattice, int step) =>
+        lattice ? step * random.Next(-4, 9 * unitsPerMeter / step) : random.Next(-unitsPerMeter, 9 * unitsPerMeter);
 
     private static NodeBoard RandomBoard(Random random, int entityLength)
     {
@@ -139,17 +171,22 @@ public class CollisionDetectionComparisonTests
 
     private sealed class Store
     {
-        public Store(int count, int length)
+        /// <param name="liveCount">Slots handed out, at least <paramref name="count"/>: the detection probes only the first ones.</param>
+        /// <param name="shortLength">The length of the one component array that may fall short of the masks.</param>
+        /// <param name="shortArray">Which one: tags, transforms, rigid bodies, or none.</param>
+        public Store(int count, int liveCount, int length, int shortLength, int shortArray)
         {
             Count = count;
+            LiveCount = liveCount;
             Entities = new Entity[length];
             Maps = new MapComponent[length];
-            EntityTags = new EntityTagsComponent[length];
-            FreeFormTransforms = new FreeFormTransformComponent[length];
-            Rigidbodies = new RigidbodyComponent[length];
+            EntityTags = new EntityTagsComponent[shortArray == 0 ? shortLength : length];
+            FreeFormTransforms = new FreeFormTransformComponent[shortArray == 1 ? shortLength : length];
+            Rigidbodies = new RigidbodyComponent[shortArray == 2 ? shortLength : length];
         }
 
         public int Count { get; }
+        public int LiveCount { get; }
         public Entity[] Entities { get; }
         public MapComponent[] Maps { get; }
         public EntityTagsComponent[] EntityTags { get; }

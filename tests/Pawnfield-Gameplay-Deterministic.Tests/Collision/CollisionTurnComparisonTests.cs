@@ -55,7 +55,7 @@ public class CollisionTurnComparisonTests
                     if (detect)
                     {
                         FreeFormCollisionDetectionSystem.NetworkUpdate(collisionData, Count(d, breakDetection), d.Entities, d.Map, d.EntityTags,
-                            d.FreeFormTransform, d.Rigidbody);
+                            d.FreeFormTransform, d.Rigidbody, d.EntityCount);
                     }
                     FreeFormCollisionResolverSystem.NetworkUpdate(collisionData, actual.Events, actualRandom, d.EntityCount, d.Entities, d.Map,
                         d.Rigidbody, d.Transform, d.FreeFormTransform);
