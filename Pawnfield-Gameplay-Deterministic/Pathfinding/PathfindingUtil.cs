@@ -36,8 +36,8 @@ public static class PathfindingUtil
         if (originFreeForm.x == destinationFreeForm.x && originFreeForm.y == destinationFreeForm.y) return true;
 
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        IntVector2 origin = BoardUtil.GetNodePositionFromFreeFormPosition(originFreeForm, unitsPerMeter);
-        IntVector2 target = BoardUtil.GetNodePositionFromFreeFormPosition(destinationFreeForm, unitsPerMeter);
+        IntVector2 origin = NodeOfPoint(originFreeForm.x, originFreeForm.y, unitsPerMeter);
+        IntVector2 target = NodeOfPoint(destinationFreeForm.x, destinationFreeForm.y, unitsPerMeter);
         if (origin == target)
         {
             pathList.Add(new IntVector2(destinationFreeForm.x, destinationFreeForm.y));
@@ -422,9 +422,12 @@ public static class PathfindingUtil
 
     // The game's own scale as a constant turns the divisions into multiplies; the rounding is the same.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static IntVector2 NodeOfPoint(IntVector2 point, int unitsPerMeter) => unitsPerMeter == CommonUnitsPerMeter
-        ? new IntVector2(Mathi.DivideRound(point.x, CommonUnitsPerMeter), Mathi.DivideRound(point.y, CommonUnitsPerMeter))
-        : BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(point.x, point.y, 0), unitsPerMeter);
+    private static IntVector2 NodeOfPoint(int x, int y, int unitsPerMeter) => unitsPerMeter == CommonUnitsPerMeter
+        ? new IntVector2(Mathi.DivideRound(x, CommonUnitsPerMeter), Mathi.DivideRound(y, CommonUnitsPerMeter))
+        : BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(x, y, 0), unitsPerMeter);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static IntVector2 NodeOfPoint(IntVector2 point, int unitsPerMeter) => NodeOfPoint(point.x, point.y, unitsPerMeter);
 
     private const int CommonUnitsPerMeter = 100;
 }
