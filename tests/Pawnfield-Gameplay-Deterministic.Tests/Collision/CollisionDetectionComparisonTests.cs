@@ -26,12 +26,12 @@ public class CollisionDetectionComparisonTests
         {
             Store store = RandomStore(random, unitsPerMeter);
 
-            Exception? expectedFailure = Run(() => PreviousCollisionDetection.NetworkUpdate(new FastList<int>(0), store.Count, store.Entities,
+            Exception? expectedFailure = CollisionTurnComparisonTests.Run(() => PreviousCollisionDetection.NetworkUpdate(new FastList<int>(0), store.Count, store.Entities,
                 store.Maps, store.EntityTags, store.FreeFormTransforms, store.Rigidbodies));
             int[]?[] expected = store.TakeCollisions();
             // The store's own count, past the detection's as when entities were made during the turn; now and then none.
             int storeCount = random.Next(8) == 0 ? -1 : store.LiveCount;
-            Exception? actualFailure = Run(() => FreeFormCollisionDetectionSystem.NetworkUpdate(new CollisionData(0), store.Count, store.Entities,
+            Exception? actualFailure = CollisionTurnComparisonTests.Run(() => FreeFormCollisionDetectionSystem.NetworkUpdate(new CollisionData(0), store.Count, store.Entities,
                 store.Maps, store.EntityTags, store.FreeFormTransforms, store.Rigidbodies, storeCount));
             int[]?[] actual = store.TakeCollisions();
 
@@ -53,19 +53,6 @@ public class CollisionDetectionComparisonTests
                 UnitUtil.FillListWithEntitiesInArea(store.Maps, body.MapEntityIndex, position, diameter, tags, current);
                 Assert.Equal(previous.ToArray(), current.ToArray());
             }
-        }
-    }
-
-    private static Exception? Run(Action action)
-    {
-        try
-        {
-            action();
-            return null;
-        }
-        catch (Exception e)
-        {
-            return e;
         }
     }
 

@@ -81,7 +81,8 @@ public class CollisionTurnComparisonTests
     // A count past the store's slots makes both detections fail after the last slot.
     private static int Count(GameData data, bool breakDetection) => breakDetection ? data.Entities.Length + 1 : data.EntityCount;
 
-    private static Exception? Run(Action action)
+    /// <summary>Runs the action and hands back what it threw, if anything.</summary>
+    internal static Exception? Run(Action action)
     {
         try
         {
