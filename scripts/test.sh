@@ -22,6 +22,18 @@ log=$(mktemp)
 dotnet test Pawnfield.sln -c Release --nologo "$@" 2>&1 | tee "$log"
 rc=${PIPESTATUS[0]}
 
+# Every peer must compute the same battle whatever its hardware: the simulation's tests, pinned end states
+# included, run again with 512-bit vectors turned off and with no vector hardware at all.
+if [ "$rc" -eq 0 ]; then
+  for setting in DOTNET_EnableAVX512=0 DOTNET_EnableHWIntrinsic=0; do
+    for project in tests/Pawnfield-Gameplay-Deterministic.Tests tests/Pawnfield-MatchRunner.Tests; do
+      echo "== $project with $setting"
+      env "$setting" dotnet test "$project" -c Release --nologo --no-build "$@" 2>&1 | tee -a "$log"
+      [ "${PIPESTATUS[0]}" -ne 0 ] && rc=1
+    done
+  done
+fi
+
 # VSTest prints one summary line per test assembly, e.g. "Passed!  - Failed: 0, Passed: 12, ...".
 read -r passed failed < <(grep -E '^(Passed|Failed)! +- Failed: +[0-9]+, Passed: +[0-9]+' "$log" |
   sed -E 's/.*Failed: +([0-9]+), Passed: +([0-9]+).*/\2 \1/' |

@@ -55,6 +55,17 @@ public readonly struct SlotMatcher
                 matches |= (words8 & (words8 >> 1) & 0x55) << ((i - start) * 2);
             }
         }
+        else if (Vector256.IsHardwareAccelerated)
+        {
+            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector256<long> care = Vector256.Create(_care1, _care2, _care1, _care2);
+            Vector256<long> want = Vector256.Create(_want1, _want2, _want1, _want2);
+            for (; i + 2 <= end; i += 2)
+            {
+                ulong words4 = Vector256.Equals(Vector256.LoadUnsafe(ref words, (nuint)(uint)i * 2) & care, want).ExtractMostSignificantBits();
+                matches |= (words4 & (words4 >> 1) & 0x5) << ((i - start) * 2);
+            }
+        }
 
         for (; i < end; i++)
         {
