@@ -103,26 +103,7 @@ internal sealed class ReachCandidates
     /// </summary>
     public bool AnyWithinReach(int body, EntityTags collideWith, int x, int y, int radius)
     {
-        // A store rarely holds more than 16 such slots: one 512-bit test for all of them.
-        if (Vector512.IsHardwareAccelerated)
-        {
-            Vector512<int> bodyX = Vector512.Create(x);
-            Vector512<int> bodyY = Vector512.Create(y);
-            Vector512<int> bodyRadius = Vector512.Create(radius);
-            Vector512<int> tags = Vector512.Create((int)collideWith);
-            Vector512<int> self = Vector512.Create(body);
-            for (int c = 0; c < _count; c += Vector512<int>.Count)
-            {
-                Vector512<int> distance = Absolute(bodyX - Vector512.LoadUnsafe(ref _x[c])) + Absolute(bodyY - Vector512.LoadUnsafe(ref _y[c]));
-                Vector512<int> reach = bodyRadius + Vector512.LoadUnsafe(ref _radius[c]);
-                Vector512<int> hit = Vector512.LessThan(distance, reach)
-                    & ~Vector512.Equals(Vector512.LoadUnsafe(ref _tags[c]) & tags, Vector512<int>.Zero)
-                    & ~Vector512.Equals(Vector512.LoadUnsafe(ref _slot[c]), self);
-                if (hit != Vector512<int>.Zero) return true;
-            }
-            return false;
-        }
-
+        // A store rarely holds more than a few such slots: eight of them per test.
         if (Vector256.IsHardwareAccelerated)
         {
             Vector256<int> bodyX = Vector256.Create(x);
@@ -157,14 +138,8 @@ internal sealed class ReachCandidates
         return (value ^ sign) - sign;
     }
 
-    private static Vector512<int> Absolute(Vector512<int> value)
-    {
-        Vector512<int> sign = Vector512.ShiftRightArithmetic(value, 31);
-        return (value ^ sign) - sign;
-    }
-
-    // The columns are padded to whole vectors of the widest width in use.
-    private static int Lanes => Vector512.IsHardwareAccelerated ? Vector512<int>.Count : Vector256<int>.Count;
+    // The columns are padded to whole vectors.
+    private static int Lanes => Vector256<int>.Count;
 
     public void EnsureCapacity(int count)
     {

@@ -67,8 +67,7 @@ public static class UnitGetGridPathBasedOnSelectedSkillSystem
             if (BoardUtil.TryGetBestPositionAndPathAroundTransform(ref pathfindingData, board, in grids, freeFormTransforms[i], pathfinding,
                     transforms[target], gridRange, multiplier, divisor, i))
             {
-                FastList<IntVector2> path = pathfinding.PathList;
-                for (int p = 0; p < path.Count; p++) UnitUtil.ChangePathsGoingThrough(board, path[p], +1);
+                UnitUtil.ChangePathsGoingThrough(board, pathfinding.PathList.AsReadOnlySpan(), +1);
                 pathfinding.CurrentPathIndex = 0;
             }
             else

@@ -289,7 +289,7 @@ public class TurnSystemsComparisonTests
         private static ComponentId AddBody(Random random, GameData d, int i, int u, int map)
         {
             var node = new IntVector2(random.Next(-1, 8), random.Next(-1, 8));
-            var position = new IntVector3(Coordinate(random, node.x, u), Coordinate(random, node.y, u), random.Next(-2, 3));
+            var position = new IntVector3(FreeFormPoints.AroundNode(random, node.x, u), FreeFormPoints.AroundNode(random, node.y, u), random.Next(-2, 3));
             IntVector2 listed = random.Next(5) == 0 ? new IntVector2(random.Next(-1, 8), random.Next(-1, 8)) : node;
             d.Transform[i] = new TransformComponent(map, listed, IntVector2.one);
             d.FreeFormTransform[i] = new FreeFormTransformComponent(map, position, random.Next(0, u + 1), 0);
@@ -343,7 +343,7 @@ public class TurnSystemsComparisonTests
             {
                 pathfinding.PathList.Add(random.Next(4) == 0
                     ? new IntVector2(d.FreeFormTransform[i].FreeFormPosition.x, d.FreeFormTransform[i].FreeFormPosition.y)
-                    : new IntVector2(Coordinate(random, random.Next(0, 6), u), Coordinate(random, random.Next(0, 6), u)));
+                    : new IntVector2(FreeFormPoints.AroundNode(random, random.Next(0, 6), u), FreeFormPoints.AroundNode(random, random.Next(0, 6), u)));
             }
             pathfinding.CurrentPathIndex = random.Next(points == 0 ? 0 : -1, points + 2);
             for (int t = random.Next(0, 3); t > 0; t--)
@@ -398,15 +398,5 @@ public class TurnSystemsComparisonTests
             }
             return mask;
         }
-
-        /// <summary>A free-form coordinate around a node's centre: exactly on it, on a half node either side, or anywhere near.</summary>
-        private static int Coordinate(Random random, int node, int u) => random.Next(6) switch
-        {
-            0 => node * u,
-            1 => node * u + u / 2,
-            2 => node * u - u / 2,
-            3 => node * u + (u + 1) / 2,
-            _ => node * u + random.Next(-u, u + 1),
-        };
     }
 }
