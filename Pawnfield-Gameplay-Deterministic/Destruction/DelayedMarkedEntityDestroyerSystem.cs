@@ -6,6 +6,7 @@ namespace Vexa.Gameplay.Deterministic;
 public static class DelayedMarkedEntityDestroyerSystem
 {
     private static readonly ComponentId _requiredComponents = DelayedMarkedForDestructionComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities,
         DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions, MarkedForDestructionComponent[] markedForDestructions)

@@ -11,6 +11,7 @@ public static class ProcessHealthChangeOnDeathSystem
 {
     private static readonly ComponentId _requiredComponents = MarkedForDestructionComponent.ComponentId | TransformComponent.ComponentId |
         OwnershipComponent.ComponentId | ApplyHealthChangeOnDeathComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     public static void NetworkUpdate(EventBufferData eventBufferData, int entityCount, Entity[] entities, TransformComponent[] transforms,
         OwnershipComponent[] ownerships, HealthComponent[] healths, HealDampeningModifierComponent[] healDampeningModifiers, MapComponent[] maps,

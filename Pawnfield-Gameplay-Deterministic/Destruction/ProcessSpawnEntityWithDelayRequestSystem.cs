@@ -9,6 +9,7 @@ namespace Vexa.Gameplay.Deterministic;
 public static class ProcessSpawnEntityWithDelayRequestSystem
 {
     private static readonly ComponentId _requiredComponents = RequestSpawnEntityWithDelayComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     public static void NetworkUpdate(PrefabCache prefabCache, GameData gameData, EventBufferData eventBufferData, UnitScalingConfig scalingConfig,
         uint turn)

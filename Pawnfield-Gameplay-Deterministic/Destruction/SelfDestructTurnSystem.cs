@@ -6,6 +6,7 @@ namespace Vexa.Gameplay.Deterministic;
 public static class SelfDestructTurnSystem
 {
     private static readonly ComponentId _requiredComponents = SelfDestroyAfterDelayComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays,
         MarkedForDestructionComponent[] markedForDestructions)

@@ -6,6 +6,7 @@ namespace Vexa.Gameplay.Deterministic;
 public static class EndTimedStealthSystem
 {
     private static readonly ComponentId _requiredComponents = TimedStealthComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     public static void NetworkUpdate(int entityCount, uint turn, Entity[] entities, TimedStealthComponent[] timedStealths)
     {

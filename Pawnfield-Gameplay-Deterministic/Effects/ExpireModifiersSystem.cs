@@ -11,6 +11,7 @@ public static class ExpireModifiersSystem
     private static readonly ComponentId _modifierComponents =
         MovementSpeedModifierComponent.ComponentId | AttackSpeedModifierComponent.ComponentId |
         HealDampeningModifierComponent.ComponentId | ChanceToMissModifierComponent.ComponentId;
+    internal static ComponentId ModifierComponents => _modifierComponents;
 
     public static void NetworkUpdate(
         uint turn,

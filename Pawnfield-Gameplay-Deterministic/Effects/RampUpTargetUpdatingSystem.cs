@@ -11,6 +11,7 @@ public sealed class RampUpTargetUpdatingSystem
 {
     private static readonly ComponentId _requiredComponents =
         EffectRampUpPerApplicationComponent.ComponentId | OwnershipComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     private static readonly ComponentId _requiredTargetComponents =
         IdentityComponent.ComponentId | MarkedForDestructionComponent.ComponentId;

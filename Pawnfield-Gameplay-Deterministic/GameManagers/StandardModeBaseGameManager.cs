@@ -23,6 +23,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     public PathfindingData PathfindingData;
     public CollisionData CollisionData;
     public SkillScoringData SkillScoringData;
+    public readonly ComponentPresence ComponentPresence = new();
 
     public readonly StandardModeConfig GameConfig;
     public readonly StandardModeStageData StageData;
@@ -130,7 +131,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         StandardModeStageConfig stage = GameConfig.Stage!;
         StandardModeGameManager.ProcessBattleStageLogic(Random, turn, EventBufferData, ref PathfindingData, GameData, GameStageData,
             MatchData, GameConfig.Cooldown!, GameConfig.UnitScaling!, stage.SpeedUpDefinitions, stage.DelayToCleanUpArenaInPostBattleStage,
-            GameConfig.TurnsWithoutTargetsToEndBattleStage, GetEntitiesInAreaList, SkillScoringData);
+            GameConfig.TurnsWithoutTargetsToEndBattleStage, GetEntitiesInAreaList, SkillScoringData, ComponentPresence);
     }
 
     protected void CleanUpArenas(int count, uint turn)
@@ -176,15 +177,20 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     protected void RunEndOfTurnSystems(int count, uint turn, bool updateRampUpTargets, bool unreadyPlayersOnAction)
     {
         GameData gd = GameData;
+        // Delayed destruction, effects on death and ramp-up counts are rare: one union of the masks answers for their
+        // three passes.
         FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform,
             gd.Rigidbody, gd.EntityCount);
         FreeFormCollisionResolverSystem.NetworkUpdate(CollisionData, EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
             gd.FreeFormTransform);
-        DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn, count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
-        ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData, count, gd.Entities, gd.Transform, gd.Ownership, gd.Health,
-            gd.HealDampeningModifier, gd.Map, gd.FreeFormTransform, gd.Team, gd.EntityTags, gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction,
-            GetEntitiesInAreaList);
-        if (updateRampUpTargets) RampUpTargetUpdatingSystem.NetworkUpdate(EventBufferData, turn, count, gd);
+        ComponentPresence.Look(gd.Entities, count);
+        if (ComponentPresence.MayMatchAll(DelayedMarkedEntityDestroyerSystem.RequiredComponents)) DelayedMarkedEntityDestroyerSystem.NetworkUpdate(turn,
+            count, gd.Entities, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
+        if (ComponentPresence.MayMatchAll(ProcessHealthChangeOnDeathSystem.RequiredComponents)) ProcessHealthChangeOnDeathSystem.NetworkUpdate(EventBufferData,
+            count, gd.Entities, gd.Transform, gd.Ownership, gd.Health, gd.HealDampeningModifier, gd.Map, gd.FreeFormTransform, gd.Team, gd.EntityTags,
+            gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction, GetEntitiesInAreaList);
+        if (updateRampUpTargets && ComponentPresence.MayMatchAll(RampUpTargetUpdatingSystem.RequiredComponents)) RampUpTargetUpdatingSystem.NetworkUpdate(EventBufferData,
+            turn, count, gd);
         MarkedEntityDestroyerSystem.NetworkUpdate(EventBufferData, turn, count, gd);
         if (unreadyPlayersOnAction) UnreadyPlayersOnActionSystem.NetworkUpdate(count, gd.Entities, gd.PlayerReady, EventBufferData, StageData);
     }

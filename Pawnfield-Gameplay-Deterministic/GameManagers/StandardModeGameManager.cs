@@ -103,11 +103,15 @@ public class StandardModeGameManager : StandardModeBaseGameManager
     public static void ProcessBattleStageLogic(Random random, uint turn, EventBufferData eventBufferData, ref PathfindingData pathfindingData,
         GameData gameData, GameStageData gameStageData, MatchData matchData, CooldownConfig cooldownConfig, UnitScalingConfig unitScalingConfig,
         SpeedUpIntervalDefinition[]? speedUpDefinitions, uint turnsToWaitBeforeProcessingBattleResults, int turnsWithoutTargetsToEndBattleStage,
-        FastList<int> getEntitiesInAreaList, SkillScoringData skillScoringData)
+        FastList<int> getEntitiesInAreaList, SkillScoringData skillScoringData, ComponentPresence presence)
     {
         GameData gd = gameData;
         int count = gd.EntityCount;
 
+        // Arcs, attachments, pulls, modifiers, chains, stealth, delayed spawns and self-destruction are on the board in
+        // few turns, yet each of their passes would read every mask: each run of them asks one union of the masks, taken
+        // after the systems before it, whether it has work. The delayed spawns run up to the live count, which this
+        // turn's spawns have raised, so their union reaches it.
         UnitFreeFormMovementBasedOnGridPathSystem.NetworkUpdate(eventBufferData, count, turn, gd);
         RunCooldownsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.AttackSpeedModifier);
         RunSkillExecutionsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.ExecutingSkill, gd.AttackSpeedModifier);
@@ -116,13 +120,15 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         FreeFormLinearMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform,
             gd.FreeFormTransform, gd.LinearMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
             gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
-        FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform,
-            gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
-            gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
-        AttachToTargetSystem.NetworkUpdate(turn, count, gd.Entities, gd.FreeFormTargetToMoveTo, gd.AttachedToEntity,
-            gd.RequestAttachToTarget, gd.MarkedForDestruction);
-        UpdateAttachedPositionSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform,
-            gd.AttachedToEntity, gd.MarkedForDestruction);
+        presence.Look(gd.Entities, count);
+        if (presence.MayMatchAll(FreeFormArcMovementBasedOnTargetPosition.RequiredComponents)) FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData,
+            turn, count, gd.Entities, gd.Map, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo,
+            gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget,
+            gd.DelayedMarkedForDestruction);
+        if (presence.MayMatchAll(AttachToTargetSystem.RequiredComponents)) AttachToTargetSystem.NetworkUpdate(turn, count, gd.Entities,
+            gd.FreeFormTargetToMoveTo, gd.AttachedToEntity, gd.RequestAttachToTarget, gd.MarkedForDestruction);
+        if (presence.MayMatchAll(UpdateAttachedPositionSystem.RequiredComponents)) UpdateAttachedPositionSystem.NetworkUpdate(eventBufferData, turn,
+            count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.AttachedToEntity, gd.MarkedForDestruction);
         UnitScoreSkillsSystem.NetworkUpdate(turn, count, gd.Entities, gd.SkillList, gd.SkillScore, gd.BaseScoreModifier, gd.Cooldown,
             gd.TagFilter, gd.Transform, gd.FreeFormTransform, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectClosest,
             gd.SelectFurthest, gd.SelectLowerHealth, gd.SelectAlly, gd.SelectAnyTeam, gd.EffectPullTargetsMultipleTimesWithForce,
@@ -138,29 +144,37 @@ public class StandardModeGameManager : StandardModeBaseGameManager
             gd.ApplyEffectsMultipleTimesWithInterval, gd.ApplyEffectsWhileExecuting, gd.FreeFormTransform);
         UnitApplySelectedSkillEffectsSystem.NetworkUpdate(cooldownConfig, turn, count, gd);
         ApplySkillEffectsSystem.NetworkUpdate(random, turn, eventBufferData, getEntitiesInAreaList, count, gd, unitScalingConfig);
-        ProcessPullMultipleTimesRequestSystem.NetworkUpdate(count, gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition,
-            gd.RequestPullEntityTowardsPosition);
-        ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
-            gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
+        presence.Look(gd.Entities, count);
+        if (presence.MayMatchAll(ProcessPullMultipleTimesRequestSystem.RequiredComponents)) ProcessPullMultipleTimesRequestSystem.NetworkUpdate(count,
+            gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition, gd.RequestPullEntityTowardsPosition);
+        if (presence.MayMatchAll(ProcessPullRequestSystem.RequiredComponents)) ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count,
+            gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
         UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform,
             gd.SkillList, gd.SkillScore, gd.Range, gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications);
         UnitClearExecutingSkillComponentSystem.NetworkUpdate(cooldownConfig, turn, count, gd.Entities, gd.ExecutingSkill,
             gd.ScheduledSkillApplications, gd.SkillList, gd.EffectRampUpPerApplication, gd.LimitEffectApplicationPerTargetPerExecution);
-        ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities, gd.MovementSpeedModifier, gd.AttackSpeedModifier,
-            gd.HealDampeningModifier, gd.ChanceToMissModifier);
-        JumpProjectileToNextTargetSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.ArcMovement,
-            gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileTargetEntity, gd.ProjectileJumpsToNextTarget, gd.Team,
-            gd.Health, gd.Range, gd.EntityTags, gd.SelectAlly, gd.SelectAnyTeam, gd.TagFilter, gd.SelectClosest, gd.SelectFurthest,
-            gd.SelectLowerHealth, gd.EffectPullTargetsMultipleTimesWithForce, gd.MarkedForDestruction);
-        EndTimedStealthSystem.NetworkUpdate(count, turn, gd.Entities, gd.TimedStealth);
+        presence.Look(gd.Entities, count);
+        if (presence.MayMatchAny(ExpireModifiersSystem.ModifierComponents)) ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities,
+            gd.MovementSpeedModifier, gd.AttackSpeedModifier, gd.HealDampeningModifier, gd.ChanceToMissModifier);
+        if (presence.MayMatchAll(JumpProjectileToNextTargetSystem.RequiredComponents)) JumpProjectileToNextTargetSystem.NetworkUpdate(count,
+            gd.Entities, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
+            gd.ProjectileTargetEntity, gd.ProjectileJumpsToNextTarget, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectAlly, gd.SelectAnyTeam,
+            gd.TagFilter, gd.SelectClosest, gd.SelectFurthest, gd.SelectLowerHealth, gd.EffectPullTargetsMultipleTimesWithForce,
+            gd.MarkedForDestruction);
+        if (presence.MayMatchAll(EndTimedStealthSystem.RequiredComponents)) EndTimedStealthSystem.NetworkUpdate(count, turn, gd.Entities,
+            gd.TimedStealth);
         CheckIfMatchUpIsOverByLackOfTargetsSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, count,
             gd.Entities, gd.MatchUp, gd.Transform, gd.SkillList, gd.SkillScore, gd.LastTurnUnitsHadTargetsLog);
         CheckIfMatchUpIsOverByEliminationSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, count, turn, gd.Entities, gd.MatchUp,
             gd.Transform, gd.Ownership, gd.RequestSpawnEntityWithDelay);
         EndBattleStageWhenAllMatchUpsHaveBeenResolvedSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gameStageData);
         SpeedUpLongBattleSystem.NetworkUpdate(turn, gameStageData, matchData, speedUpDefinitions);
-        ProcessSpawnEntityWithDelayRequestSystem.NetworkUpdate(Static.PrefabCache, gd, eventBufferData, unitScalingConfig, turn);
-        DefineSelfDestructionTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay);
-        SelfDestructTurnSystem.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
+        presence.Look(gd.Entities, gd.EntityCount);
+        if (presence.MayMatchAll(ProcessSpawnEntityWithDelayRequestSystem.RequiredComponents)) ProcessSpawnEntityWithDelayRequestSystem.NetworkUpdate(Static.PrefabCache,
+            gd, eventBufferData, unitScalingConfig, turn);
+        if (presence.MayMatchAll(DefineSelfDestructionTurnSystem.RequiredComponents)) DefineSelfDestructionTurnSystem.NetworkUpdate(turn, count,
+            gd.Entities, gd.SelfDestroyAfterDelay);
+        if (presence.MayMatchAll(SelfDestructTurnSystem.RequiredComponents)) SelfDestructTurnSystem.NetworkUpdate(turn, count, gd.Entities,
+            gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
     }
 }

@@ -7,6 +7,7 @@ public static class AttachToTargetSystem
 {
     private static readonly ComponentId _requiredComponents =
         TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId | RequestAttachToTargetComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     private static readonly ComponentId _requiredTargetComponents = FreeFormTransformComponent.ComponentId;
 

@@ -13,6 +13,7 @@ public static class FreeFormArcMovementBasedOnTargetPosition
     private static readonly ComponentId _requiredComponents =
         TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId |
         ArcMovementComponent.ComponentId | FreeFormPositionToMoveToComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     private static readonly ComponentId _prohibitedComponents = AttachedToEntityComponent.ComponentId;
 

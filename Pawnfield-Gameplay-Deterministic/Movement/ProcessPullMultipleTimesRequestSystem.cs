@@ -11,6 +11,7 @@ public static class ProcessPullMultipleTimesRequestSystem
     private static readonly ComponentId _requiredComponents =
         RigidbodyComponent.ComponentId | TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId |
         RequestPullEntityMultipleTimesTowardsPositionComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     private static readonly ComponentId _prohibitedComponents = MarkedForDestructionComponent.ComponentId;
 

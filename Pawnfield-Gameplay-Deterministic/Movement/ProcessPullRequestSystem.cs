@@ -12,6 +12,7 @@ public static class ProcessPullRequestSystem
     private static readonly ComponentId _requiredComponents =
         RigidbodyComponent.ComponentId | TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId |
         RequestPullEntityTowardsPositionComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     private static readonly ComponentId _prohibitedComponents = MarkedForDestructionComponent.ComponentId;
 

@@ -10,6 +10,7 @@ public static class UpdateAttachedPositionSystem
 {
     private static readonly ComponentId _requiredComponents =
         TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId | AttachedToEntityComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     private static readonly ComponentId _requiredTargetComponents =
         TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId;

@@ -10,6 +10,7 @@ public static class JumpProjectileToNextTargetSystem
 {
     private static readonly ComponentId _requiredComponents =
         TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId | RequestJumpOrDestroyProjectileComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
 
     // Holds only the last target of a chain that may come back to earlier ones. One per thread, since
     // several matches may run side by side in one process.

@@ -25,6 +25,7 @@ public sealed class StateHasher
         nameof(StandardModeGameManager.PathfindingData),
         nameof(StandardModeGameManager.CollisionData),
         nameof(StandardModeGameManager.SkillScoringData),
+        nameof(StandardModeGameManager.ComponentPresence),
         nameof(BaseGameManager.PacketInterpreter),
     };
 
