@@ -256,26 +256,30 @@ public sealed class PathTargetRanking
             // A run starts after all the higher scores.
             Vector256<short> runStart = higherBefore + higherAfter;
             (runStart + equalBefore).StoreUnsafe(ref runEnd0, (nuint)b);
-            // The first of a run has nothing to go among.
-            if (equalBefore == Vector256<short>.Zero)
+            // The first of a run has nothing to go among; the second goes after the first, which the bisection always
+            // meets, as its range keeps the one equal key until its middle falls on it.
+            if (Vector256.LessThanAll(equalBefore, Vector256.Create((short)2)))
             {
-                runStart.StoreUnsafe(ref place0, (nuint)b);
+                (runStart + equalBefore).StoreUnsafe(ref place0, (nuint)b);
                 continue;
             }
 
             // GetDescendingInsertionIndex over the b + lane keys ranked before each candidate, where [first, end) hold
-            // its score: every lane runs the bisection until it meets an equal score or its range empties.
+            // its score: every lane with two or more equal keys before it runs the bisection until it meets one (its
+            // range always holds them), the others are settled as above.
             Vector256<short> first = higherBefore;
             Vector256<short> end = higherBefore + equalBefore;
             Vector256<short> lo = Vector256<short>.Zero;
             Vector256<short> hi = lane + Vector256.Create((short)(b - 1));
-            Vector256<short> found = Vector256.Create((short)-1);
+            Vector256<short> found = Vector256.ConditionalSelect(Vector256.LessThan(equalBefore, Vector256.Create((short)2)), end,
+                Vector256.Create((short)-1));
             // A bisection over c entries ends within as many steps as c has bits; the block's lanes have b + 15 at most.
             int steps = 32 - BitOperations.LeadingZeroCount((uint)(b + Lanes - 1));
             for (int step = 0; step < steps; step++)
             {
-                Vector256<short> mid = (lo + hi) >> 1;
                 Vector256<short> open = Vector256.AndNot(Vector256.LessThan(found, Vector256<short>.Zero), Vector256.GreaterThan(lo, hi));
+                if (open == Vector256<short>.Zero) break;
+                Vector256<short> mid = (lo + hi) >> 1;
                 Vector256<short> below = Vector256.GreaterThan(first, mid);
                 Vector256<short> equal = Vector256.AndNot(Vector256.GreaterThan(end, mid), below);
                 found = Vector256.ConditionalSelect(open & equal, mid + one, found);
@@ -283,7 +287,7 @@ public sealed class PathTargetRanking
                 lo = Vector256.ConditionalSelect(moves & below, mid + one, lo);
                 hi = Vector256.ConditionalSelect(Vector256.AndNot(moves, below), mid - one, hi);
             }
-            (runStart + Vector256.AndNot(found - first, Vector256.Equals(equalBefore, Vector256<short>.Zero))).StoreUnsafe(ref place0, (nuint)b);
+            (runStart + found - first).StoreUnsafe(ref place0, (nuint)b);
         }
 
         // In the order gathered, each candidate goes into its run's places, moving the members after it along.
