@@ -134,7 +134,7 @@ public class StandardModeGameManager : StandardModeBaseGameManager
             gd.SelectFurthest, gd.SelectLowerHealth, gd.SelectAlly, gd.SelectAnyTeam, gd.EffectPullTargetsMultipleTimesWithForce,
             skillScoringData);
         UnitCheckPathStillValidSystem.NetworkUpdate(count, gd.Entities, gd.SkillList, gd.SkillScore, gd.Transform, gd.FreeFormTransform,
-            gd.Pathfinding, gd.Map);
+            gd.Pathfinding, gd.Map, skillScoringData);
         UnitGetGridPathBasedOnSelectedSkillSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.Pathfinding,
             gd.SkillList, gd.SkillScore, gd.Range, gd.DesireToBeMaxRanged, gd.Map, ref pathfindingData);
         UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList,

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -15,28 +16,55 @@ public static class UnitCheckPathStillValidSystem
     private static readonly ComponentId _prohibitedComponents =
         ExecutingSkillComponent.ComponentId | MarkedForDestructionComponent.ComponentId;
 
+    // Of the required components, those the units that score skills have too.
+    private static readonly ComponentId _scorerComponents = SkillListComponent.ComponentId;
+    private static readonly ComponentId _componentsBeyondScorers = TransformComponent.ComponentId | PathfindingComponent.ComponentId;
+
+    /// <summary>
+    /// With <paramref name="scoring"/> as this turn's skill scoring left it, and no mask changed since, the units are
+    /// taken from its scorers (the same sets but for the transform and the path) instead of a pass over the masks.
+    /// </summary>
     public static void NetworkUpdate(int entityCount, Entity[] entities, SkillListComponent[] skillLists,
         SkillScoreComponent[] skillScores, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms,
-        PathfindingComponent[] pathfindings, MapComponent[] maps)
+        PathfindingComponent[] pathfindings, MapComponent[] maps, SkillScoringData? scoring = null)
     {
-        // The loop only adds the path request, which neither set holds, so the scan finds what a slot-by-slot test would.
+        // The loop only adds the path request, which neither set holds, so neither the scorers nor the scan change under it.
+        if (scoring is not null && scoring.HoldsScorers(entityCount, _scorerComponents, _prohibitedComponents))
+        {
+            foreach (int unit in scoring.Scorers)
+            {
+                if (entities[unit].HasAll(_componentsBeyondScorers))
+                {
+                    Check(unit, entities, skillLists, skillScores, transforms, freeFormTransforms, pathfindings, maps);
+                }
+            }
+            return;
+        }
+
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            ref PathfindingComponent pathfinding = ref pathfindings[i];
-            bool hasPath = pathfinding.PathList is { Count: > 0 };
-            int target = UnitUtil.GetSelectedSkillTarget(i, skillLists, skillScores);
+            Check(i, entities, skillLists, skillScores, transforms, freeFormTransforms, pathfindings, maps);
+        }
+    }
 
-            if (target < 0 || target == i)
-            {
-                if (hasPath) UnitUtil.ClearPath(i, transforms[i].MapEntityIndex, maps, pathfindings);
-                continue;
-            }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Check(int i, Entity[] entities, SkillListComponent[] skillLists, SkillScoreComponent[] skillScores,
+        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, PathfindingComponent[] pathfindings, MapComponent[] maps)
+    {
+        ref PathfindingComponent pathfinding = ref pathfindings[i];
+        bool hasPath = pathfinding.PathList is { Count: > 0 };
+        int target = UnitUtil.GetSelectedSkillTarget(i, skillLists, skillScores);
 
-            if (!hasPath || !IsPathStillGood(pathfinding, in freeFormTransforms[i], in transforms[target]))
-            {
-                entities[i].AddComponent(RequestNewPathBasedOnSelectedSkillComponent.ComponentId);
-            }
+        if (target < 0 || target == i)
+        {
+            if (hasPath) UnitUtil.ClearPath(i, transforms[i].MapEntityIndex, maps, pathfindings);
+            return;
+        }
+
+        if (!hasPath || !IsPathStillGood(pathfinding, in freeFormTransforms[i], in transforms[target]))
+        {
+            entities[i].AddComponent(RequestNewPathBasedOnSelectedSkillComponent.ComponentId);
         }
     }
 

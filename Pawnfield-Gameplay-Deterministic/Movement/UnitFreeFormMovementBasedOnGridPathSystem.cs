@@ -26,61 +26,75 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
         MovementComponent[] movements = gameData.Movement;
         MovementSpeedModifierComponent[] speedModifiers = gameData.MovementSpeedModifier;
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        int i = -1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
+        // The walk changes no mask, so the matches of a chunk can be read before its units walk.
+        var matcher = new SlotMatcher(_requiredComponents, _prohibitedComponents);
+        ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
+        for (int start = 0; start < masks.Length; start += SlotMatcher.ChunkSize)
         {
-            ref PathfindingComponent pathfinding = ref pathfindings[i];
-            FastList<IntVector2>? path = pathfinding.PathList;
-            if (path is null) continue;
-            // Nothing below changes the path.
-            ReadOnlySpan<IntVector2> points = path.AsReadOnlySpan();
-            int pathCount = points.Length;
-            if (pathfinding.CurrentPathIndex >= pathCount) continue;
-
-            ref TransformComponent transform = ref transforms[i];
-            ref FreeFormTransformComponent body = ref bodies[i];
-            // The board is read only when a step ends or the node changes, which most turns' walks do not.
-            ref MapComponent map = ref maps[transform.MapEntityIndex];
-
-            int budget = GetMovementBudget(movements[i].NodesToMovePerTurn, entities[i], speedModifiers[i]);
-            int pathIndex = Mathi.Max(pathfinding.CurrentPathIndex, 0);
-            int x = body.FreeFormPosition.x;
-            int y = body.FreeFormPosition.y;
-            while (budget > 0)
+            for (ulong units = matcher.Chunk(masks, start); units != 0; units &= units - 1)
             {
-                IntVector2 target = points[pathIndex];
-                int dx = unchecked(target.x - x);
-                int dy = unchecked(target.y - y);
-                int length = unchecked(Mathi.Abs(dx) + Mathi.Abs(dy));
-                if (budget < length)
-                {
-                    (int stepX, int stepY) = PartOfStep(dx, dy, length, budget);
-                    x = unchecked(x + stepX);
-                    y = unchecked(y + stepY);
-                    budget = 0;
-                    break;
-                }
+                Walk(SlotMatcher.SlotAt(start, units), unitsPerMeter, eventBufferData, entities, pathfindings, transforms, bodies, maps,
+                    movements, speedModifiers);
+            }
+        }
+    }
 
-                budget = unchecked(budget - length);
-                UnitUtil.ChangePathsGoingThrough(map.NodeBoard, target, -1);
-                pathIndex++;
-                // The step onto the last point is paid for but not taken: the walk ends short of it.
-                if (pathIndex == pathCount) break;
-                x = target.x;
-                y = target.y;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Walk(int i, int unitsPerMeter, EventBufferData eventBufferData, Entity[] entities, PathfindingComponent[] pathfindings,
+        TransformComponent[] transforms, FreeFormTransformComponent[] bodies, MapComponent[] maps, MovementComponent[] movements,
+        MovementSpeedModifierComponent[] speedModifiers)
+    {
+        ref PathfindingComponent pathfinding = ref pathfindings[i];
+        FastList<IntVector2>? path = pathfinding.PathList;
+        if (path is null) return;
+        // Nothing below changes the path.
+        ReadOnlySpan<IntVector2> points = path.AsReadOnlySpan();
+        int pathCount = points.Length;
+        if (pathfinding.CurrentPathIndex >= pathCount) return;
+
+        ref TransformComponent transform = ref transforms[i];
+        ref FreeFormTransformComponent body = ref bodies[i];
+        // The board is read only when a step ends or the node changes, which most turns' walks do not.
+        ref MapComponent map = ref maps[transform.MapEntityIndex];
+
+        int budget = GetMovementBudget(movements[i].NodesToMovePerTurn, entities[i], speedModifiers[i]);
+        int pathIndex = Mathi.Max(pathfinding.CurrentPathIndex, 0);
+        int x = body.FreeFormPosition.x;
+        int y = body.FreeFormPosition.y;
+        while (budget > 0)
+        {
+            IntVector2 target = points[pathIndex];
+            int dx = unchecked(target.x - x);
+            int dy = unchecked(target.y - y);
+            int length = unchecked(Mathi.Abs(dx) + Mathi.Abs(dy));
+            if (budget < length)
+            {
+                (int stepX, int stepY) = PartOfStep(dx, dy, length, budget);
+                x = unchecked(x + stepX);
+                y = unchecked(y + stepY);
+                budget = 0;
+                break;
             }
 
-            pathfinding.CurrentPathIndex = pathIndex;
-            body.FreeFormPosition = new IntVector3(x, y, body.FreeFormPosition.z);
-            eventBufferData.OnUnitFreeFormMoved(i, changeHeading: true);
+            budget = unchecked(budget - length);
+            UnitUtil.ChangePathsGoingThrough(map.NodeBoard, target, -1);
+            pathIndex++;
+            // The step onto the last point is paid for but not taken: the walk ends short of it.
+            if (pathIndex == pathCount) break;
+            x = target.x;
+            y = target.y;
+        }
 
-            IntVector2 current = transform.Position;
-            var node = new IntVector2(NodeAlongAxis(x, current.x, unitsPerMeter), NodeAlongAxis(y, current.y, unitsPerMeter));
-            if (node != current)
-            {
-                BoardUtil.MoveEntityBetweenNodeOccupants(map.NodeBoard, i, current, node);
-                transform.Position = node;
-            }
+        pathfinding.CurrentPathIndex = pathIndex;
+        body.FreeFormPosition = new IntVector3(x, y, body.FreeFormPosition.z);
+        eventBufferData.OnUnitFreeFormMoved(i, changeHeading: true);
+
+        IntVector2 current = transform.Position;
+        var node = new IntVector2(NodeAlongAxis(x, current.x, unitsPerMeter), NodeAlongAxis(y, current.y, unitsPerMeter));
+        if (node != current)
+        {
+            BoardUtil.MoveEntityBetweenNodeOccupants(map.NodeBoard, i, current, node);
+            transform.Position = node;
         }
     }
 

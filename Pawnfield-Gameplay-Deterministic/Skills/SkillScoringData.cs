@@ -42,6 +42,10 @@ public sealed class SkillScoringData
     private int[] _blocks;
     private int _scorerCount;
     private int _candidateCount;
+    // What the last gather looked for, so that a later system can tell whether its scorers are the units it wants.
+    private int _gatheredCount = -1;
+    private ComponentId _gatheredScorerComponents;
+    private ComponentId _gatheredProhibitedScorerComponents;
 
     public SkillScoringData(int capacity)
     {
@@ -52,6 +56,15 @@ public sealed class SkillScoringData
     public ReadOnlySpan<int> Scorers => new(_scorers, 0, _scorerCount);
 
     public int CandidateCount => _candidateCount;
+
+    /// <summary>
+    /// Whether <see cref="Scorers"/> holds, of the first <paramref name="entityCount"/> slots, those with every one of
+    /// <paramref name="scorerComponents"/> and none of <paramref name="prohibitedScorerComponents"/>, as the masks were
+    /// at the last gather.
+    /// </summary>
+    public bool HoldsScorers(int entityCount, ComponentId scorerComponents, ComponentId prohibitedScorerComponents) =>
+        _gatheredCount == entityCount && _gatheredScorerComponents == scorerComponents &&
+        _gatheredProhibitedScorerComponents == prohibitedScorerComponents;
 
     /// <summary>The first entry of the first block; block b starts <see cref="ColumnCount"/> * b * <see cref="BlockSize"/> entries on.</summary>
     public ref int FirstBlock => ref MemoryMarshal.GetArrayDataReference(_blocks);
@@ -163,6 +176,9 @@ public sealed class SkillScoringData
 
         _scorerCount = scorerCount;
         _candidateCount = count;
+        _gatheredCount = entityCount;
+        _gatheredScorerComponents = scorerComponents;
+        _gatheredProhibitedScorerComponents = prohibitedScorerComponents;
     }
 
     /// <summary>

@@ -46,7 +46,8 @@ public class GridPathWalkComparisonTests
             for (int y = 0; y < height; y++) board.Paths![x, y].PathsGoingThrough = random.Next(0, 4);
         }
 
-        int units = random.Next(0, 10);
+        // Now and then more than one chunk of slots for the walk's mask test.
+        int units = random.Next(0, random.Next(4) == 0 ? 40 : 10);
         for (int n = 0; n < units; n++)
         {
             int unit = f.Data.GetNextIndex();

@@ -17,7 +17,8 @@ public class TurnSystemsComparisonTests
 
     public static TheoryData<string> Systems => new()
     {
-        "expire modifiers", "elimination", "lack of targets", "path still valid", "ready to cast", "stop execution",
+        "expire modifiers", "elimination", "lack of targets", "path still valid", "path still valid after scoring", "ready to cast",
+        "stop execution",
     };
 
     [Theory]
@@ -124,6 +125,10 @@ public class TurnSystemsComparisonTests
                 PreviousUnitCheckPathStillValidSystem.NetworkUpdate(n, d.Entities, d.SkillList, d.SkillScore, d.Transform,
                     d.FreeFormTransform, d.Pathfinding, d.Map);
                 break;
+            case "path still valid after scoring":
+                ScoreThen(d, null, () => PreviousUnitCheckPathStillValidSystem.NetworkUpdate(n, d.Entities, d.SkillList, d.SkillScore,
+                    d.Transform, d.FreeFormTransform, d.Pathfinding, d.Map));
+                break;
             case "ready to cast":
                 PreviousUnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList,
                     d.SkillScore, d.Cooldown, d.Range, d.MinimumRange);
@@ -157,6 +162,11 @@ public class TurnSystemsComparisonTests
                 UnitCheckPathStillValidSystem.NetworkUpdate(n, d.Entities, d.SkillList, d.SkillScore, d.Transform,
                     d.FreeFormTransform, d.Pathfinding, d.Map);
                 break;
+            case "path still valid after scoring":
+                // As in a turn: the path check takes its units from what scoring gathered.
+                ScoreThen(d, s.Scoring, () => UnitCheckPathStillValidSystem.NetworkUpdate(n, d.Entities, d.SkillList, d.SkillScore,
+                    d.Transform, d.FreeFormTransform, d.Pathfinding, d.Map, s.Scoring));
+                break;
             case "ready to cast":
                 UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList,
                     d.SkillScore, d.Cooldown, d.Range, d.MinimumRange);
@@ -168,9 +178,50 @@ public class TurnSystemsComparisonTests
         }
     }
 
+    private static void Score(GameData d, SkillScoringData? scratch) =>
+        UnitScoreSkillsSystem.NetworkUpdate(0, d.EntityCount, d.Entities, d.SkillList, d.SkillScore, d.BaseScoreModifier, d.Cooldown,
+            d.TagFilter, d.Transform, d.FreeFormTransform, d.Team, d.Health, d.Range, d.EntityTags, d.SelectClosest, d.SelectFurthest,
+            d.SelectLowerHealth, d.SelectAlly, d.SelectAnyTeam, d.EffectPullTargetsMultipleTimesWithForce, scratch);
+
+    /// <summary>
+    /// Scores, then runs <paramref name="pathCheck"/> even when a broken skill list stopped the scoring (most of these
+    /// stores have one), since what it gathered before scoring holds all the same; the scoring's failure, if any, then
+    /// ends the turn.
+    /// </summary>
+    private static void ScoreThen(GameData d, SkillScoringData? scratch, Action pathCheck)
+    {
+        Exception? scoringFailure = Record.Exception(() => Score(d, scratch));
+        pathCheck();
+        if (scoringFailure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(scoringFailure);
+    }
+
+    [Fact]
+    public void The_path_check_scans_the_masks_when_the_scoring_scratch_is_not_of_this_store()
+    {
+        // Gathered before the unit was made: it is no scorer of the scratch, yet it needs a path.
+        TestStatics.Initialize();
+        var s = new Store();
+        GameData d = s.Data;
+        Score(d, s.Scoring);
+        int unit = d.GetNextIndex();
+        int skill = d.GetNextIndex();
+        d.Transform[unit] = new TransformComponent(0, IntVector2.one, IntVector2.one);
+        d.Transform[skill] = new TransformComponent(0, IntVector2.zero, IntVector2.one);
+        d.SkillList[unit] = new SkillListComponent(new FastList<int>(1)) { CurrentBestSkillIndex = skill };
+        d.SkillScore[skill] = new SkillScoreComponent(1, skill, 0);
+        d.Pathfinding[unit] = new PathfindingComponent(1);
+        d.Entities[unit] = new Entity(SkillListComponent.ComponentId | TransformComponent.ComponentId | PathfindingComponent.ComponentId);
+
+        UnitCheckPathStillValidSystem.NetworkUpdate(d.EntityCount, d.Entities, d.SkillList, d.SkillScore, d.Transform,
+            d.FreeFormTransform, d.Pathfinding, d.Map, s.Scoring);
+
+        Assert.True(d.Entities[unit].HasAll(RequestNewPathBasedOnSelectedSkillComponent.ComponentId));
+    }
+
     private sealed class Store
     {
         public readonly GameData Data = new();
+        public readonly SkillScoringData Scoring = new(1);
         public readonly EventBufferData Log = EventBuffer.CreateBuffer();
         private readonly StateDigest _digest = new();
         private readonly MatchData _matchData = new(2, 100, default, GameModeType.Standard, null);
