@@ -9,6 +9,7 @@ namespace Vexa.Gameplay.Deterministic;
 public static class MarkedEntityDestroyerSystem
 {
     private static readonly ComponentId _requiredComponents = MarkedForDestructionComponent.ComponentId;
+    internal static ComponentId RequiredComponents => _requiredComponents;
     private static readonly ComponentId _placedComponents = TransformComponent.ComponentId | OwnershipComponent.ComponentId;
 
     public static void NetworkUpdate(EventBufferData eventBufferData, uint turn, int entityCount, GameData gameData)

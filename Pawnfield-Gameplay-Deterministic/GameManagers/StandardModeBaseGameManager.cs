@@ -177,8 +177,8 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     protected void RunEndOfTurnSystems(int count, uint turn, bool updateRampUpTargets, bool unreadyPlayersOnAction)
     {
         GameData gd = GameData;
-        // Delayed destruction, effects on death and ramp-up counts are rare: one union of the masks answers for their
-        // three passes.
+        // Delayed destruction, effects on death, ramp-up counts and destruction itself are rare: one union of the masks
+        // answers for their four passes.
         FreeFormCollisionDetectionSystem.NetworkUpdate(CollisionData, count, gd.Entities, gd.Map, gd.EntityTags, gd.FreeFormTransform,
             gd.Rigidbody, gd.EntityCount);
         FreeFormCollisionResolverSystem.NetworkUpdate(CollisionData, EventBufferData, Random, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform,
@@ -191,7 +191,8 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
             gd.ApplyHealthChangeOnDeath, gd.MarkedForDestruction, GetEntitiesInAreaList);
         if (updateRampUpTargets && ComponentPresence.MayMatchAll(RampUpTargetUpdatingSystem.RequiredComponents)) RampUpTargetUpdatingSystem.NetworkUpdate(EventBufferData,
             turn, count, gd);
-        MarkedEntityDestroyerSystem.NetworkUpdate(EventBufferData, turn, count, gd);
+        if (ComponentPresence.MayMatchAll(MarkedEntityDestroyerSystem.RequiredComponents)) MarkedEntityDestroyerSystem.NetworkUpdate(EventBufferData, turn,
+            count, gd);
         if (unreadyPlayersOnAction) UnreadyPlayersOnActionSystem.NetworkUpdate(count, gd.Entities, gd.PlayerReady, EventBufferData, StageData);
     }
 

@@ -7,17 +7,19 @@ namespace Vexa.Core;
 /// <summary>
 /// Which component bits the store's masks hold, so that a run of systems that usually find nothing to do can
 /// be passed over with one union of the masks instead of one scan each. After <see cref="Look"/>, the first
-/// question takes the union of the masks below the count; a question answered yes lets the caller run its
-/// system, which may add components anywhere, so the next one takes the union afresh. A no is therefore always
-/// exact: no mask below the count has the bits. Whatever runs between <see cref="Look"/> and a question must be
-/// a system asked about through it.
+/// question takes the union of the masks below the count. A yes lets the caller run its system, which may add
+/// components anywhere, so from then on the union can only say yes: a no is only given from a union taken
+/// afresh. A no is therefore always exact (no mask below the count has the bits), and a yes at worst runs a
+/// pass that matches nothing, as it would have run anyway. Whatever runs between <see cref="Look"/> and a
+/// question must be a system asked about through it.
 /// </summary>
 public sealed class ComponentPresence
 {
     private Entity[] _entities = [];
     private int _count;
     private ComponentId _present;
-    private bool _current;
+    private bool _taken;
+    private bool _exact;
 
     /// <summary>When set, every no is confirmed by a scan of the masks and a wrong one throws; for tests.</summary>
     public bool VerifySkips { get; set; }
@@ -33,38 +35,47 @@ public sealed class ComponentPresence
     {
         _entities = entities;
         _count = Math.Clamp(count, 0, entities.Length);
-        _current = false;
+        _taken = false;
     }
 
     /// <summary>False only when no mask has every bit of <paramref name="required"/>: a pass would match nothing.</summary>
     public bool MayMatchAll(ComponentId required)
     {
-        ComponentId present = Present();
-        bool may = (present.Id1 & required.Id1) == required.Id1 && (present.Id2 & required.Id2) == required.Id2;
-        if (may) _current = false;
-        else if (VerifySkips) Confirm(required, all: true);
-        return may;
+        if (!_taken || (!HasAll(_present, required) && !_exact)) Take();
+        if (HasAll(_present, required))
+        {
+            _exact = false;
+            return true;
+        }
+
+        if (VerifySkips) Confirm(required, all: true);
+        return false;
     }
 
     /// <summary>False only when no mask has any bit of <paramref name="any"/>.</summary>
     public bool MayMatchAny(ComponentId any)
     {
-        ComponentId present = Present();
-        bool may = (present.Id1 & any.Id1) != 0 || (present.Id2 & any.Id2) != 0;
-        if (may) _current = false;
-        else if (VerifySkips) Confirm(any, all: false);
-        return may;
-    }
-
-    private ComponentId Present()
-    {
-        if (!_current)
+        if (!_taken || (!HasAny(_present, any) && !_exact)) Take();
+        if (HasAny(_present, any))
         {
-            _present = Union(_entities.AsSpan(0, _count));
-            _current = true;
+            _exact = false;
+            return true;
         }
 
-        return _present;
+        if (VerifySkips) Confirm(any, all: false);
+        return false;
+    }
+
+    private static bool HasAll(ComponentId present, ComponentId bits) =>
+        (present.Id1 & bits.Id1) == bits.Id1 && (present.Id2 & bits.Id2) == bits.Id2;
+
+    private static bool HasAny(ComponentId present, ComponentId bits) => (present.Id1 & bits.Id1) != 0 || (present.Id2 & bits.Id2) != 0;
+
+    private void Take()
+    {
+        _present = Union(_entities.AsSpan(0, _count));
+        _taken = true;
+        _exact = true;
     }
 
     /// <summary>The bitwise or of every mask of <paramref name="masks"/>.</summary>

@@ -53,7 +53,7 @@ public class ComponentPresenceTests
     }
 
     [Fact]
-    public void A_yes_lets_the_system_add_components_and_the_next_question_sees_them()
+    public void After_a_yes_a_no_comes_only_from_a_fresh_union()
     {
         var masks = new[] { new Entity(A), default, new Entity(A | C) };
         var presence = new ComponentPresence { VerifySkips = true };
@@ -61,11 +61,15 @@ public class ComponentPresenceTests
 
         Assert.False(presence.MayMatchAll(B));
         Assert.True(presence.MayMatchAll(A | C));
-        // The system run on the yes adds a component to a slot it visits, even a free one.
+        // The system run on the yes adds components to a slot it visits, even a free one, and drops one.
         masks[1].AddComponent(B | D);
+        masks[2].RemoveComponent(C);
         Assert.True(presence.MayMatchAll(B));
+        Assert.True(presence.MayMatchAny(D));
         masks[1] = default;
-        Assert.False(presence.MayMatchAll(D));
+        // A yes may be stale, which only runs a pass that finds nothing; a no never is.
+        Assert.True(presence.MayMatchAll(B | D));
+        Assert.False(presence.MayMatchAll(C));
         Assert.False(presence.MayMatchAny(B | D));
         Assert.Equal(3, presence.ConfirmedSkips);
     }
