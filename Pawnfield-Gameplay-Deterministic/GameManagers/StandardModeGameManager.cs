@@ -113,8 +113,8 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         // after the systems before it, whether it has work. The delayed spawns run up to the live count, which this
         // turn's spawns have raised, so their union reaches it.
         UnitFreeFormMovementBasedOnGridPathSystem.NetworkUpdate(eventBufferData, count, turn, gd);
-        RunCooldownsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.AttackSpeedModifier);
-        RunSkillExecutionsSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.ExecutingSkill, gd.AttackSpeedModifier);
+        RunSkillTimersSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.ExecutingSkill,
+            gd.AttackSpeedModifier);
         FreeFormFollowTargetSystem.NetworkUpdate(count, gd.Entities, gd.Ownership, gd.FreeFormTransform, gd.FreeFormTargetToMoveTo,
             gd.FreeFormPositionToMoveTo, gd.ArcMovement, gd.MarkedForDestruction);
         FreeFormLinearMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform,
@@ -149,10 +149,9 @@ public class StandardModeGameManager : StandardModeBaseGameManager
             gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition, gd.RequestPullEntityTowardsPosition);
         if (presence.MayMatchAll(ProcessPullRequestSystem.RequiredComponents)) ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count,
             gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
-        UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform,
-            gd.SkillList, gd.SkillScore, gd.Range, gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications);
-        UnitClearExecutingSkillComponentSystem.NetworkUpdate(cooldownConfig, turn, count, gd.Entities, gd.ExecutingSkill,
-            gd.ScheduledSkillApplications, gd.SkillList, gd.EffectRampUpPerApplication, gd.LimitEffectApplicationPerTargetPerExecution);
+        UnitStopAndClearExecutionsSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList, gd.SkillScore,
+            gd.Range, gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications, gd.EffectRampUpPerApplication,
+            gd.LimitEffectApplicationPerTargetPerExecution);
         presence.Look(gd.Entities, count);
         if (presence.MayMatchAny(ExpireModifiersSystem.ModifierComponents)) ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities,
             gd.MovementSpeedModifier, gd.AttackSpeedModifier, gd.HealDampeningModifier, gd.ChanceToMissModifier);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -8,7 +9,7 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class RunCooldownsSystem
 {
-    private static readonly SlotMatcher _withCooldown = new(CooldownComponent.ComponentId, default);
+    internal static readonly SlotMatcher WithCooldown = new(CooldownComponent.ComponentId, default);
 
     public static void NetworkUpdate(
         CooldownConfig cooldownConfig,
@@ -24,32 +25,38 @@ public static class RunCooldownsSystem
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
         {
-            for (ulong slots = _withCooldown.Chunk(masks, start); slots != 0; slots &= slots - 1)
+            for (ulong slots = WithCooldown.Chunk(masks, start); slots != 0; slots &= slots - 1)
             {
-                int i = SlotMatcher.SlotAt(start, slots);
-
-                int rate = baseRate;
-                if (entities[i].HasAll(OwnershipComponent.ComponentId))
-                {
-                    int owner = ownerships[i].OwnerEntityIndex;
-                    // An owner index outside the store has no modifiers to scale by. Most owners have none at all,
-                    // which keeps the base rate: tested here, that saves the call.
-                    if ((uint)owner < (uint)entities.Length && entities[owner].HasAll(AttackSpeedModifierComponent.ComponentId))
-                    {
-                        rate = UnitUtil.GetRateScaledByAttackSpeed(rate, owner, entities, attackSpeedModifiers);
-                    }
-                }
-
-                // Some two cooldowns in five are already up and keep their value. The rate is worked out for them too
-                // and the value written back either way, picked with masks: a branch on it would often be mispredicted,
-                // and the compiler keeps branches in loops. The new value is Mathi.Max(0, current - rate).
-                ref int currentCooldown = ref cooldowns[i].CurrentCooldown;
-                int current = currentCooldown;
-                int difference = unchecked(current - rate);
-                int recharged = difference & ~(difference >> 31);
-                int running = (int)(-(long)current >> 63);
-                currentCooldown = (recharged & running) | (current & ~running);
+                Recharge(SlotMatcher.SlotAt(start, slots), baseRate, entities, ownerships, cooldowns, attackSpeedModifiers);
             }
         }
+    }
+
+    /// <summary>One cooldown's recharge for the turn.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void Recharge(int i, int baseRate, Entity[] entities, OwnershipComponent[] ownerships, CooldownComponent[] cooldowns,
+        AttackSpeedModifierComponent[] attackSpeedModifiers)
+    {
+        int rate = baseRate;
+        if (entities[i].HasAll(OwnershipComponent.ComponentId))
+        {
+            int owner = ownerships[i].OwnerEntityIndex;
+            // An owner index outside the store has no modifiers to scale by. Most owners have none at all,
+            // which keeps the base rate: tested here, that saves the call.
+            if ((uint)owner < (uint)entities.Length && entities[owner].HasAll(AttackSpeedModifierComponent.ComponentId))
+            {
+                rate = UnitUtil.GetRateScaledByAttackSpeed(rate, owner, entities, attackSpeedModifiers);
+            }
+        }
+
+        // Some two cooldowns in five are already up and keep their value. The rate is worked out for them too
+        // and the value written back either way, picked with masks: a branch on it would often be mispredicted,
+        // and the compiler keeps branches in loops. The new value is Mathi.Max(0, current - rate).
+        ref int currentCooldown = ref cooldowns[i].CurrentCooldown;
+        int current = currentCooldown;
+        int difference = unchecked(current - rate);
+        int recharged = difference & ~(difference >> 31);
+        int running = (int)(-(long)current >> 63);
+        currentCooldown = (recharged & running) | (current & ~running);
     }
 }

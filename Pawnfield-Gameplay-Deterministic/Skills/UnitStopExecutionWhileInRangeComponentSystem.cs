@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -9,7 +10,7 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class UnitStopExecutionWhileInRangeComponentSystem
 {
-    private static readonly ComponentId _requiredComponents =
+    internal static readonly ComponentId RequiredComponents =
         SkillListComponent.ComponentId | ExecutingSkillComponent.ComponentId;
     private static readonly ComponentId _prohibitedTargetComponents =
         MarkedForDestructionComponent.ComponentId | TimedStealthComponent.ComponentId;
@@ -29,21 +30,32 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         int i = -1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, RequiredComponents)) < entityCount)
         {
-            int skill = skillLists[i].CurrentBestSkillIndex;
-            // Without a selected skill there is no target to keep executing on.
-            int target = skill >= 0 ? skillScores[skill].TargetEntityIndex : -1;
-            bool goesOn = target != -1
-                && !entities[target].HasAny(_prohibitedTargetComponents)
-                && UnitUtil.IsSkillInRangeOfTarget(i, skill, target, entities, transforms, freeFormTransforms, ranges, minimumRanges, unitsPerMeter);
-            if (goesOn) continue;
+            StopIfOutOfReach(i, unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores, ranges, minimumRanges,
+                executingSkills, scheduledSkillApplications);
+        }
+    }
 
-            executingSkills[i].RemainingDuration = 0;
-            if (entities[i].HasAll(ScheduledSkillApplicationsComponent.ComponentId))
-            {
-                scheduledSkillApplications[i].DelaysToApplySkill.Clear();
-            }
+    /// <summary>One unit's test, and its stop when its skill cannot go on. Changes no mask.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void StopIfOutOfReach(int i, int unitsPerMeter, Entity[] entities, TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms, SkillListComponent[] skillLists, SkillScoreComponent[] skillScores,
+        RangeComponent[] ranges, MinimumRangeComponent[] minimumRanges, ExecutingSkillComponent[] executingSkills,
+        ScheduledSkillApplicationsComponent[] scheduledSkillApplications)
+    {
+        int skill = skillLists[i].CurrentBestSkillIndex;
+        // Without a selected skill there is no target to keep executing on.
+        int target = skill >= 0 ? skillScores[skill].TargetEntityIndex : -1;
+        bool goesOn = target != -1
+            && !entities[target].HasAny(_prohibitedTargetComponents)
+            && UnitUtil.IsSkillInRangeOfTarget(i, skill, target, entities, transforms, freeFormTransforms, ranges, minimumRanges, unitsPerMeter);
+        if (goesOn) return;
+
+        executingSkills[i].RemainingDuration = 0;
+        if (entities[i].HasAll(ScheduledSkillApplicationsComponent.ComponentId))
+        {
+            scheduledSkillApplications[i].DelaysToApplySkill.Clear();
         }
     }
 }

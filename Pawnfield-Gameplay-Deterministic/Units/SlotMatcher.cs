@@ -75,6 +75,59 @@ public readonly struct SlotMatcher
         return matches;
     }
 
+    /// <summary>
+    /// <see cref="Chunk(ReadOnlySpan{Entity}, int)"/> of two matchers from one read of the masks, so that two systems next
+    /// to each other in a turn share a pass: the first's matches are returned, the second's put in <paramref name="secondMatches"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ulong Chunk(ReadOnlySpan<Entity> masks, int start, in SlotMatcher first, in SlotMatcher second, out ulong secondMatches)
+    {
+        int end = Math.Min(start + ChunkSize, masks.Length);
+        ulong matches = 0, others = 0;
+        int i = start;
+        if (Vector512.IsHardwareAccelerated)
+        {
+            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector512<long> care = Vector512.Create(first._care1, first._care2, first._care1, first._care2, first._care1, first._care2, first._care1, first._care2);
+            Vector512<long> want = Vector512.Create(first._want1, first._want2, first._want1, first._want2, first._want1, first._want2, first._want1, first._want2);
+            Vector512<long> care2 = Vector512.Create(second._care1, second._care2, second._care1, second._care2, second._care1, second._care2, second._care1, second._care2);
+            Vector512<long> want2 = Vector512.Create(second._want1, second._want2, second._want1, second._want2, second._want1, second._want2, second._want1, second._want2);
+            for (; i + 4 <= end; i += 4)
+            {
+                Vector512<long> block = Vector512.LoadUnsafe(ref words, (nuint)(uint)i * 2);
+                ulong words8 = Vector512.Equals(block & care, want).ExtractMostSignificantBits();
+                ulong others8 = Vector512.Equals(block & care2, want2).ExtractMostSignificantBits();
+                matches |= (words8 & (words8 >> 1) & 0x55) << ((i - start) * 2);
+                others |= (others8 & (others8 >> 1) & 0x55) << ((i - start) * 2);
+            }
+        }
+        else if (Vector256.IsHardwareAccelerated)
+        {
+            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector256<long> care = Vector256.Create(first._care1, first._care2, first._care1, first._care2);
+            Vector256<long> want = Vector256.Create(first._want1, first._want2, first._want1, first._want2);
+            Vector256<long> care2 = Vector256.Create(second._care1, second._care2, second._care1, second._care2);
+            Vector256<long> want2 = Vector256.Create(second._want1, second._want2, second._want1, second._want2);
+            for (; i + 2 <= end; i += 2)
+            {
+                Vector256<long> block = Vector256.LoadUnsafe(ref words, (nuint)(uint)i * 2);
+                ulong words4 = Vector256.Equals(block & care, want).ExtractMostSignificantBits();
+                ulong others4 = Vector256.Equals(block & care2, want2).ExtractMostSignificantBits();
+                matches |= (words4 & (words4 >> 1) & 0x5) << ((i - start) * 2);
+                others |= (others4 & (others4 >> 1) & 0x5) << ((i - start) * 2);
+            }
+        }
+
+        for (; i < end; i++)
+        {
+            ComponentId mask = masks[i].ComponentIds;
+            if ((mask.Id1 & first._care1) == first._want1 && (mask.Id2 & first._care2) == first._want2) matches |= 1UL << ((i - start) * 2);
+            if ((mask.Id1 & second._care1) == second._want1 && (mask.Id2 & second._care2) == second._want2) others |= 1UL << ((i - start) * 2);
+        }
+        secondMatches = others;
+        return matches;
+    }
+
     /// <summary>The slot of the lowest match in <paramref name="matches"/>, a chunk that starts at <paramref name="start"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int SlotAt(int start, ulong matches) => start + (BitOperations.TrailingZeroCount(matches) >> 1);

@@ -321,3 +321,44 @@ internal static class PreviousUnitStopExecutionWhileInRangeComponentSystem
         }
     }
 }
+
+// The end of executions as it was before it shared its pass over the masks with the stops.
+internal static class PreviousUnitClearExecutingSkillComponentSystem
+{
+    private static readonly ComponentId _rampUpResetOnEnd =
+        EffectRampUpPerApplicationComponent.ComponentId | EffectResetRampUpWhenSkillExecutionEndsComponent.ComponentId;
+
+    public static void NetworkUpdate(int entityCount, Entity[] entities, ExecutingSkillComponent[] executingSkills,
+        ScheduledSkillApplicationsComponent[] scheduledSkillApplications, SkillListComponent[] skillLists,
+        EffectRampUpPerApplicationComponent[] effectRampUpPerApplications,
+        LimitEffectApplicationPerTargetPerExecutionComponent[] limitEffectApplicationPerTargetPerExecutions)
+    {
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, ExecutingSkillComponent.ComponentId)) < entityCount)
+        {
+            if (entities[i].HasAll(ScheduledSkillApplicationsComponent.ComponentId) &&
+                scheduledSkillApplications[i].DelaysToApplySkill.Count > 0) continue;
+            if (executingSkills[i].RemainingDuration > 0) continue;
+
+            if (entities[i].HasAll(SkillListComponent.ComponentId))
+            {
+                ReadOnlySpan<int> skills = skillLists[i].SkillEntityIndexes.AsReadOnlySpan();
+                for (int k = 0; k < skills.Length; k++)
+                {
+                    int skill = skills[k];
+                    if (entities[skill].HasAll(_rampUpResetOnEnd))
+                    {
+                        effectRampUpPerApplications[skill].Applications = 0;
+                    }
+                    if (entities[skill].HasAll(LimitEffectApplicationPerTargetPerExecutionComponent.ComponentId))
+                    {
+                        limitEffectApplicationPerTargetPerExecutions[skill].AffectedEntities?.Clear();
+                    }
+                }
+            }
+
+            entities[i].RemoveComponent(ExecutingSkillComponent.ComponentId);
+            executingSkills[i].RemainingDuration = 0;
+        }
+    }
+}

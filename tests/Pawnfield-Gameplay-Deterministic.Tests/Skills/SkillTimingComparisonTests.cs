@@ -12,7 +12,7 @@ namespace Vexa.Gameplay.Deterministic.Tests.Skills;
 [Collection(StaticStateCollection.Name)]
 public class SkillTimingComparisonTests
 {
-    public static TheoryData<string> Systems => new() { "cooldowns", "executions", "schedules" };
+    public static TheoryData<string> Systems => new() { "cooldowns", "executions", "schedules", "cooldowns and executions" };
 
     [Theory]
     [MemberData(nameof(Systems))]
@@ -94,6 +94,13 @@ public class SkillTimingComparisonTests
                 break;
             case "executions":
                 RunSkillExecutionsSystem.NetworkUpdate(s.Rates, n, d.Entities, d.ExecutingSkill, d.AttackSpeedModifier);
+                break;
+            case "cooldowns and executions" when previous:
+                PreviousRunCooldownsSystem.NetworkUpdate(s.Rates, n, d.Entities, d.Ownership, d.Cooldown, d.AttackSpeedModifier);
+                PreviousRunSkillExecutionsSystem.NetworkUpdate(s.Rates, n, d.Entities, d.ExecutingSkill, d.AttackSpeedModifier);
+                break;
+            case "cooldowns and executions":
+                RunSkillTimersSystem.NetworkUpdate(s.Rates, n, d.Entities, d.Ownership, d.Cooldown, d.ExecutingSkill, d.AttackSpeedModifier);
                 break;
             case "schedules" when previous:
                 PreviousUnitApplySelectedSkillEffectsSystem.NetworkUpdate(s.Rates, turn, n, d);

@@ -18,7 +18,7 @@ public class TurnSystemsComparisonTests
     public static TheoryData<string> Systems => new()
     {
         "expire modifiers", "elimination", "lack of targets", "path still valid", "path still valid after scoring", "ready to cast",
-        "stop execution",
+        "stop execution", "stop and end executions",
     };
 
     [Theory]
@@ -33,6 +33,11 @@ public class TurnSystemsComparisonTests
             RecordingLogger logger = TestStatics.Initialize(unitsPerMeter);
             Store expected = Store.Random(new Random(seed), unitsPerMeter);
             Store actual = Store.Random(new Random(seed), unitsPerMeter);
+            if (system == "stop and end executions")
+            {
+                expected.AddExecutionEnds(new Random(seed));
+                actual.AddExecutionEnds(new Random(seed));
+            }
 
             for (uint turn = 1; turn <= 3; turn++)
             {
@@ -137,6 +142,12 @@ public class TurnSystemsComparisonTests
                 PreviousUnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform,
                     d.SkillList, d.SkillScore, d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications);
                 break;
+            case "stop and end executions":
+                PreviousUnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform,
+                    d.SkillList, d.SkillScore, d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications);
+                PreviousUnitClearExecutingSkillComponentSystem.NetworkUpdate(n, d.Entities, d.ExecutingSkill, d.ScheduledSkillApplications,
+                    d.SkillList, d.EffectRampUpPerApplication, d.LimitEffectApplicationPerTargetPerExecution);
+                break;
         }
     }
 
@@ -174,6 +185,11 @@ public class TurnSystemsComparisonTests
             case "stop execution":
                 UnitStopExecutionWhileInRangeComponentSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform,
                     d.SkillList, d.SkillScore, d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications);
+                break;
+            case "stop and end executions":
+                UnitStopAndClearExecutionsSystem.NetworkUpdate(n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList, d.SkillScore,
+                    d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications, d.EffectRampUpPerApplication,
+                    d.LimitEffectApplicationPerTargetPerExecution);
                 break;
         }
     }
@@ -334,6 +350,36 @@ public class TurnSystemsComparisonTests
                 d.MatchUp[seats[p + 1]].ArenaEntityIndex = arena;
             }
             return s;
+        }
+
+        /// <summary>
+        /// More executions than one pass keeps (in some stores), some run out, and ramp-ups and per-execution target sets on
+        /// the slots the skill lists name, which an ended execution resets.
+        /// </summary>
+        public void AddExecutionEnds(Random random)
+        {
+            GameData d = Data;
+            bool crowded = random.Next(3) == 0;
+            for (int i = Arenas; i < d.EntityCount; i++)
+            {
+                if (random.Next(crowded ? 2 : 8) == 0)
+                {
+                    d.ExecutingSkill[i] = new ExecutingSkillComponent(random.Next(3) == 0 ? 0 : random.Next(-2, 6));
+                    d.Entities[i].AddComponent(ExecutingSkillComponent.ComponentId);
+                }
+                if (random.Next(4) == 0)
+                {
+                    d.EffectRampUpPerApplication[i] = new EffectRampUpPerApplicationComponent(2, 1) { Applications = random.Next(1, 5) };
+                    d.Entities[i].AddComponent(random.Next(3) == 0 ? EffectRampUpPerApplicationComponent.ComponentId
+                        : EffectRampUpPerApplicationComponent.ComponentId | EffectResetRampUpWhenSkillExecutionEndsComponent.ComponentId);
+                }
+                if (random.Next(5) == 0)
+                {
+                    HashSet<int>? affected = random.Next(6) == 0 ? null : new HashSet<int> { random.Next(9), random.Next(9) };
+                    d.LimitEffectApplicationPerTargetPerExecution[i] = new LimitEffectApplicationPerTargetPerExecutionComponent(affected!);
+                    d.Entities[i].AddComponent(LimitEffectApplicationPerTargetPerExecutionComponent.ComponentId);
+                }
+            }
         }
 
         /// <summary>A body near a node's centre, on an exact half node or anywhere near, listed on a node of its board.</summary>

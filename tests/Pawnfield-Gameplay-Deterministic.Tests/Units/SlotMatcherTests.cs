@@ -44,4 +44,26 @@ public class SlotMatcherTests
             Assert.Equal(expected, actual);
         }
     }
+
+    [Fact]
+    public void A_pair_of_matchers_finds_in_one_read_what_each_finds_alone()
+    {
+        var random = new Random(20261227);
+        for (int round = 0; round < 3000; round++)
+        {
+            int count = random.Next(0, 3 * SlotMatcher.ChunkSize + 6);
+            var entities = new Entity[count + random.Next(0, 6)];
+            for (int i = 0; i < entities.Length; i++) entities[i] = new Entity(EntityScanTests.RandomSet(random, random.Next(2) == 0 ? 8 : 4));
+            var first = new SlotMatcher(EntityScanTests.RandomSet(random, 2), EntityScanTests.RandomSet(random, 2));
+            var second = new SlotMatcher(EntityScanTests.RandomSet(random, 2), EntityScanTests.RandomSet(random, 2));
+
+            ReadOnlySpan<Entity> masks = entities.AsSpan(0, count);
+            for (int start = 0; start < count; start += SlotMatcher.ChunkSize)
+            {
+                ulong firstMatches = SlotMatcher.Chunk(masks, start, first, second, out ulong secondMatches);
+                Assert.Equal(first.Chunk(masks, start), firstMatches);
+                Assert.Equal(second.Chunk(masks, start), secondMatches);
+            }
+        }
+    }
 }

@@ -1,0 +1,58 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// <see cref="RunCooldownsSystem"/> then <see cref="RunSkillExecutionsSystem"/> in one pass over the masks. Neither
+/// changes a mask, so the executions are found in the same pass as the cooldowns, kept, and counted down after the
+/// last cooldown, as when the two ran one after the other.
+/// </summary>
+public static class RunSkillTimersSystem
+{
+    // A turn has a few executions; past this many, the rest are found by a scan of their own.
+    private const int KeptExecutions = 16;
+
+    private static readonly SlotMatcher _executing = new(RunSkillExecutionsSystem.RequiredComponents, default);
+
+    public static void NetworkUpdate(
+        CooldownConfig cooldownConfig,
+        int entityCount,
+        Entity[] entities,
+        OwnershipComponent[] ownerships,
+        CooldownComponent[] cooldowns,
+        ExecutingSkillComponent[] executingSkills,
+        AttackSpeedModifierComponent[] attackSpeedModifiers)
+    {
+        int cooldownRate = cooldownConfig.CooldownDefaultRechargePerTurn;
+        Span<int> kept = stackalloc int[KeptExecutions];
+        int keptCount = 0;
+        // The first execution that did not fit, or the count when all did.
+        int rest = entityCount;
+        ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
+        for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
+        {
+            ulong slots = SlotMatcher.Chunk(masks, start, RunCooldownsSystem.WithCooldown, _executing, out ulong executions);
+            for (; slots != 0; slots &= slots - 1)
+            {
+                RunCooldownsSystem.Recharge(SlotMatcher.SlotAt(start, slots), cooldownRate, entities, ownerships, cooldowns, attackSpeedModifiers);
+            }
+
+            for (; executions != 0 && rest == entityCount; executions &= executions - 1)
+            {
+                int i = SlotMatcher.SlotAt(start, executions);
+                if (keptCount == KeptExecutions) rest = i;
+                else kept[keptCount++] = i;
+            }
+        }
+
+        int executionRate = cooldownConfig.SkillExecutionRechargePerTurn;
+        for (int k = 0; k < keptCount; k++)
+        {
+            RunSkillExecutionsSystem.CountDown(kept[k], executionRate, entities, executingSkills, attackSpeedModifiers);
+        }
+        if (rest < entityCount)
+        {
+            RunSkillExecutionsSystem.CountDownFrom(rest, executionRate, entityCount, entities, executingSkills, attackSpeedModifiers);
+        }
+    }
+}

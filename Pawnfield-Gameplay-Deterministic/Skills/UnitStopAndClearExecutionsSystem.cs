@@ -1,0 +1,66 @@
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// <see cref="UnitStopExecutionWhileInRangeComponentSystem"/> then <see cref="UnitClearExecutingSkillComponentSystem"/> in
+/// one pass over the masks. The stops change no mask, so the executions the clearing visits are found in the same pass,
+/// kept, and tested after the last stop, as when the two ran one after the other.
+/// </summary>
+public static class UnitStopAndClearExecutionsSystem
+{
+    // A turn has a few executions; past this many, the rest are found by a scan of their own.
+    private const int KeptExecutions = 16;
+
+    private static readonly SlotMatcher _stopped = new(UnitStopExecutionWhileInRangeComponentSystem.RequiredComponents, default);
+    private static readonly SlotMatcher _cleared = new(UnitClearExecutingSkillComponentSystem.RequiredComponents, default);
+
+    public static void NetworkUpdate(
+        int entityCount,
+        Entity[] entities,
+        TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms,
+        SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores,
+        RangeComponent[] ranges,
+        MinimumRangeComponent[] minimumRanges,
+        ExecutingSkillComponent[] executingSkills,
+        ScheduledSkillApplicationsComponent[] scheduledSkillApplications,
+        EffectRampUpPerApplicationComponent[] effectRampUpPerApplications,
+        LimitEffectApplicationPerTargetPerExecutionComponent[] limitEffectApplicationPerTargetPerExecutions)
+    {
+        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+        Span<int> kept = stackalloc int[KeptExecutions];
+        int keptCount = 0;
+        // The first execution that did not fit, or the count when all did.
+        int rest = entityCount;
+        ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
+        for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
+        {
+            ulong units = SlotMatcher.Chunk(masks, start, _stopped, _cleared, out ulong executions);
+            for (; units != 0; units &= units - 1)
+            {
+                UnitStopExecutionWhileInRangeComponentSystem.StopIfOutOfReach(SlotMatcher.SlotAt(start, units), unitsPerMeter, entities,
+                    transforms, freeFormTransforms, skillLists, skillScores, ranges, minimumRanges, executingSkills, scheduledSkillApplications);
+            }
+
+            for (; executions != 0 && rest == entityCount; executions &= executions - 1)
+            {
+                int i = SlotMatcher.SlotAt(start, executions);
+                if (keptCount == KeptExecutions) rest = i;
+                else kept[keptCount++] = i;
+            }
+        }
+
+        for (int k = 0; k < keptCount; k++)
+        {
+            UnitClearExecutingSkillComponentSystem.ClearIfEnded(kept[k], entities, executingSkills, scheduledSkillApplications, skillLists,
+                effectRampUpPerApplications, limitEffectApplicationPerTargetPerExecutions);
+        }
+        if (rest < entityCount)
+        {
+            UnitClearExecutingSkillComponentSystem.ClearFrom(rest, entityCount, entities, executingSkills, scheduledSkillApplications, skillLists,
+                effectRampUpPerApplications, limitEffectApplicationPerTargetPerExecutions);
+        }
+    }
+}
