@@ -137,11 +137,9 @@ public class StandardModeGameManager : StandardModeBaseGameManager
             gd.Pathfinding, gd.Map, skillScoringData);
         UnitGetGridPathBasedOnSelectedSkillSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.Pathfinding,
             gd.SkillList, gd.SkillScore, gd.Range, gd.DesireToBeMaxRanged, gd.Map, ref pathfindingData);
-        UnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList,
-            gd.SkillScore, gd.Cooldown, gd.Range, gd.MinimumRange);
-        UnitScheduleSkillApplicationsSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.SkillList, gd.SkillScore,
-            gd.ScheduledSkillApplications, gd.Cooldown, gd.ExecutionDuration, gd.ExecutingSkill, gd.ApplyEffectsDelayed,
-            gd.ApplyEffectsMultipleTimesWithInterval, gd.ApplyEffectsWhileExecuting, gd.FreeFormTransform);
+        UnitCastReadySkillsSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList,
+            gd.SkillScore, gd.Cooldown, gd.Range, gd.MinimumRange, gd.ScheduledSkillApplications, gd.ExecutionDuration, gd.ExecutingSkill,
+            gd.ApplyEffectsDelayed, gd.ApplyEffectsMultipleTimesWithInterval, gd.ApplyEffectsWhileExecuting);
         UnitApplySelectedSkillEffectsSystem.NetworkUpdate(cooldownConfig, turn, count, gd);
         ApplySkillEffectsSystem.NetworkUpdate(random, turn, eventBufferData, getEntitiesInAreaList, count, gd, unitScalingConfig);
         presence.Look(gd.Entities, count);
@@ -162,10 +160,9 @@ public class StandardModeGameManager : StandardModeBaseGameManager
             gd.MarkedForDestruction);
         if (presence.MayMatchAll(EndTimedStealthSystem.RequiredComponents)) EndTimedStealthSystem.NetworkUpdate(count, turn, gd.Entities,
             gd.TimedStealth);
-        CheckIfMatchUpIsOverByLackOfTargetsSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, count,
-            gd.Entities, gd.MatchUp, gd.Transform, gd.SkillList, gd.SkillScore, gd.LastTurnUnitsHadTargetsLog);
-        CheckIfMatchUpIsOverByEliminationSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, count, turn, gd.Entities, gd.MatchUp,
-            gd.Transform, gd.Ownership, gd.RequestSpawnEntityWithDelay);
+        CheckIfMatchUpsAreOverSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, count,
+            gd.Entities, gd.MatchUp, gd.Transform, gd.Ownership, gd.SkillList, gd.SkillScore, gd.LastTurnUnitsHadTargetsLog,
+            gd.RequestSpawnEntityWithDelay);
         EndBattleStageWhenAllMatchUpsHaveBeenResolvedSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gameStageData);
         SpeedUpLongBattleSystem.NetworkUpdate(turn, gameStageData, matchData, speedUpDefinitions);
         presence.Look(gd.Entities, gd.EntityCount);

@@ -9,7 +9,7 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class CheckIfMatchUpIsOverByEliminationSystem
 {
-    private static readonly ComponentId _requiredComponents = MatchUpComponent.ComponentId;
+    internal static readonly ComponentId RequiredComponents = MatchUpComponent.ComponentId;
     private static readonly ComponentId _requiredUnitComponents =
         TransformComponent.ComponentId | OwnershipComponent.ComponentId | HealthComponent.ComponentId;
     private static readonly ComponentId _pendingSpawnComponents = RequestSpawnEntityWithDelayComponent.ComponentId;
@@ -20,51 +20,67 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
     {
         // Nothing here changes what the presence test reads, and the two sides of a pairing share an arena, so the
         // answer for one side's match-up is kept for the other's.
-        bool remembered = false;
-        int lastArena = 0, lastOwnerA = 0, lastOwnerB = 0;
-        bool lastPresentA = false, lastPresentB = false;
+        var sides = new PairingAnswer();
         int h = -1;
-        while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents)) < entityCount)
+        while ((h = EntityScan.Next(entities, h + 1, entityCount, RequiredComponents)) < entityCount)
         {
-            if (matchUps[h].ProcessBattleResultsOnFrame != 0) continue;
-
-            int arena = matchUps[h].ArenaEntityIndex;
-            int opponent = matchUps[h].OpponentEntityIndex;
-            bool ownUnits, opponentUnits;
-            if (remembered && arena == lastArena && (h == lastOwnerA || h == lastOwnerB) && (opponent == lastOwnerA || opponent == lastOwnerB))
-            {
-                ownUnits = h == lastOwnerA ? lastPresentA : lastPresentB;
-                opponentUnits = opponent == lastOwnerA ? lastPresentA : lastPresentB;
-            }
-            else
-            {
-                FindSides(arena, h, opponent, entityCount, entities, transforms, ownerships, requestSpawnEntityWithDelay,
-                    out ownUnits, out opponentUnits);
-                remembered = true;
-                lastArena = arena;
-                lastOwnerA = h;
-                lastPresentA = ownUnits;
-                lastOwnerB = opponent;
-                lastPresentB = opponentUnits;
-            }
-
-            if (ownUnits && opponentUnits) continue;
-
-            // The lines are formatted only for a logger that keeps them: a steady turn allocates nothing.
-            bool debug = Static.Logger.IsDebugEnabled;
-            if (!ownUnits)
-            {
-                if (debug) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                    "Setting matchup as defeated for entity [{0}] in CheckIfMatchUpIsOverByEliminationSystem", h));
-                matchUps[h].WasDefeated = true;
-            }
-
-            uint resultsTurn = unchecked(turn + turnsToWaitBeforeProcessingBattleResults);
-            if (debug) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByEliminationSystem",
-                turn, h, resultsTurn));
-            matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;
+            Check(h, ref sides, turnsToWaitBeforeProcessingBattleResults, entityCount, turn, entities, matchUps, transforms, ownerships,
+                requestSpawnEntityWithDelay);
         }
+    }
+
+    /// <summary>The last pairing whose arena was looked at, and which of its sides was found there.</summary>
+    internal struct PairingAnswer
+    {
+        public bool Remembered;
+        public int Arena, OwnerA, OwnerB;
+        public bool PresentA, PresentB;
+    }
+
+    /// <summary>One match-up's test. Changes no mask.</summary>
+    internal static void Check(int h, ref PairingAnswer sides, uint turnsToWaitBeforeProcessingBattleResults, int entityCount, uint turn,
+        Entity[] entities, MatchUpComponent[] matchUps, TransformComponent[] transforms, OwnershipComponent[] ownerships,
+        RequestSpawnEntityWithDelayComponent[] requestSpawnEntityWithDelay)
+    {
+        if (matchUps[h].ProcessBattleResultsOnFrame != 0) return;
+
+        int arena = matchUps[h].ArenaEntityIndex;
+        int opponent = matchUps[h].OpponentEntityIndex;
+        bool ownUnits, opponentUnits;
+        if (sides.Remembered && arena == sides.Arena && (h == sides.OwnerA || h == sides.OwnerB) &&
+            (opponent == sides.OwnerA || opponent == sides.OwnerB))
+        {
+            ownUnits = h == sides.OwnerA ? sides.PresentA : sides.PresentB;
+            opponentUnits = opponent == sides.OwnerA ? sides.PresentA : sides.PresentB;
+        }
+        else
+        {
+            FindSides(arena, h, opponent, entityCount, entities, transforms, ownerships, requestSpawnEntityWithDelay,
+                out ownUnits, out opponentUnits);
+            sides.Remembered = true;
+            sides.Arena = arena;
+            sides.OwnerA = h;
+            sides.PresentA = ownUnits;
+            sides.OwnerB = opponent;
+            sides.PresentB = opponentUnits;
+        }
+
+        if (ownUnits && opponentUnits) return;
+
+        // The lines are formatted only for a logger that keeps them: a steady turn allocates nothing.
+        bool debug = Static.Logger.IsDebugEnabled;
+        if (!ownUnits)
+        {
+            if (debug) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                "Setting matchup as defeated for entity [{0}] in CheckIfMatchUpIsOverByEliminationSystem", h));
+            matchUps[h].WasDefeated = true;
+        }
+
+        uint resultsTurn = unchecked(turn + turnsToWaitBeforeProcessingBattleResults);
+        if (debug) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+            "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByEliminationSystem",
+            turn, h, resultsTurn));
+        matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;
     }
 
     /// <summary>

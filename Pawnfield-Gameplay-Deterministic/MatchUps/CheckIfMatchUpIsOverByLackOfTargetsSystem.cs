@@ -11,6 +11,7 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
 {
     private static readonly ComponentId _requiredComponents = MatchUpComponent.ComponentId;
     private static readonly ComponentId _prohibitedComponents = MarkedForDestructionComponent.ComponentId;
+    internal static readonly SlotMatcher Checked = new(_requiredComponents, _prohibitedComponents);
     private static readonly ComponentId _requiredUnitComponents = SkillListComponent.ComponentId | TransformComponent.ComponentId;
     private static readonly ComponentId _requiredSkillComponents = SkillScoreComponent.ComponentId;
     private static readonly ComponentId _pendingSpawnComponents = RequestSpawnEntityWithDelayComponent.ComponentId;
@@ -21,42 +22,57 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
     {
         // Nothing here changes what the target test reads, and the two sides of a pairing share an arena, so the
         // answer for one arena is kept for the next match-up in it.
-        bool remembered = false;
-        int lastArena = 0;
-        bool lastAnswer = false;
+        var answer = new ArenaAnswer();
         int h = -1;
         while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            if (matchUps[h].ProcessBattleResultsOnFrame != 0) continue;
-
-            int arena = matchUps[h].ArenaEntityIndex;
-            if (!remembered || arena != lastArena)
-            {
-                lastAnswer = HasUnitsWithTargets(arena, turnsWithoutTargetsToEndBattleStage, entityCount, entities, transforms, skillLists, skillScores);
-                lastArena = arena;
-                remembered = true;
-            }
-
-            if (lastAnswer)
-            {
-                lastTurnUnitsHadTargetsLogs[arena].Turn = turn;
-                continue;
-            }
-
-            if ((long)lastTurnUnitsHadTargetsLogs[arena].Turn + turnsWithoutTargetsToEndBattleStage > turn) continue;
-
-            uint resultsTurn = unchecked(turn + turnsToWaitBeforeProcessingBattleResults);
-            if (Static.Logger.IsDebugEnabled)
-            {
-                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                    "Setting matchup as defeated for entity [{0}] in no targets have been found in any of the units involved in this match up.", h));
-                Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
-                    "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByLackOfTargetsSystem",
-                    turn, h, resultsTurn));
-            }
-            matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;
-            matchUps[h].WasDefeated = true;
+            Check(h, ref answer, turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, entityCount, entities,
+                matchUps, transforms, skillLists, skillScores, lastTurnUnitsHadTargetsLogs);
         }
+    }
+
+    /// <summary>The last arena whose units were looked at, and what was found.</summary>
+    internal struct ArenaAnswer
+    {
+        public bool Remembered;
+        public int Arena;
+        public bool HasTargets;
+    }
+
+    /// <summary>One match-up's test. Changes no mask.</summary>
+    internal static void Check(int h, ref ArenaAnswer answer, uint turnsToWaitBeforeProcessingBattleResults, uint turn,
+        int turnsWithoutTargetsToEndBattleStage, int entityCount, Entity[] entities, MatchUpComponent[] matchUps, TransformComponent[] transforms,
+        SkillListComponent[] skillLists, SkillScoreComponent[] skillScores, LastTurnUnitsHadTargetsLogComponent[] lastTurnUnitsHadTargetsLogs)
+    {
+        if (matchUps[h].ProcessBattleResultsOnFrame != 0) return;
+
+        int arena = matchUps[h].ArenaEntityIndex;
+        if (!answer.Remembered || arena != answer.Arena)
+        {
+            answer.HasTargets = HasUnitsWithTargets(arena, turnsWithoutTargetsToEndBattleStage, entityCount, entities, transforms, skillLists, skillScores);
+            answer.Arena = arena;
+            answer.Remembered = true;
+        }
+
+        if (answer.HasTargets)
+        {
+            lastTurnUnitsHadTargetsLogs[arena].Turn = turn;
+            return;
+        }
+
+        if ((long)lastTurnUnitsHadTargetsLogs[arena].Turn + turnsWithoutTargetsToEndBattleStage > turn) return;
+
+        uint resultsTurn = unchecked(turn + turnsToWaitBeforeProcessingBattleResults);
+        if (Static.Logger.IsDebugEnabled)
+        {
+            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                "Setting matchup as defeated for entity [{0}] in no targets have been found in any of the units involved in this match up.", h));
+            Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture,
+                "Turn: [{0}] Setting matchup for entity [{1}] to ProcessBattleResultsOnFrame [{2}] in CheckIfMatchUpIsOverByLackOfTargetsSystem",
+                turn, h, resultsTurn));
+        }
+        matchUps[h].ProcessBattleResultsOnFrame = resultsTurn;
+        matchUps[h].WasDefeated = true;
     }
 
     /// <summary>

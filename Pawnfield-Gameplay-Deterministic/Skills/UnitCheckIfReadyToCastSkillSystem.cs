@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -13,6 +14,8 @@ public static class UnitCheckIfReadyToCastSkillSystem
     private static readonly ComponentId _prohibitedComponents =
         ExecutingSkillComponent.ComponentId | MarkedForDestructionComponent.ComponentId;
 
+    internal static readonly SlotMatcher Idle = new(_requiredComponents, _prohibitedComponents);
+
     public static void NetworkUpdate(
         uint turn,
         int entityCount,
@@ -27,24 +30,34 @@ public static class UnitCheckIfReadyToCastSkillSystem
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         // Marking a unit changes no bit the test looks at, so the matches of a chunk can be read up front.
-        var matcher = new SlotMatcher(_requiredComponents, _prohibitedComponents);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < masks.Length; start += SlotMatcher.ChunkSize)
         {
-            for (ulong units = matcher.Chunk(masks, start); units != 0; units &= units - 1)
+            for (ulong units = Idle.Chunk(masks, start); units != 0; units &= units - 1)
             {
-                int i = SlotMatcher.SlotAt(start, units);
-                int skill = skillLists[i].CurrentBestSkillIndex;
-                if (skill == -1) continue;
-                int target = skillScores[skill].TargetEntityIndex;
-                if (target == -1) continue;
-                if (entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0) continue;
-
-                if (UnitUtil.IsSkillInRangeOfTarget(i, skill, target, entities, transforms, freeFormTransforms, ranges, minimumRanges, unitsPerMeter))
-                {
-                    entities[i].AddComponent(RequestCastSelectedSkillComponent.ComponentId);
-                }
+                MarkIfReady(SlotMatcher.SlotAt(start, units), unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores,
+                    cooldowns, ranges, minimumRanges);
             }
         }
+    }
+
+    /// <summary>One idle unit's test; whether it was marked. Changes no mask but the unit's own request bit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool MarkIfReady(int i, int unitsPerMeter, Entity[] entities, TransformComponent[] transforms,
+        FreeFormTransformComponent[] freeFormTransforms, SkillListComponent[] skillLists, SkillScoreComponent[] skillScores,
+        CooldownComponent[] cooldowns, RangeComponent[] ranges, MinimumRangeComponent[] minimumRanges)
+    {
+        int skill = skillLists[i].CurrentBestSkillIndex;
+        if (skill == -1) return false;
+        int target = skillScores[skill].TargetEntityIndex;
+        if (target == -1) return false;
+        if (entities[skill].HasAll(CooldownComponent.ComponentId) && cooldowns[skill].CurrentCooldown > 0) return false;
+
+        if (!UnitUtil.IsSkillInRangeOfTarget(i, skill, target, entities, transforms, freeFormTransforms, ranges, minimumRanges, unitsPerMeter))
+        {
+            return false;
+        }
+        entities[i].AddComponent(RequestCastSelectedSkillComponent.ComponentId);
+        return true;
     }
 }

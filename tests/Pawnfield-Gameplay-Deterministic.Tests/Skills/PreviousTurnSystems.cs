@@ -362,3 +362,88 @@ internal static class PreviousUnitClearExecutingSkillComponentSystem
         }
     }
 }
+
+// The casts as they were before they shared their pass over the masks with the ready test.
+internal static class PreviousUnitScheduleSkillApplicationsSystem
+{
+    private static readonly ComponentId _requiredComponents =
+        SkillListComponent.ComponentId | ScheduledSkillApplicationsComponent.ComponentId | RequestCastSelectedSkillComponent.ComponentId;
+
+    public static void NetworkUpdate(
+        EventBufferData eventBufferData,
+        uint turn,
+        int entityCount,
+        Entity[] entities,
+        SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores,
+        ScheduledSkillApplicationsComponent[] scheduledSkillApplications,
+        CooldownComponent[] cooldowns,
+        ExecutionDurationComponent[] executionDurations,
+        ExecutingSkillComponent[] executingSkills,
+        ApplyEffectsDelayedComponent[] applyEffectsDelayeds,
+        ApplyEffectsMultipleTimesWithIntervalComponent[] applyEffectsMultipleTimesWithIntervals,
+        ApplyEffectsWhileExecutingComponent[] applyEffectsWhileExecutings,
+        FreeFormTransformComponent[] freeFormTransforms)
+    {
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
+        {
+            int skill = skillLists[i].CurrentBestSkillIndex;
+            int target = skill >= 0 ? skillScores[skill].TargetEntityIndex : -1;
+            if (target < 0)
+            {
+                // Only the ready test raises the request, and it never does so without a target; a stray
+                // request is dropped rather than read through slot -1.
+                entities[i].RemoveComponent(RequestCastSelectedSkillComponent.ComponentId);
+                continue;
+            }
+
+            IntVector3 targetPosition = freeFormTransforms[target].FreeFormPosition;
+            Entity skillEntity = entities[skill];
+
+            if (skillEntity.HasAll(CooldownComponent.ComponentId))
+            {
+                cooldowns[skill].CurrentCooldown = cooldowns[skill].Cooldown;
+            }
+
+            entities[i].RemoveComponent(RequestCastSelectedSkillComponent.ComponentId);
+
+            if (skillEntity.HasAll(ExecutionDurationComponent.ComponentId))
+            {
+                executingSkills[i].RemainingDuration = executionDurations[skill].Duration;
+                entities[i].AddComponent(ExecutingSkillComponent.ComponentId);
+            }
+            if (skillEntity.HasAll(ExecutionWhileInRangeComponent.ComponentId))
+            {
+                executingSkills[i].RemainingDuration = UnitScheduleSkillApplicationsSystem.WhileInRangeDuration;
+                entities[i].AddComponent(ExecutingSkillComponent.ComponentId);
+            }
+
+            // Appended to what is already pending: entries of an earlier cast that never ran still count.
+            FastList<int> delays = scheduledSkillApplications[i].DelaysToApplySkill;
+            bool scheduled = false;
+            if (skillEntity.HasAll(ApplyEffectsDelayedComponent.ComponentId))
+            {
+                delays.Add(applyEffectsDelayeds[skill].DelayToApply);
+                scheduled = true;
+            }
+            if (skillEntity.HasAll(ApplyEffectsMultipleTimesWithIntervalComponent.ComponentId))
+            {
+                int[]? multiple = applyEffectsMultipleTimesWithIntervals[skill].DelaysToApply;
+                if (multiple is not null)
+                {
+                    for (int k = 0; k < multiple.Length; k++) delays.Add(multiple[k]);
+                }
+                scheduled = true;
+            }
+            if (skillEntity.HasAll(ApplyEffectsWhileExecutingComponent.ComponentId))
+            {
+                delays.Add(applyEffectsWhileExecutings[skill].Interval);
+                scheduled = true;
+            }
+            if (!scheduled) delays.Add(0);
+
+            eventBufferData.OnUnitStartingToAttack(i, targetPosition);
+        }
+    }
+}

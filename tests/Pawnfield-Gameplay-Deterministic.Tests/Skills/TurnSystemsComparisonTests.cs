@@ -18,7 +18,7 @@ public class TurnSystemsComparisonTests
     public static TheoryData<string> Systems => new()
     {
         "expire modifiers", "elimination", "lack of targets", "path still valid", "path still valid after scoring", "ready to cast",
-        "stop execution", "stop and end executions",
+        "stop execution", "stop and end executions", "cast ready skills", "match-up ends",
     };
 
     [Theory]
@@ -37,6 +37,11 @@ public class TurnSystemsComparisonTests
             {
                 expected.AddExecutionEnds(new Random(seed));
                 actual.AddExecutionEnds(new Random(seed));
+            }
+            if (system == "cast ready skills")
+            {
+                expected.AddCasts(new Random(seed));
+                actual.AddCasts(new Random(seed));
             }
 
             for (uint turn = 1; turn <= 3; turn++)
@@ -148,6 +153,19 @@ public class TurnSystemsComparisonTests
                 PreviousUnitClearExecutingSkillComponentSystem.NetworkUpdate(n, d.Entities, d.ExecutingSkill, d.ScheduledSkillApplications,
                     d.SkillList, d.EffectRampUpPerApplication, d.LimitEffectApplicationPerTargetPerExecution);
                 break;
+            case "cast ready skills":
+                PreviousUnitCheckIfReadyToCastSkillSystem.NetworkUpdate(turn, n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList,
+                    d.SkillScore, d.Cooldown, d.Range, d.MinimumRange);
+                PreviousUnitScheduleSkillApplicationsSystem.NetworkUpdate(s.Log, turn, n, d.Entities, d.SkillList, d.SkillScore,
+                    d.ScheduledSkillApplications, d.Cooldown, d.ExecutionDuration, d.ExecutingSkill, d.ApplyEffectsDelayed,
+                    d.ApplyEffectsMultipleTimesWithInterval, d.ApplyEffectsWhileExecuting, d.FreeFormTransform);
+                break;
+            case "match-up ends":
+                PreviousCheckIfMatchUpIsOverByLackOfTargetsSystem.NetworkUpdate(3, turn + 10, 2, n, d.Entities, d.MatchUp, d.Transform,
+                    d.SkillList, d.SkillScore, d.LastTurnUnitsHadTargetsLog);
+                PreviousCheckIfMatchUpIsOverByEliminationSystem.NetworkUpdate(3, n, turn + 10, d.Entities, d.MatchUp, d.Transform, d.Ownership,
+                    d.RequestSpawnEntityWithDelay);
+                break;
         }
     }
 
@@ -190,6 +208,15 @@ public class TurnSystemsComparisonTests
                 UnitStopAndClearExecutionsSystem.NetworkUpdate(n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList, d.SkillScore,
                     d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications, d.EffectRampUpPerApplication,
                     d.LimitEffectApplicationPerTargetPerExecution);
+                break;
+            case "cast ready skills":
+                UnitCastReadySkillsSystem.NetworkUpdate(s.Log, n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList, d.SkillScore,
+                    d.Cooldown, d.Range, d.MinimumRange, d.ScheduledSkillApplications, d.ExecutionDuration, d.ExecutingSkill,
+                    d.ApplyEffectsDelayed, d.ApplyEffectsMultipleTimesWithInterval, d.ApplyEffectsWhileExecuting);
+                break;
+            case "match-up ends":
+                CheckIfMatchUpsAreOverSystem.NetworkUpdate(3, turn + 10, 2, n, d.Entities, d.MatchUp, d.Transform, d.Ownership, d.SkillList,
+                    d.SkillScore, d.LastTurnUnitsHadTargetsLog, d.RequestSpawnEntityWithDelay);
                 break;
         }
     }
@@ -378,6 +405,57 @@ public class TurnSystemsComparisonTests
                     HashSet<int>? affected = random.Next(6) == 0 ? null : new HashSet<int> { random.Next(9), random.Next(9) };
                     d.LimitEffectApplicationPerTargetPerExecution[i] = new LimitEffectApplicationPerTargetPerExecutionComponent(affected!);
                     d.Entities[i].AddComponent(LimitEffectApplicationPerTargetPerExecutionComponent.ComponentId);
+                }
+            }
+        }
+
+        /// <summary>
+        /// Schedules on units, the timings a cast reads on the slots skills name, and requests already raised, on more
+        /// slots than one pass keeps in some stores.
+        /// </summary>
+        public void AddCasts(Random random)
+        {
+            GameData d = Data;
+            bool crowded = random.Next(3) == 0;
+            for (int i = Arenas; i < d.EntityCount; i++)
+            {
+                ref Entity entity = ref d.Entities[i];
+                if (crowded && random.Next(2) == 0 && !entity.HasAll(SkillListComponent.ComponentId))
+                {
+                    d.SkillList[i] = new SkillListComponent(new FastList<int>(1)) { CurrentBestSkillIndex = random.Next(Arenas, d.EntityCount) };
+                    entity.AddComponent(SkillListComponent.ComponentId | RequestCastSelectedSkillComponent.ComponentId);
+                }
+                if (entity.HasAll(SkillListComponent.ComponentId) && random.Next(4) != 0)
+                {
+                    if (!entity.HasAll(ScheduledSkillApplicationsComponent.ComponentId))
+                    {
+                        d.ScheduledSkillApplications[i] = new ScheduledSkillApplicationsComponent(2);
+                        if (random.Next(3) == 0) d.ScheduledSkillApplications[i].DelaysToApplySkill.Add(random.Next(0, 9));
+                    }
+                    entity.AddComponent(ScheduledSkillApplicationsComponent.ComponentId);
+                    if (random.Next(8) == 0) entity.AddComponent(RequestCastSelectedSkillComponent.ComponentId);
+                }
+                if (random.Next(3) == 0)
+                {
+                    d.ExecutionDuration[i] = new ExecutionDurationComponent(random.Next(0, 20));
+                    entity.AddComponent(ExecutionDurationComponent.ComponentId);
+                }
+                if (random.Next(6) == 0) entity.AddComponent(ExecutionWhileInRangeComponent.ComponentId);
+                if (random.Next(3) == 0)
+                {
+                    d.ApplyEffectsDelayed[i] = new ApplyEffectsDelayedComponent(random.Next(0, 9));
+                    entity.AddComponent(ApplyEffectsDelayedComponent.ComponentId);
+                }
+                if (random.Next(4) == 0)
+                {
+                    int[]? delays = random.Next(5) == 0 ? null : Enumerable.Range(0, random.Next(0, 4)).Select(_ => random.Next(0, 9)).ToArray();
+                    d.ApplyEffectsMultipleTimesWithInterval[i] = new ApplyEffectsMultipleTimesWithIntervalComponent(delays!);
+                    entity.AddComponent(ApplyEffectsMultipleTimesWithIntervalComponent.ComponentId);
+                }
+                if (random.Next(4) == 0)
+                {
+                    d.ApplyEffectsWhileExecuting[i] = new ApplyEffectsWhileExecutingComponent(random.Next(1, 9));
+                    entity.AddComponent(ApplyEffectsWhileExecutingComponent.ComponentId);
                 }
             }
         }
