@@ -39,37 +39,27 @@ public sealed class ComponentPresence
     }
 
     /// <summary>False only when no mask has every bit of <paramref name="required"/>: a pass would match nothing.</summary>
-    public bool MayMatchAll(ComponentId required)
-    {
-        if (!_taken || (!HasAll(_present, required) && !_exact)) Take();
-        if (HasAll(_present, required))
-        {
-            _exact = false;
-            return true;
-        }
-
-        if (VerifySkips) Confirm(required, all: true);
-        return false;
-    }
+    public bool MayMatchAll(ComponentId required) => MayMatch(required, all: true);
 
     /// <summary>False only when no mask has any bit of <paramref name="any"/>.</summary>
-    public bool MayMatchAny(ComponentId any)
+    public bool MayMatchAny(ComponentId any) => MayMatch(any, all: false);
+
+    private bool MayMatch(ComponentId bits, bool all)
     {
-        if (!_taken || (!HasAny(_present, any) && !_exact)) Take();
-        if (HasAny(_present, any))
+        if (!_taken || (!Holds(_present, bits, all) && !_exact)) Take();
+        if (Holds(_present, bits, all))
         {
             _exact = false;
             return true;
         }
 
-        if (VerifySkips) Confirm(any, all: false);
+        if (VerifySkips) Confirm(bits, all);
         return false;
     }
 
-    private static bool HasAll(ComponentId present, ComponentId bits) =>
-        (present.Id1 & bits.Id1) == bits.Id1 && (present.Id2 & bits.Id2) == bits.Id2;
-
-    private static bool HasAny(ComponentId present, ComponentId bits) => (present.Id1 & bits.Id1) != 0 || (present.Id2 & bits.Id2) != 0;
+    private static bool Holds(ComponentId mask, ComponentId bits, bool all) => all
+        ? (mask.Id1 & bits.Id1) == bits.Id1 && (mask.Id2 & bits.Id2) == bits.Id2
+        : (mask.Id1 & bits.Id1) != 0 || (mask.Id2 & bits.Id2) != 0;
 
     private void Take()
     {
@@ -134,7 +124,7 @@ public sealed class ComponentPresence
     {
         for (int i = 0; i < _count; i++)
         {
-            if (all ? _entities[i].HasAll(bits) : _entities[i].HasAny(bits))
+            if (Holds(_entities[i].ComponentIds, bits, all))
             {
                 throw new InvalidOperationException("A pass was skipped although slot [" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)
                     + "] holds the components " + bits + ".");
