@@ -99,10 +99,13 @@ public static partial class BoardUtil
                 unchecked(unitsPerMeter * candidate.PositionToMoveTo.x + offset.x),
                 unchecked(unitsPerMeter * candidate.PositionToMoveTo.y + offset.y),
                 0);
-            if (PathfindingUtil.TryGetPath(ref pathfindingData, in grids, nodeBoard, moverPosition, destination, pathList,
-                    IntVector2.zero, IntVector2.zero))
+            // Most plans keep the mover where it stands: the search then finds the path it starts on and adds nothing,
+            // and a list of fewer than two points has nothing to shorten, so neither is called.
+            bool standsThere = destination.x == moverPosition.x && destination.y == moverPosition.y;
+            if (standsThere || PathfindingUtil.TryGetPath(ref pathfindingData, in grids, nodeBoard, moverPosition, destination,
+                    pathList, IntVector2.zero, IntVector2.zero))
             {
-                PathfindingUtil.SimplifyPath(in grids, pathList);
+                if (pathList.Count >= 2) PathfindingUtil.SimplifyPath(in grids, pathList);
                 candidates[0] = candidate;
                 return true;
             }
