@@ -115,11 +115,10 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         UnitFreeFormMovementBasedOnGridPathSystem.NetworkUpdate(eventBufferData, count, turn, gd);
         RunSkillTimersSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.ExecutingSkill,
             gd.AttackSpeedModifier);
-        FreeFormFollowTargetSystem.NetworkUpdate(count, gd.Entities, gd.Ownership, gd.FreeFormTransform, gd.FreeFormTargetToMoveTo,
-            gd.FreeFormPositionToMoveTo, gd.ArcMovement, gd.MarkedForDestruction);
-        FreeFormLinearMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform,
-            gd.FreeFormTransform, gd.LinearMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
-            gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
+        FreeFormFollowAndFlyStraightSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Ownership, gd.Transform,
+            gd.FreeFormTransform, gd.LinearMovement, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
+            gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction,
+            gd.MarkedForDestruction);
         presence.Look(gd.Entities, count);
         if (presence.MayMatchAll(FreeFormArcMovementBasedOnTargetPosition.RequiredComponents)) FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData,
             turn, count, gd.Entities, gd.Map, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo,

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -16,6 +17,8 @@ public static class FreeFormFollowTargetSystem
     private static readonly ComponentId _prohibitedComponents =
         MarkedForDestructionComponent.ComponentId | AttachedToEntityComponent.ComponentId;
 
+    internal static readonly SlotMatcher Following = new(_requiredComponents, _prohibitedComponents);
+
     private static readonly ComponentId _requiredTargetComponents = FreeFormTransformComponent.ComponentId;
 
     private static readonly ComponentId HeadingForDestination =
@@ -32,35 +35,45 @@ public static class FreeFormFollowTargetSystem
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            int target = freeFormTargetToMoveTos[i].TargetEntityIndex;
-            if (!UnitUtil.IsLiveWith(entities, target, _requiredTargetComponents))
-            {
-                if (!entities[i].HasAll(HeadingForDestination))
-                {
-                    UnitUtil.MarkForDestructionWithDeathEffects(i, entities, markedForDestructions);
-                }
-                continue;
-            }
-
-            if (!entities[i].HasAny(MovementComponents)) continue;
-
-            IntVector3 targetPosition = freeFormTransforms[target].FreeFormPosition;
-            freeFormPositionToMoveTos[i].FreeFormPosition = targetPosition;
-
-            if (entities[i].HasAll(ArcMovementComponent.ComponentId))
-            {
-                // A caster index outside the store leaves the arc starting where the projectile is.
-                int owner = ownerships[i].OwnerEntityIndex;
-                IntVector3 source = (uint)owner < (uint)freeFormTransforms.Length
-                    ? freeFormTransforms[owner].FreeFormPosition
-                    : freeFormTransforms[i].FreeFormPosition;
-                IntVector3 middle = source + (targetPosition - source) / 2;
-                ref ArcMovementComponent arc = ref arcMovements[i];
-                arc.SourcePositionToMoveFrom = source;
-                arc.MiddlePositionToMoveTo = new IntVector3(middle.x, middle.y, unchecked(middle.z + arc.ArcHeightOffset));
-            }
-
-            entities[i].AddComponent(HeadingForDestination);
+            Follow(i, entities, ownerships, freeFormTransforms, freeFormTargetToMoveTos, freeFormPositionToMoveTos, arcMovements,
+                markedForDestructions);
         }
+    }
+
+    /// <summary>One projectile's new destination, or its end. Changes no mask but the projectile's own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void Follow(int i, Entity[] entities, OwnershipComponent[] ownerships, FreeFormTransformComponent[] freeFormTransforms,
+        FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos, FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos,
+        ArcMovementComponent[] arcMovements, MarkedForDestructionComponent[] markedForDestructions)
+    {
+        int target = freeFormTargetToMoveTos[i].TargetEntityIndex;
+        if (!UnitUtil.IsLiveWith(entities, target, _requiredTargetComponents))
+        {
+            if (!entities[i].HasAll(HeadingForDestination))
+            {
+                UnitUtil.MarkForDestructionWithDeathEffects(i, entities, markedForDestructions);
+            }
+            return;
+        }
+
+        if (!entities[i].HasAny(MovementComponents)) return;
+
+        IntVector3 targetPosition = freeFormTransforms[target].FreeFormPosition;
+        freeFormPositionToMoveTos[i].FreeFormPosition = targetPosition;
+
+        if (entities[i].HasAll(ArcMovementComponent.ComponentId))
+        {
+            // A caster index outside the store leaves the arc starting where the projectile is.
+            int owner = ownerships[i].OwnerEntityIndex;
+            IntVector3 source = (uint)owner < (uint)freeFormTransforms.Length
+                ? freeFormTransforms[owner].FreeFormPosition
+                : freeFormTransforms[i].FreeFormPosition;
+            IntVector3 middle = source + (targetPosition - source) / 2;
+            ref ArcMovementComponent arc = ref arcMovements[i];
+            arc.SourcePositionToMoveFrom = source;
+            arc.MiddlePositionToMoveTo = new IntVector3(middle.x, middle.y, unchecked(middle.z + arc.ArcHeightOffset));
+        }
+
+        entities[i].AddComponent(HeadingForDestination);
     }
 }

@@ -15,38 +15,64 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
 
     private static readonly ComponentId _prohibitedComponents = AttachedToEntityComponent.ComponentId;
 
+    internal static readonly SlotMatcher Flying = new(_requiredComponents, _prohibitedComponents);
+
     public static void NetworkUpdate(EventBufferData eventBufferData, uint turn, int entityCount, Entity[] entities, MapComponent[] maps,
         TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, LinearMovementComponent[] linearMovements,
         FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos,
         ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
         RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
     {
-        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        int i = -1;
+        FlyFrom(0, Static.FreeFormTransform.UnitsPerMeter, entityCount, eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements,
+            freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets,
+            delayedMarkedForDestructions);
+    }
+
+    /// <summary>The flight of every projectile from slot <paramref name="start"/> on.</summary>
+    internal static void FlyFrom(int start, int unitsPerMeter, int entityCount, EventBufferData eventBufferData, uint turn, Entity[] entities, MapComponent[] maps,
+        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, LinearMovementComponent[] linearMovements,
+        FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos,
+        ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
+        RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
+    {
+        int i = start - 1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
         {
-            ProjectileFlight.RequestEffectsWhileMoving(i, entities, requestApplyEffects);
-
-            IntVector3 position = freeFormTransforms[i].FreeFormPosition;
-            IntVector3 delta = freeFormPositionToMoveTos[i].FreeFormPosition - position;
-            int distance = unchecked(Mathi.Abs(delta.x) + Mathi.Abs(delta.y));
-            int speed = linearMovements[i].DistanceToMovePerTurn;
-
-            IntVector3 move;
-            if (speed < distance)
-            {
-                // A flight mostly keeps its height: a component that does not change needs no division.
-                move = new IntVector3(PartOf(delta.x, speed, distance), PartOf(delta.y, speed, distance), PartOf(delta.z, speed, distance));
-            }
-            else
-            {
-                move = delta;
-                ProjectileFlight.Arrive(i, turn, entities, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets,
-                    requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
-            }
-
-            ProjectileFlight.MoveTo(i, position + move, unitsPerMeter, eventBufferData, maps, transforms, freeFormTransforms);
+            Fly(i, unitsPerMeter, eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements,
+            freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets,
+            delayedMarkedForDestructions);
         }
+    }
+
+    /// <summary>One projectile's step, and its arrival when the step reaches the destination. Changes no mask but its own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void Fly(int i, int unitsPerMeter, EventBufferData eventBufferData, uint turn, Entity[] entities, MapComponent[] maps,
+        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, LinearMovementComponent[] linearMovements,
+        FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos,
+        ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
+        RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
+    {
+        ProjectileFlight.RequestEffectsWhileMoving(i, entities, requestApplyEffects);
+
+        IntVector3 position = freeFormTransforms[i].FreeFormPosition;
+        IntVector3 delta = freeFormPositionToMoveTos[i].FreeFormPosition - position;
+        int distance = unchecked(Mathi.Abs(delta.x) + Mathi.Abs(delta.y));
+        int speed = linearMovements[i].DistanceToMovePerTurn;
+
+        IntVector3 move;
+        if (speed < distance)
+        {
+            // A flight mostly keeps its height: a component that does not change needs no division.
+            move = new IntVector3(PartOf(delta.x, speed, distance), PartOf(delta.y, speed, distance), PartOf(delta.z, speed, distance));
+        }
+        else
+        {
+            move = delta;
+            ProjectileFlight.Arrive(i, turn, entities, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets,
+                requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
+        }
+
+        ProjectileFlight.MoveTo(i, position + move, unitsPerMeter, eventBufferData, maps, transforms, freeFormTransforms);
     }
 
     /// <summary>Mathi.Divide(unchecked(component * speed), distance), which is 0 for a component of 0 whatever the distance.</summary>

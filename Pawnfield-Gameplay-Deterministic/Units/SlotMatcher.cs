@@ -153,8 +153,9 @@ public readonly struct SlotMatcher
     // The bit of each slot's first word.
     private const ulong SlotBits = 0x5555_5555_5555_5555UL;
 
+    /// <summary>Whether a mask has every component of the required set and none of the prohibited one.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Matches(ComponentId mask) => (mask.Id1 & _care1) == _want1 && (mask.Id2 & _care2) == _want2;
+    public bool Matches(ComponentId mask) => (mask.Id1 & _care1) == _want1 && (mask.Id2 & _care2) == _want2;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector512<long> Care512() => Vector512.Create(_care1, _care2, _care1, _care2, _care1, _care2, _care1, _care2);

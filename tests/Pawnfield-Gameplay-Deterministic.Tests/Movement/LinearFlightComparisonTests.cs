@@ -52,6 +52,83 @@ public class LinearFlightComparisonTests
         }
     }
 
+    [Fact]
+    public void Following_then_flying_random_projectiles_in_one_pass_leaves_what_the_two_previous_passes_left()
+    {
+        // Projectiles home on bodies that are live, marked or gone, some with no destination yet, some on arcs, and in
+        // some stores more flights than one pass keeps.
+        var seeds = new Random(7272);
+        for (int round = 0; round < 300; round++)
+        {
+            int seed = seeds.Next();
+            int u = UnitsPerNode[round % UnitsPerNode.Length];
+            TestStatics.Initialize(unitsPerMeter: u);
+            int flights = round % 3 == 0 ? 30 : 10;
+            MovementFixture expected = RandomFollowing(new Random(seed), u, flights);
+            MovementFixture actual = RandomFollowing(new Random(seed), u, flights);
+            var expectedDigest = new StateDigest();
+            var actualDigest = new StateDigest();
+            var matchData = new MatchData(2, 100, default, GameModeType.Standard, null);
+            var random = new MatchRandom(1);
+
+            for (uint turn = 1; turn <= 4; turn++)
+            {
+                string where = $"seed {seed}, {u} units a node, turn {turn}";
+                Type? expectedFailure = Record.Exception(() => FollowAndFly(expected, turn, previous: true))?.GetType();
+                Type? actualFailure = Record.Exception(() => FollowAndFly(actual, turn, previous: false))?.GetType();
+                Assert.True(expectedFailure == actualFailure, $"{where}: {expectedFailure} against {actualFailure}");
+                Assert.True(expectedDigest.Of(expected.Data, matchData, random, expected.Events) ==
+                    actualDigest.Of(actual.Data, matchData, random, actual.Events), where);
+                if (expectedFailure is not null) break;
+            }
+        }
+    }
+
+    private static void FollowAndFly(MovementFixture f, uint turn, bool previous)
+    {
+        GameData d = f.Data;
+        if (previous)
+        {
+            PreviousFollowTarget.NetworkUpdate(d.EntityCount, d.Entities, d.Ownership, d.FreeFormTransform, d.FreeFormTargetToMoveTo,
+                d.FreeFormPositionToMoveTo, d.ArcMovement, d.MarkedForDestruction);
+            Fly(f, turn, previous: true);
+            return;
+        }
+        FreeFormFollowAndFlyStraightSystem.NetworkUpdate(f.Events, turn, d.EntityCount, d.Entities, d.Map, d.Ownership, d.Transform,
+            d.FreeFormTransform, d.LinearMovement, d.ArcMovement, d.FreeFormPositionToMoveTo, d.FreeFormTargetToMoveTo,
+            d.ProjectileDestroyOnReachingTarget, d.RequestApplyEffect, d.RequestAttachToTarget, d.DelayedMarkedForDestruction,
+            d.MarkedForDestruction);
+    }
+
+    private static MovementFixture RandomFollowing(Random random, int u, int flights)
+    {
+        MovementFixture f = RandomFlights(random, u, flights);
+        GameData d = f.Data;
+        int count = d.EntityCount;
+        for (int p = 0; p < count; p++)
+        {
+            if (random.Next(6) == 0) d.Entities[p].AddComponent(MarkedForDestructionComponent.ComponentId);
+            if (!d.Entities[p].HasAll(TransformComponent.ComponentId) || random.Next(4) == 0) continue;
+
+            int target = random.Next(8) switch
+            {
+                0 => -1,
+                1 => count + random.Next(0, 3),
+                _ => random.Next(0, count),
+            };
+            f.Add(p, FreeFormTargetToMoveToComponent.ComponentId, d.FreeFormTargetToMoveTo, new FreeFormTargetToMoveToComponent(target));
+            f.Add(p, OwnershipComponent.ComponentId, d.Ownership, new OwnershipComponent(random.Next(6) == 0 ? GameData.EntityCapacity : random.Next(0, count)));
+            if (random.Next(4) == 0) d.Entities[p].RemoveComponent(FreeFormPositionToMoveToComponent.ComponentId);
+            if (random.Next(4) == 0)
+            {
+                f.Add(p, ArcMovementComponent.ComponentId, d.ArcMovement, new ArcMovementComponent(random.Next(1, 100), random.Next(0, 3) * u));
+            }
+            if (random.Next(5) == 0) d.Entities[p].RemoveComponent(LinearMovementComponent.ComponentId);
+            if (random.Next(6) == 0) d.Entities[p].AddComponent(ProjectileMoveToTargetPositionComponent.ComponentId);
+        }
+        return f;
+    }
+
     private static void Fly(MovementFixture f, uint turn, bool previous)
     {
         GameData d = f.Data;
@@ -67,14 +144,14 @@ public class LinearFlightComparisonTests
             d.RequestApplyEffect, d.RequestAttachToTarget, d.DelayedMarkedForDestruction);
     }
 
-    private static MovementFixture RandomFlights(Random random, int u)
+    private static MovementFixture RandomFlights(Random random, int u, int flights = 10)
     {
         int width = random.Next(1, 7);
         int height = random.Next(1, 7);
         string row = string.Join(",", Enumerable.Repeat("0", width));
         MovementFixture f = MovementFixture.Arena(Enumerable.Repeat(row, height).ToArray());
 
-        for (int n = random.Next(0, 10); n > 0; n--)
+        for (int n = random.Next(0, flights); n > 0; n--)
         {
             var node = new IntVector2(random.Next(0, width), random.Next(0, height));
             int p = f.AddBody(Start(random, node.x, u), Start(random, node.y, u), z: random.Next(-2, 3) * u);
@@ -225,4 +302,69 @@ internal static class PreviousProjectileFlight
         requestApplyEffects[entityIndex] = new RequestApplyEffectComponent(timesToApply: 1);
         entities[entityIndex].AddComponent(RequestApplyEffectComponent.ComponentId);
     }
+}
+
+// Following as it was before it shared its pass over the masks with the straight flight.
+internal static class PreviousFollowTarget
+{
+    private static readonly ComponentId _requiredComponents =
+        TransformComponent.ComponentId | FreeFormTransformComponent.ComponentId |
+        FreeFormTargetToMoveToComponent.ComponentId | OwnershipComponent.ComponentId;
+
+    private static readonly ComponentId _prohibitedComponents =
+        MarkedForDestructionComponent.ComponentId | AttachedToEntityComponent.ComponentId;
+
+    private static readonly ComponentId _requiredTargetComponents = FreeFormTransformComponent.ComponentId;
+
+    private static readonly ComponentId HeadingForDestination =
+        FreeFormPositionToMoveToComponent.ComponentId | ProjectileMoveToTargetPositionComponent.ComponentId;
+
+    private static readonly ComponentId MovementComponents =
+        LinearMovementComponent.ComponentId | ArcMovementComponent.ComponentId;
+
+    public static void NetworkUpdate(int entityCount, Entity[] entities, OwnershipComponent[] ownerships,
+        FreeFormTransformComponent[] freeFormTransforms, FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos,
+        FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, ArcMovementComponent[] arcMovements,
+        MarkedForDestructionComponent[] markedForDestructions)
+    {
+        int i = -1;
+        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
+        {
+            int target = freeFormTargetToMoveTos[i].TargetEntityIndex;
+            if (!IsLiveWith(entities, target, _requiredTargetComponents))
+            {
+                if (!entities[i].HasAll(HeadingForDestination))
+                {
+                    markedForDestructions[i] = new MarkedForDestructionComponent(true, false, false);
+                    entities[i].AddComponent(MarkedForDestructionComponent.ComponentId);
+                }
+                continue;
+            }
+
+            if (!entities[i].HasAny(MovementComponents)) continue;
+
+            IntVector3 targetPosition = freeFormTransforms[target].FreeFormPosition;
+            freeFormPositionToMoveTos[i].FreeFormPosition = targetPosition;
+
+            if (entities[i].HasAll(ArcMovementComponent.ComponentId))
+            {
+                // A caster index outside the store leaves the arc starting where the projectile is.
+                int owner = ownerships[i].OwnerEntityIndex;
+                IntVector3 source = (uint)owner < (uint)freeFormTransforms.Length
+                    ? freeFormTransforms[owner].FreeFormPosition
+                    : freeFormTransforms[i].FreeFormPosition;
+                IntVector3 middle = source + (targetPosition - source) / 2;
+                ref ArcMovementComponent arc = ref arcMovements[i];
+                arc.SourcePositionToMoveFrom = source;
+                arc.MiddlePositionToMoveTo = new IntVector3(middle.x, middle.y, unchecked(middle.z + arc.ArcHeightOffset));
+            }
+
+            entities[i].AddComponent(HeadingForDestination);
+        }
+    }
+
+    private static bool IsLiveWith(Entity[] entities, int entityIndex, ComponentId required) =>
+        (uint)entityIndex < (uint)entities.Length &&
+        entities[entityIndex].HasAll(required) &&
+        !entities[entityIndex].HasAny(MarkedForDestructionComponent.ComponentId);
 }
