@@ -13,6 +13,7 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
     private static readonly ComponentId _requiredUnitComponents =
         TransformComponent.ComponentId | OwnershipComponent.ComponentId | HealthComponent.ComponentId;
     private static readonly ComponentId _pendingSpawnComponents = RequestSpawnEntityWithDelayComponent.ComponentId;
+    private static readonly SlotMatcher _placedUnits = new(_requiredUnitComponents, _pendingSpawnComponents);
 
     public static void NetworkUpdate(uint turnsToWaitBeforeProcessingBattleResults, int entityCount, uint turn, Entity[] entities,
         MatchUpComponent[] matchUps, TransformComponent[] transforms, OwnershipComponent[] ownerships,
@@ -94,17 +95,23 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
     {
         ownUnits = false;
         opponentUnits = false;
-        int j = -1;
-        while ((j = EntityScan.Next(entities, j + 1, entityCount, _requiredUnitComponents, _pendingSpawnComponents)) < entityCount)
+        // The search reads only, and often walks half the units before it meets the other side: a chunk of masks at a
+        // time, it pays no search exit per unit.
+        ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
+        for (int start = 0; start < masks.Length; start += SlotMatcher.ChunkSize)
         {
-            if (transforms[j].MapEntityIndex != arena) continue;
-            int owner = ownerships[j].OwnerEntityIndex;
-            if (owner == own) ownUnits = true;
-            if (owner == opponent) opponentUnits = true;
-            if (ownUnits && opponentUnits) return;
+            for (ulong units = _placedUnits.Chunk(masks, start); units != 0; units &= units - 1)
+            {
+                int unit = SlotMatcher.SlotAt(start, units);
+                if (transforms[unit].MapEntityIndex != arena) continue;
+                int owner = ownerships[unit].OwnerEntityIndex;
+                if (owner == own) ownUnits = true;
+                if (owner == opponent) opponentUnits = true;
+                if (ownUnits && opponentUnits) return;
+            }
         }
 
-        j = -1;
+        int j = -1;
         while ((j = EntityScan.Next(entities, j + 1, entityCount, _pendingSpawnComponents)) < entityCount)
         {
             int owner = requestSpawnEntityWithDelay[j].OwnerEntityIndex;
