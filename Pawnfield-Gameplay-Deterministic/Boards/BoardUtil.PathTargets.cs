@@ -73,7 +73,8 @@ public static partial class BoardUtil
             {
                 var area = new ArenaArea(minX, maxX, minY, maxY, aimLow, aimHigh, moverNode, targetPosition, gridRange,
                     desireToBeMaxRangeMultiplier);
-                count = GatherAndScoreOnArena(in grids, gathered, ranking.GatheredScores(gathered.Length), in area, entityIndex);
+                count = GatherAndScoreOnArena(in grids, gathered, ranking.GatheredScores(gathered.Length),
+                    MemoryMarshal.Cast<int, RowTerms>(ranking.RowScratch(ArenaRowsAtMost * RowTermsInts)), in area, entityIndex);
                 scoresGathered = true;
             }
             else
@@ -292,6 +293,8 @@ public static partial class BoardUtil
     }
 
     // A row's y, its share of every score in it, the footprint row it aims at and that row's offset from the target.
+    private const int RowTermsInts = 4;
+
     private struct RowTerms
     {
         public int Y;
@@ -305,12 +308,13 @@ public static partial class BoardUtil
     // of the row and the node's crowding, so the rows' parts are worked out once, and the mover's bonus is added to
     // its row only while its column is gathered.
     [MethodImpl(MethodImplOptions.NoInlining)]
+    // The rows come from the ranking's scratch rather than the stack: a method that allocates on the stack is
+    // compiled once, fully but without the profile that tiered compilation would give it.
     private static int GatherAndScoreOnArena(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> scores,
-        in ArenaArea area, int entityIndex)
+        Span<RowTerms> rows, in ArenaArea area, int entityIndex)
     {
         int minY = area.MinY;
         int rangeWeight = area.RangeWeight;
-        Span<RowTerms> rows = stackalloc RowTerms[ArenaRowsAtMost];
         rows = rows.Slice(0, area.MaxY - minY);
         for (int r = 0; r < rows.Length; r++)
         {

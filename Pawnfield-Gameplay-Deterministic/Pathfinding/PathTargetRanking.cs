@@ -53,6 +53,8 @@ public sealed class PathTargetRanking
     private readonly short[] _keys = new short[CompareRankUpTo + Lanes];
     private readonly short[] _places = new short[CompareRankUpTo + Lanes];
     private readonly short[] _runEnds = new short[CompareRankUpTo + Lanes];
+    // A gatherer's own numbers: room for 64 rows of four is made up front, so that planning allocates nothing.
+    private int[] _rowScratch = new int[256];
     private int _count;
 
     public PathTargetRanking(int capacity)
@@ -68,6 +70,13 @@ public sealed class PathTargetRanking
     }
 
     public int Count => _count;
+
+    /// <summary>Room for <paramref name="ints"/> numbers of a gatherer's own, kept between calls; contents undefined.</summary>
+    internal Span<int> RowScratch(int ints)
+    {
+        if (_rowScratch.Length < ints) _rowScratch = new int[ints];
+        return _rowScratch.AsSpan(0, ints);
+    }
 
     /// <summary>
     /// Room for up to <paramref name="atMost"/> candidates, to be filled from the start and then handed to
