@@ -13,10 +13,12 @@ public static class DefineSelfDestructionTurnSystem
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            ref SelfDestroyAfterDelayComponent selfDestroy = ref selfDestroyAfterDelays[i];
-            if (selfDestroy.TurnToDestroy.HasValue) continue;
-
-            selfDestroy.TurnToDestroy = unchecked(turn + selfDestroy.TurnDelay);
+            Define(ref selfDestroyAfterDelays[i], turn);
         }
+    }
+
+    internal static void Define(ref SelfDestroyAfterDelayComponent selfDestroy, uint turn)
+    {
+        if (!selfDestroy.TurnToDestroy.HasValue) selfDestroy.TurnToDestroy = unchecked(turn + selfDestroy.TurnDelay);
     }
 }

@@ -14,11 +14,17 @@ public static class SelfDestructTurnSystem
         int i = -1;
         while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
         {
-            uint? turnToDestroy = selfDestroyAfterDelays[i].TurnToDestroy;
-            if (!turnToDestroy.HasValue || turnToDestroy.Value > turn) continue;
-
-            markedForDestructions[i] = new MarkedForDestructionComponent(true, false, false);
-            entities[i].AddComponent(MarkedForDestructionComponent.ComponentId);
+            DestroyIfDue(i, turn, entities, selfDestroyAfterDelays, markedForDestructions);
         }
+    }
+
+    internal static void DestroyIfDue(int i, uint turn, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays,
+        MarkedForDestructionComponent[] markedForDestructions)
+    {
+        uint? turnToDestroy = selfDestroyAfterDelays[i].TurnToDestroy;
+        if (!turnToDestroy.HasValue || turnToDestroy.Value > turn) return;
+
+        markedForDestructions[i] = new MarkedForDestructionComponent(true, false, false);
+        entities[i].AddComponent(MarkedForDestructionComponent.ComponentId);
     }
 }

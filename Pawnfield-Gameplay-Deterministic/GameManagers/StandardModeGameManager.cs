@@ -167,9 +167,7 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         presence.Look(gd.Entities, gd.EntityCount);
         if (presence.MayMatchAll(ProcessSpawnEntityWithDelayRequestSystem.RequiredComponents)) ProcessSpawnEntityWithDelayRequestSystem.NetworkUpdate(Static.PrefabCache,
             gd, eventBufferData, unitScalingConfig, turn);
-        if (presence.MayMatchAll(DefineSelfDestructionTurnSystem.RequiredComponents)) DefineSelfDestructionTurnSystem.NetworkUpdate(turn, count,
-            gd.Entities, gd.SelfDestroyAfterDelay);
-        if (presence.MayMatchAll(SelfDestructTurnSystem.RequiredComponents)) SelfDestructTurnSystem.NetworkUpdate(turn, count, gd.Entities,
-            gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
+        if (presence.MayMatchAll(DefineAndRunSelfDestructionTurnSystem.RequiredComponents)) DefineAndRunSelfDestructionTurnSystem.NetworkUpdate(turn,
+            count, gd.Entities, gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
     }
 }
