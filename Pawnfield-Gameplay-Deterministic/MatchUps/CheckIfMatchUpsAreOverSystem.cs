@@ -9,9 +9,6 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class CheckIfMatchUpsAreOverSystem
 {
-    // Two match-ups a pairing; past this many, the rest are found by a scan of their own.
-    private const int KeptMatchUps = 16;
-
     private static readonly SlotMatcher _anyMatchUp = new(CheckIfMatchUpIsOverByEliminationSystem.RequiredComponents, default);
 
     public static void NetworkUpdate(uint turnsToWaitBeforeProcessingBattleResults, uint turn, int turnsWithoutTargetsToEndBattleStage,
@@ -19,10 +16,7 @@ public static class CheckIfMatchUpsAreOverSystem
         SkillListComponent[] skillLists, SkillScoreComponent[] skillScores, LastTurnUnitsHadTargetsLogComponent[] lastTurnUnitsHadTargetsLogs,
         RequestSpawnEntityWithDelayComponent[] requestSpawnEntityWithDelay)
     {
-        Span<int> kept = stackalloc int[KeptMatchUps];
-        int keptCount = 0;
-        // The first match-up that did not fit, or the count when all did.
-        int rest = entityCount;
+        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
         var answer = new CheckIfMatchUpIsOverByLackOfTargetsSystem.ArenaAnswer();
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
@@ -35,21 +29,16 @@ public static class CheckIfMatchUpsAreOverSystem
                     lastTurnUnitsHadTargetsLogs);
             }
 
-            for (; all != 0 && rest == entityCount; all &= all - 1)
-            {
-                int h = SlotMatcher.SlotAt(start, all);
-                if (keptCount == KeptMatchUps) rest = h;
-                else kept[keptCount++] = h;
-            }
+            kept.Keep(start, all);
         }
 
         var sides = new CheckIfMatchUpIsOverByEliminationSystem.PairingAnswer();
-        for (int k = 0; k < keptCount; k++)
+        for (int k = 0; k < kept.Count; k++)
         {
             CheckIfMatchUpIsOverByEliminationSystem.Check(kept[k], ref sides, turnsToWaitBeforeProcessingBattleResults, entityCount, turn,
                 entities, matchUps, transforms, ownerships, requestSpawnEntityWithDelay);
         }
-        for (int h = rest - 1; (h = EntityScan.Next(entities, h + 1, entityCount, CheckIfMatchUpIsOverByEliminationSystem.RequiredComponents)) < entityCount;)
+        for (int h = kept.Rest - 1; (h = EntityScan.Next(entities, h + 1, entityCount, CheckIfMatchUpIsOverByEliminationSystem.RequiredComponents)) < entityCount;)
         {
             CheckIfMatchUpIsOverByEliminationSystem.Check(h, ref sides, turnsToWaitBeforeProcessingBattleResults, entityCount, turn,
                 entities, matchUps, transforms, ownerships, requestSpawnEntityWithDelay);

@@ -10,9 +10,6 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class FreeFormFollowAndFlyStraightSystem
 {
-    // A turn has a few projectiles in flight; past this many, the rest are found by a scan of their own.
-    private const int KeptFlights = 16;
-
     public static void NetworkUpdate(EventBufferData eventBufferData, uint turn, int entityCount, Entity[] entities, MapComponent[] maps,
         OwnershipComponent[] ownerships, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms,
         LinearMovementComponent[] linearMovements, ArcMovementComponent[] arcMovements, FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos,
@@ -20,10 +17,7 @@ public static class FreeFormFollowAndFlyStraightSystem
         RequestApplyEffectComponent[] requestApplyEffects, RequestAttachToTargetComponent[] requestAttachToTargets,
         DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions, MarkedForDestructionComponent[] markedForDestructions)
     {
-        Span<int> kept = stackalloc int[KeptFlights];
-        int keptCount = 0;
-        // The first flight that did not fit, or the count when all did.
-        int rest = entityCount;
+        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         SlotMatcher flying = FreeFormLinearMovementBasedOnTargetPosition.Flying;
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
@@ -39,24 +33,19 @@ public static class FreeFormFollowAndFlyStraightSystem
                 flights = flying.Matches(entities[i].ComponentIds) ? flights | bit : flights & ~bit;
             }
 
-            for (; flights != 0 && rest == entityCount; flights &= flights - 1)
-            {
-                int i = SlotMatcher.SlotAt(start, flights);
-                if (keptCount == KeptFlights) rest = i;
-                else kept[keptCount++] = i;
-            }
+            kept.Keep(start, flights);
         }
 
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        for (int k = 0; k < keptCount; k++)
+        for (int k = 0; k < kept.Count; k++)
         {
             FreeFormLinearMovementBasedOnTargetPosition.Fly(kept[k], unitsPerMeter, eventBufferData, turn, entities, maps, transforms,
                 freeFormTransforms, linearMovements, freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets,
                 requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
         }
-        if (rest < entityCount)
+        if (kept.Rest < entityCount)
         {
-            FreeFormLinearMovementBasedOnTargetPosition.FlyFrom(rest, unitsPerMeter, entityCount, eventBufferData, turn, entities, maps,
+            FreeFormLinearMovementBasedOnTargetPosition.FlyFrom(kept.Rest, unitsPerMeter, entityCount, eventBufferData, turn, entities, maps,
                 transforms, freeFormTransforms, linearMovements, freeFormPositionToMoveTos, freeFormTargetToMoveTos,
                 projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
         }

@@ -9,9 +9,6 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class RunSkillTimersSystem
 {
-    // A turn has a few executions; past this many, the rest are found by a scan of their own.
-    private const int KeptExecutions = 16;
-
     private static readonly SlotMatcher _executing = new(RunSkillExecutionsSystem.RequiredComponents, default);
 
     public static void NetworkUpdate(
@@ -24,10 +21,7 @@ public static class RunSkillTimersSystem
         AttackSpeedModifierComponent[] attackSpeedModifiers)
     {
         int cooldownRate = cooldownConfig.CooldownDefaultRechargePerTurn;
-        Span<int> kept = stackalloc int[KeptExecutions];
-        int keptCount = 0;
-        // The first execution that did not fit, or the count when all did.
-        int rest = entityCount;
+        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
         {
@@ -37,22 +31,17 @@ public static class RunSkillTimersSystem
                 RunCooldownsSystem.Recharge(SlotMatcher.SlotAt(start, slots), cooldownRate, entities, ownerships, cooldowns, attackSpeedModifiers);
             }
 
-            for (; executions != 0 && rest == entityCount; executions &= executions - 1)
-            {
-                int i = SlotMatcher.SlotAt(start, executions);
-                if (keptCount == KeptExecutions) rest = i;
-                else kept[keptCount++] = i;
-            }
+            kept.Keep(start, executions);
         }
 
         int executionRate = cooldownConfig.SkillExecutionRechargePerTurn;
-        for (int k = 0; k < keptCount; k++)
+        for (int k = 0; k < kept.Count; k++)
         {
             RunSkillExecutionsSystem.CountDown(kept[k], executionRate, entities, executingSkills, attackSpeedModifiers);
         }
-        if (rest < entityCount)
+        if (kept.Rest < entityCount)
         {
-            RunSkillExecutionsSystem.CountDownFrom(rest, executionRate, entityCount, entities, executingSkills, attackSpeedModifiers);
+            RunSkillExecutionsSystem.CountDownFrom(kept.Rest, executionRate, entityCount, entities, executingSkills, attackSpeedModifiers);
         }
     }
 }

@@ -10,9 +10,6 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class UnitCastReadySkillsSystem
 {
-    // A turn has a few casts; past this many, the rest are found by a scan of their own.
-    private const int KeptCasts = 16;
-
     private static readonly SlotMatcher _requesting = new(UnitScheduleSkillApplicationsSystem.RequiredComponents, default);
 
     public static void NetworkUpdate(
@@ -34,10 +31,7 @@ public static class UnitCastReadySkillsSystem
         ApplyEffectsWhileExecutingComponent[] applyEffectsWhileExecutings)
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        Span<int> kept = stackalloc int[KeptCasts];
-        int keptCount = 0;
-        // The first cast that did not fit, or the count when all did.
-        int rest = entityCount;
+        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
         {
@@ -54,23 +48,18 @@ public static class UnitCastReadySkillsSystem
                 }
             }
 
-            for (; casting != 0 && rest == entityCount; casting &= casting - 1)
-            {
-                int i = SlotMatcher.SlotAt(start, casting);
-                if (keptCount == KeptCasts) rest = i;
-                else kept[keptCount++] = i;
-            }
+            kept.Keep(start, casting);
         }
 
-        for (int k = 0; k < keptCount; k++)
+        for (int k = 0; k < kept.Count; k++)
         {
             UnitScheduleSkillApplicationsSystem.Cast(kept[k], eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications,
                 cooldowns, executionDurations, executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals,
                 applyEffectsWhileExecutings, freeFormTransforms);
         }
-        if (rest < entityCount)
+        if (kept.Rest < entityCount)
         {
-            UnitScheduleSkillApplicationsSystem.CastFrom(rest, entityCount, eventBufferData, entities, skillLists, skillScores,
+            UnitScheduleSkillApplicationsSystem.CastFrom(kept.Rest, entityCount, eventBufferData, entities, skillLists, skillScores,
                 scheduledSkillApplications, cooldowns, executionDurations, executingSkills, applyEffectsDelayeds,
                 applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings, freeFormTransforms);
         }

@@ -9,9 +9,6 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class UnitStopAndClearExecutionsSystem
 {
-    // A turn has a few executions; past this many, the rest are found by a scan of their own.
-    private const int KeptExecutions = 16;
-
     private static readonly SlotMatcher _stopped = new(UnitStopExecutionWhileInRangeComponentSystem.RequiredComponents, default);
     private static readonly SlotMatcher _cleared = new(UnitClearExecutingSkillComponentSystem.RequiredComponents, default);
 
@@ -30,10 +27,7 @@ public static class UnitStopAndClearExecutionsSystem
         LimitEffectApplicationPerTargetPerExecutionComponent[] limitEffectApplicationPerTargetPerExecutions)
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        Span<int> kept = stackalloc int[KeptExecutions];
-        int keptCount = 0;
-        // The first execution that did not fit, or the count when all did.
-        int rest = entityCount;
+        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
         {
@@ -44,22 +38,17 @@ public static class UnitStopAndClearExecutionsSystem
                     transforms, freeFormTransforms, skillLists, skillScores, ranges, minimumRanges, executingSkills, scheduledSkillApplications);
             }
 
-            for (; executions != 0 && rest == entityCount; executions &= executions - 1)
-            {
-                int i = SlotMatcher.SlotAt(start, executions);
-                if (keptCount == KeptExecutions) rest = i;
-                else kept[keptCount++] = i;
-            }
+            kept.Keep(start, executions);
         }
 
-        for (int k = 0; k < keptCount; k++)
+        for (int k = 0; k < kept.Count; k++)
         {
             UnitClearExecutingSkillComponentSystem.ClearIfEnded(kept[k], entities, executingSkills, scheduledSkillApplications, skillLists,
                 effectRampUpPerApplications, limitEffectApplicationPerTargetPerExecutions);
         }
-        if (rest < entityCount)
+        if (kept.Rest < entityCount)
         {
-            UnitClearExecutingSkillComponentSystem.ClearFrom(rest, entityCount, entities, executingSkills, scheduledSkillApplications, skillLists,
+            UnitClearExecutingSkillComponentSystem.ClearFrom(kept.Rest, entityCount, entities, executingSkills, scheduledSkillApplications, skillLists,
                 effectRampUpPerApplications, limitEffectApplicationPerTargetPerExecutions);
         }
     }

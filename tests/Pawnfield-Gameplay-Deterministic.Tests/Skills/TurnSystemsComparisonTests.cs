@@ -43,6 +43,11 @@ public class TurnSystemsComparisonTests
                 expected.AddCasts(new Random(seed));
                 actual.AddCasts(new Random(seed));
             }
+            if (system == "match-up ends")
+            {
+                expected.AddMatchUps(new Random(seed));
+                actual.AddMatchUps(new Random(seed));
+            }
 
             for (uint turn = 1; turn <= 3; turn++)
             {
@@ -457,6 +462,20 @@ public class TurnSystemsComparisonTests
                     d.ApplyEffectsWhileExecuting[i] = new ApplyEffectsWhileExecutingComponent(random.Next(1, 9));
                     entity.AddComponent(ApplyEffectsWhileExecutingComponent.ComponentId);
                 }
+            }
+        }
+
+        /// <summary>In some stores, more match-ups than one pass keeps, in the arenas or anywhere, some already ended.</summary>
+        public void AddMatchUps(Random random)
+        {
+            GameData d = Data;
+            if (random.Next(3) != 0) return;
+            for (int i = Arenas; i < d.EntityCount; i++)
+            {
+                if (random.Next(2) != 0 || d.Entities[i].HasAll(MatchUpComponent.ComponentId)) continue;
+                int arena = random.Next(6) == 0 ? random.Next(0, d.EntityCount) : random.Next(Arenas);
+                d.MatchUp[i] = new MatchUpComponent(random.Next(Arenas, d.EntityCount), arena, false, random.Next(5) == 0 ? 3u : 0u, false);
+                d.Entities[i].AddComponent(MatchUpComponent.ComponentId);
             }
         }
 
