@@ -16,7 +16,8 @@ public static class CheckIfMatchUpsAreOverSystem
         SkillListComponent[] skillLists, SkillScoreComponent[] skillScores, LastTurnUnitsHadTargetsLogComponent[] lastTurnUnitsHadTargetsLogs,
         RequestSpawnEntityWithDelayComponent[] requestSpawnEntityWithDelay)
     {
-        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
+        KeptSlotsBuffer keptSlots = default;
+        var kept = new KeptSlots(keptSlots, entityCount);
         var answer = new CheckIfMatchUpIsOverByLackOfTargetsSystem.ArenaAnswer();
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)

@@ -17,7 +17,8 @@ public static class FreeFormFollowAndFlyStraightSystem
         RequestApplyEffectComponent[] requestApplyEffects, RequestAttachToTargetComponent[] requestAttachToTargets,
         DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions, MarkedForDestructionComponent[] markedForDestructions)
     {
-        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
+        KeptSlotsBuffer keptSlots = default;
+        var kept = new KeptSlots(keptSlots, entityCount);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         SlotMatcher flying = FreeFormLinearMovementBasedOnTargetPosition.Flying;
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)

@@ -21,7 +21,8 @@ public static class RunSkillTimersSystem
         AttackSpeedModifierComponent[] attackSpeedModifiers)
     {
         int cooldownRate = cooldownConfig.CooldownDefaultRechargePerTurn;
-        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
+        KeptSlotsBuffer keptSlots = default;
+        var kept = new KeptSlots(keptSlots, entityCount);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
         {

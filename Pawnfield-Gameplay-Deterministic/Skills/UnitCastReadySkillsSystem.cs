@@ -31,7 +31,8 @@ public static class UnitCastReadySkillsSystem
         ApplyEffectsWhileExecutingComponent[] applyEffectsWhileExecutings)
     {
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        var kept = new KeptSlots(stackalloc int[KeptSlots.Capacity], entityCount);
+        KeptSlotsBuffer keptSlots = default;
+        var kept = new KeptSlots(keptSlots, entityCount);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
         {

@@ -39,3 +39,13 @@ internal ref struct KeptSlots
         }
     }
 }
+
+/// <summary>
+/// Room for <see cref="KeptSlots.Capacity"/> slots as a local: a method that allocates on the stack instead is
+/// compiled once, without the profile tiered compilation would give it.
+/// </summary>
+[InlineArray(KeptSlots.Capacity)]
+internal struct KeptSlotsBuffer
+{
+    private int _first;
+}
