@@ -119,7 +119,7 @@ public sealed class ComponentPresence
         id2 |= half.GetElement(1) | half.GetElement(3);
     }
 
-    // Reads the whole array, not only the looked-at count, so that a union taken over too few slots is caught as well.
+    // Reads the masks below the looked-at count: the slots the skipped pass would have scanned.
     private void Confirm(ComponentId bits, bool all)
     {
         for (int i = 0; i < _count; i++)
