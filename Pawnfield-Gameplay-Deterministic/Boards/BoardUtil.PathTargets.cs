@@ -292,9 +292,9 @@ public static partial class BoardUtil
         }
     }
 
-    // A row's y, its share of every score in it, the footprint row it aims at and that row's offset from the target.
     private const int RowTermsInts = 4;
 
+    // A row's y, its share of every score in it, the footprint row it aims at and that row's offset from the target.
     private struct RowTerms
     {
         public int Y;
@@ -307,9 +307,9 @@ public static partial class BoardUtil
     // for the ranking. Without the division the score splits, wrapping as it does, into a part of the column, a part
     // of the row and the node's crowding, so the rows' parts are worked out once, and the mover's bonus is added to
     // its row only while its column is gathered.
-    [MethodImpl(MethodImplOptions.NoInlining)]
     // The rows come from the ranking's scratch rather than the stack: a method that allocates on the stack is
     // compiled once, fully but without the profile that tiered compilation would give it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static int GatherAndScoreOnArena(in NodeGrids grids, Span<BoardNodeTarget> gathered, Span<int> scores,
         Span<RowTerms> rows, in ArenaArea area, int entityIndex)
     {
