@@ -1,11 +1,9 @@
-using Pawnfield.MatchRunner.Desync;
-using Pawnfield.MatchRunner.Matches;
-using Pawnfield.MatchRunner.Tests.Support;
+using Vexa.Match;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
 
-namespace Pawnfield.MatchRunner.Tests.Matches;
+namespace Vexa.Match.Tests;
 
 /// <summary>Matches recorded as replays, stored, read back and simulated again.</summary>
 public sealed class ReplayTests

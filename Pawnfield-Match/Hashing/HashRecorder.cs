@@ -1,7 +1,6 @@
 using Vexa.Gameplay.Deterministic;
-using Pawnfield.MatchRunner.Matches;
 
-namespace Pawnfield.MatchRunner.Hashing;
+namespace Vexa.Match;
 
 /// <summary>Records the state hash of every turn into a trace.</summary>
 public sealed class HashRecorder : ITurnObserver

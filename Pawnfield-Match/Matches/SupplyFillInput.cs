@@ -2,7 +2,7 @@ using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
 
-namespace Pawnfield.MatchRunner.Matches;
+namespace Vexa.Match;
 
 /// <summary>
 /// A scripted player for whole-board matches: in every preparation it places one affordable card of its

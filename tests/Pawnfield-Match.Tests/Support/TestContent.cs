@@ -1,17 +1,17 @@
-using Pawnfield.MatchRunner.Cli;
-using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
+using Vexa.Host;
 
-namespace Pawnfield.MatchRunner.Tests.Support;
+namespace Vexa.Match.Tests;
 
 /// <summary>The shipped game content, loaded into the statics with a counting log.</summary>
 internal static class TestContent
 {
-    public static RunLog Load()
+    public static CountingLog Load()
     {
-        var log = new RunLog();
-        MatchContent.Load(log.Logger);
+        var log = new CountingLog();
+        Static.Initialize(log, new HostTextFileReader(log), new HostSerializer());
         return log;
     }
 
@@ -24,6 +24,18 @@ internal static class TestContent
     /// whole armies fighting whatever the trainers decide.
     /// </summary>
     public static IMatchInput FullBoards(int seed) => new CombinedInput(new SupplyFillInput(seed), new TrainerInput(seed));
+}
+
+/// <summary>The simulation's logger in tests: errors are counted and kept, the rest dropped.</summary>
+internal sealed class CountingLog : LoggerBase
+{
+    public List<string> ErrorTexts { get; } = new();
+
+    public int Errors => ErrorTexts.Count;
+
+    public override bool IsDebugEnabled => false;
+
+    public override void LogError(string text) => ErrorTexts.Add(text);
 }
 
 /// <summary>An input that lets another play and changes the state behind its back in one turn: a planted desync.</summary>

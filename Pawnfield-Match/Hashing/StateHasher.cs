@@ -4,7 +4,7 @@ using System.Reflection;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 
-namespace Pawnfield.MatchRunner.Hashing;
+namespace Vexa.Match;
 
 /// <summary>
 /// Hashes the whole lockstep state of a game manager, one part at a time: every field of the store (each

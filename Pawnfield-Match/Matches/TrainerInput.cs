@@ -3,7 +3,7 @@ using Vexa.Gameplay.Deterministic;
 using Vexa.Gameplay.Trainers;
 using Vexa.Packets;
 
-namespace Pawnfield.MatchRunner.Matches;
+namespace Vexa.Match;
 
 /// <summary>
 /// The trainers of an on-device match: built after the simulation, run after each of its turns, their

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Pawnfield.MatchRunner.Hashing;
+namespace Vexa.Match;
 
 /// <summary>
 /// The 64-bit mixing steps of the state hash. Every value is folded in as a 64-bit word, so a hash

@@ -1,9 +1,6 @@
-using Pawnfield.MatchRunner.Desync;
-using Pawnfield.MatchRunner.Hashing;
-using Pawnfield.MatchRunner.Matches;
-using Pawnfield.MatchRunner.Tests.Support;
+using Vexa.Match;
 
-namespace Pawnfield.MatchRunner.Tests.Matches;
+namespace Vexa.Match.Tests;
 
 /// <summary>Whole trainer matches on the shipped content, run twice from the same seed, agree in every part of every turn.</summary>
 public sealed class DeterminismTests
@@ -13,7 +10,7 @@ public sealed class DeterminismTests
     [Fact]
     public void Twenty_seeded_matches_hash_alike_in_every_turn_of_two_runs()
     {
-        MatchRunner.Cli.RunLog log = TestContent.Load();
+        CountingLog log = TestContent.Load();
         var failures = new List<string>();
         var finalHashes = new HashSet<ulong>();
         int decided = 0, placements = 0;
@@ -32,7 +29,7 @@ public sealed class DeterminismTests
                 if (divergence is not null)
                 {
                     string path = Path.Combine(Path.GetTempPath(), "pawnfield-desync-seed-" + pendingSeed + ".txt");
-                    DesyncReport.WriteFile(path, divergence, pending.ToRecord("first run"), second.ToRecord("second run"));
+                    using (var writer = new StreamWriter(path)) DesyncReport.Write(writer, divergence, pending.ToRecord("first run"), second.ToRecord("second run"));
                     failures.Add("seed " + pendingSeed + ": turn " + divergence.Turn + ", " + string.Join(", ", divergence.Parts) + " (" + path + ")");
                 }
             }

@@ -1,8 +1,6 @@
 using Vexa.Gameplay.Deterministic;
-using Pawnfield.MatchRunner.Desync;
-using Pawnfield.MatchRunner.Hashing;
 
-namespace Pawnfield.MatchRunner.Matches;
+namespace Vexa.Match;
 
 /// <summary>A match run with the hash of every turn.</summary>
 public sealed record MatchRun(MatchOutcome Outcome, HashTrace Trace)

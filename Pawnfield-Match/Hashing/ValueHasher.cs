@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Vexa.Core;
 
-namespace Pawnfield.MatchRunner.Hashing;
+namespace Vexa.Match;
 
 /// <summary>
 /// The hash of one value of <typeparamref name="T"/>: every instance field, public or not, in declaration

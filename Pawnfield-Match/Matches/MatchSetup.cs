@@ -3,7 +3,7 @@ using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
 
-namespace Pawnfield.MatchRunner.Matches;
+namespace Vexa.Match;
 
 /// <summary>
 /// Everything a game manager is built from: mode, seed, turn length, scenery and seats. A replay carries
@@ -27,7 +27,7 @@ public sealed class MatchSetup
     public required IReadOnlyList<PlayerProfileGameplayData> Seats { get; init; }
 
     /// <summary>
-    /// The game modes the runner can build and play. The battle tutorials are left out: their matches wait on
+    /// The game modes a match can be built and played for. The battle tutorials are left out: their matches wait on
     /// the player's side of the tutorial script, which the client's tutorial flow plays.
     /// </summary>
     public static IReadOnlyList<GameModeType> SupportedModes { get; } = new[] { GameModeType.Standard };
@@ -83,14 +83,14 @@ public sealed class MatchSetup
     public Type ManagerType => GameModeType switch
     {
         GameModeType.Standard => typeof(StandardModeGameManager),
-        _ => throw new NotSupportedException("The runner cannot build a manager for the game mode [" + GameModeType + "]."),
+        _ => throw new NotSupportedException("No game manager is built here for the game mode [" + GameModeType + "]."),
     };
 
     /// <summary>A new game manager for this match, from its own copy of the seats.</summary>
     public BaseGameManager CreateManager() => GameModeType switch
     {
         GameModeType.Standard => new StandardModeGameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats), ""),
-        _ => throw new NotSupportedException("The runner cannot build a manager for the game mode [" + GameModeType + "]."),
+        _ => throw new NotSupportedException("No game manager is built here for the game mode [" + GameModeType + "]."),
     };
 
     /// <summary>The replay of this match with <paramref name="recordedPackets"/>; the seats are copied, not shared.</summary>
@@ -155,7 +155,7 @@ public sealed class MatchSetup
 
     private static void RequireSupported(GameModeType mode)
     {
-        if (!SupportedModes.Contains(mode)) throw new NotSupportedException("The runner cannot build a manager for the game mode [" + mode + "].");
+        if (!SupportedModes.Contains(mode)) throw new NotSupportedException("No game manager is built here for the game mode [" + mode + "].");
     }
 
     /// <summary>A deep copy through the replay's own JSON form, so no manager can change what a replay records.</summary>

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 
-namespace Pawnfield.MatchRunner.Hashing;
+namespace Vexa.Match;
 
 /// <summary>
 /// The per-turn state hashes of one run: for every turn its number, the combined hash and the hash of

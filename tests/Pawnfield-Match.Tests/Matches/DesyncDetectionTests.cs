@@ -1,10 +1,8 @@
-using Pawnfield.MatchRunner.Desync;
-using Pawnfield.MatchRunner.Matches;
-using Pawnfield.MatchRunner.Tests.Support;
+using Vexa.Match;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 
-namespace Pawnfield.MatchRunner.Tests.Matches;
+namespace Vexa.Match.Tests;
 
 /// <summary>Desyncs planted in a replay's re-simulation are found at their turn and in their part.</summary>
 public sealed class DesyncDetectionTests
@@ -50,26 +48,19 @@ public sealed class DesyncDetectionTests
     }
 
     [Fact]
-    public void The_report_file_names_the_turn_and_part_and_shows_the_turns_before_it()
+    public void The_report_names_the_turn_and_part_and_shows_the_turns_before_it()
     {
         var input = new TamperingInput(new ReplayInput(_replay), 300, m => m.GameData.TimedStealth[0].TurnToRemove = 99);
         MatchRun tampered = MatchRuns.RunHashed(MatchSetup.FromReplay(_replay), input, maxTurns: 900);
-        string path = Path.Combine(Path.GetTempPath(), "pawnfield-report-" + Guid.NewGuid().ToString("N") + ".txt");
-        try
-        {
-            DesyncReport.WriteFile(path, TraceComparison.FindFirst(_original.Trace, tampered.Trace)!, _original.ToRecord("match"),
-                tampered.ToRecord("tampered replay"));
-            string report = File.ReadAllText(path);
+        var writer = new StringWriter();
+        DesyncReport.Write(writer, TraceComparison.FindFirst(_original.Trace, tampered.Trace)!, _original.ToRecord("match"),
+            tampered.ToRecord("tampered replay"));
+        string report = writer.ToString();
 
-            Assert.Contains("first difference: turn 300", report);
-            Assert.Contains("differing parts: TimedStealth", report);
-            for (uint t = 296; t <= 300; t++) Assert.Contains("== turn " + t + " ==", report);
-            Assert.Contains("packets applied (actual):", report);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Contains("first difference: turn 300", report);
+        Assert.Contains("differing parts: TimedStealth", report);
+        for (uint t = 296; t <= 300; t++) Assert.Contains("== turn " + t + " ==", report);
+        Assert.Contains("packets applied (actual):", report);
     }
 
     private static int LastWithHealth(GameData gd)

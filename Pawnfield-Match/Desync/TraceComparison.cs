@@ -1,6 +1,5 @@
-using Pawnfield.MatchRunner.Hashing;
 
-namespace Pawnfield.MatchRunner.Desync;
+namespace Vexa.Match;
 
 /// <summary>Where two runs of a match first disagree.</summary>
 public sealed record Divergence(uint Turn, IReadOnlyList<string> Parts, string Reason);

@@ -1,8 +1,7 @@
-using Pawnfield.MatchRunner.Matches;
-using Pawnfield.MatchRunner.Tests.Support;
+using Vexa.Match;
 using Vexa.Gameplay.Deterministic;
 
-namespace Pawnfield.MatchRunner.Tests.Matches;
+namespace Vexa.Match.Tests;
 
 /// <summary>
 /// The turn passes over systems whose components are nowhere on the board. Over whole matches, every such skip is
@@ -27,7 +26,7 @@ public sealed class SkippedPassTests
     [MemberData(nameof(Matches))]
     public void Every_skipped_pass_would_have_matched_nothing(string kind, int seed)
     {
-        MatchRunner.Cli.RunLog log = TestContent.Load();
+        CountingLog log = TestContent.Load();
         IMatchInput input = kind == "trainers" ? new TrainerInput(seed) : TestContent.FullBoards(seed);
         var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), input);
         var manager = (StandardModeBaseGameManager)simulation.Begin();

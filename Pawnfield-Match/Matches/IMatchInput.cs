@@ -2,7 +2,7 @@ using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
 
-namespace Pawnfield.MatchRunner.Matches;
+namespace Vexa.Match;
 
 /// <summary>Whoever sends a match its packets: trainers, a script, or a recording.</summary>
 public interface IMatchInput

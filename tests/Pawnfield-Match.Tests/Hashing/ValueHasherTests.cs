@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Pawnfield.MatchRunner.Hashing;
+using Vexa.Match;
 using Vexa.Core;
 
-namespace Pawnfield.MatchRunner.Tests.Hashing;
+namespace Vexa.Match.Tests;
 
 /// <summary>What makes two values hash alike or apart.</summary>
 public sealed class ValueHasherTests

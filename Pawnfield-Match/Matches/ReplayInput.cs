@@ -2,7 +2,7 @@ using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
 
-namespace Pawnfield.MatchRunner.Matches;
+namespace Vexa.Match;
 
 /// <summary>The recorded packets of a replay, each in the turn it was applied in, in recorded order.</summary>
 public sealed class ReplayInput : IMatchInput

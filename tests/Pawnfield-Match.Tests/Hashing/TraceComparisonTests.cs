@@ -1,9 +1,8 @@
 using System.IO.Compression;
-using Pawnfield.MatchRunner.Desync;
-using Pawnfield.MatchRunner.Hashing;
+using Vexa.Match;
 using Vexa.Packets;
 
-namespace Pawnfield.MatchRunner.Tests.Hashing;
+namespace Vexa.Match.Tests;
 
 /// <summary>Traces compared turn by turn, written to files and read back, and the report of where they part.</summary>
 public sealed class TraceComparisonTests

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Pawnfield.MatchRunner.Hashing;
 using Vexa.Packets;
 
-namespace Pawnfield.MatchRunner.Desync;
+namespace Vexa.Match;
 
 /// <summary>One run as a desync report shows it: its label, its hashes and the packets it applied.</summary>
 public sealed record RunRecord(string Label, HashTrace Trace, IReadOnlyList<PacketRawDataPerTurn> Packets);
@@ -59,15 +58,6 @@ public static class DesyncReport
             WritePackets(writer, "packets applied (reference):", reference.Packets, turn);
             WritePackets(writer, "packets applied (actual):", actual.Packets, turn);
         }
-    }
-
-    /// <summary>Writes the report to <paramref name="path"/>, making its folder when needed.</summary>
-    public static void WriteFile(string path, Divergence divergence, RunRecord reference, RunRecord actual, int turnsShown = DefaultTurnsShown)
-    {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        using var writer = new StreamWriter(path);
-        Write(writer, divergence, reference, actual, turnsShown);
     }
 
     private static string Total(HashTrace trace, int index) => index < 0 ? "-" : HashMix.ToHex(trace.TotalAt(index));

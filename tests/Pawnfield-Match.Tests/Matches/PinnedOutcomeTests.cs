@@ -1,8 +1,7 @@
 using System.Globalization;
-using Pawnfield.MatchRunner.Matches;
-using Pawnfield.MatchRunner.Tests.Support;
+using Vexa.Match;
 
-namespace Pawnfield.MatchRunner.Tests.Matches;
+namespace Vexa.Match.Tests;
 
 /// <summary>
 /// The end states of a few known matches, pinned. Every peer must compute the same battle whatever its hardware,
@@ -26,7 +25,7 @@ public sealed class PinnedOutcomeTests
     [MemberData(nameof(Matches))]
     public void A_known_match_ends_in_its_pinned_state(string players, int seed, uint turns, string hash)
     {
-        MatchRunner.Cli.RunLog log = TestContent.Load();
+        CountingLog log = TestContent.Load();
         IMatchInput input = players == "trainers" ? new TrainerInput(seed) : TestContent.FullBoards(seed);
 
         MatchOutcome outcome = new MatchSimulation(MatchSetup.ForTrainers(seed), input).Run();

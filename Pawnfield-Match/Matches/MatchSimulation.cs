@@ -1,9 +1,8 @@
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
-using Pawnfield.MatchRunner.Hashing;
 
-namespace Pawnfield.MatchRunner.Matches;
+namespace Vexa.Match;
 
 /// <summary>Looks at the state after each turn, before anyone acts on it.</summary>
 public interface ITurnObserver

@@ -1,11 +1,10 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Pawnfield.MatchRunner.Hashing;
-using Pawnfield.MatchRunner.Tests.Support;
+using Vexa.Match;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 
-namespace Pawnfield.MatchRunner.Tests.Hashing;
+namespace Vexa.Match.Tests;
 
 /// <summary>
 /// Proves by reflection that the state hash sees everything: every array of the store and every field of
