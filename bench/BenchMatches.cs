@@ -1,5 +1,6 @@
 using Pawnfield.MatchRunner.Cli;
 using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 using System.Runtime.CompilerServices;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Gameplay.Trainers;

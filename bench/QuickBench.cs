@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using System.Runtime.InteropServices;
-using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Gameplay.Trainers;

@@ -26,7 +26,7 @@ rc=${PIPESTATUS[0]}
 # included, run again with 512-bit vectors turned off and with no vector hardware at all.
 if [ "$rc" -eq 0 ]; then
   for setting in DOTNET_EnableAVX512=0 DOTNET_EnableHWIntrinsic=0; do
-    for project in tests/Pawnfield-Gameplay-Deterministic.Tests tests/Pawnfield-MatchRunner.Tests; do
+    for project in tests/Pawnfield-Gameplay-Deterministic.Tests tests/Pawnfield-Match.Tests tests/Pawnfield-MatchRunner.Tests; do
       echo "== $project with $setting"
       env "$setting" dotnet test "$project" -c Release --nologo --no-build "$@" 2>&1 | tee -a "$log"
       [ "${PIPESTATUS[0]}" -ne 0 ] && rc=1

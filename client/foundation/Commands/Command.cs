@@ -127,7 +127,10 @@ public sealed class Factory
 /// <summary>The one command factory of the game.</summary>
 public static class CindervaleFactory
 {
-    public static Factory factory { get; } = new();
+    public static Factory factory { get; private set; } = new();
+
+    /// <summary>Replaces the factory with an empty one.</summary>
+    public static void Reset() => factory = new Factory();
 
     public static void AddCommands(CmdConfigs cmdConfigs) => factory.AddCommands(cmdConfigs);
 

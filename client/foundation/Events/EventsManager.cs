@@ -54,6 +54,9 @@ public sealed class EventsManager
 
     public static EventsManager getInstance() => instance ??= new EventsManager();
 
+    /// <summary>Drops the bus with every listener and queued removal; the next <see cref="getInstance"/> makes a fresh one.</summary>
+    public static void Reset() => instance = null;
+
     public int ListenerCount(string eventId) => listeners.TryGetValue(eventId, out List<EventObject>? list) ? list.Count : 0;
 
     public void AddListener(string eventId, EventObject eventObject)

@@ -14,11 +14,14 @@ public sealed class Locator
     {
     }
 
-    /// <summary>The one registry, created by <see cref="Init"/> and never replaced.</summary>
+    /// <summary>The one registry, created by <see cref="Init"/>; only <see cref="Reset"/> drops it.</summary>
     public static Locator? Instance { get; private set; }
 
     /// <summary>Creates the registry if it does not exist yet.</summary>
     public static void Init() => Instance ??= new Locator();
+
+    /// <summary>Drops the registry and every service in it, as before the first <see cref="Init"/>; for tests that boot more than once.</summary>
+    public static void Reset() => Instance = null;
 
     public static void Register<T>(T? service) => Registry.RegisterService(service);
 

@@ -29,6 +29,9 @@ public static class GameplayTimer
 
     public static int Count => timerActions.Count;
 
+    /// <summary>Drops every running timer without calling it.</summary>
+    public static void Reset() => timerActions.Clear();
+
     public static TimerAction CreateTimer(float durationSeconds, Action callback, UpdateTick? update = null)
     {
         ArgumentNullException.ThrowIfNull(callback);

@@ -27,6 +27,15 @@ public static class Updatables
 
     public static bool IsRegistered(Action callback) => registered.Contains(callback);
 
+    /// <summary>Forgets every callback, registered or queued.</summary>
+    public static void Reset()
+    {
+        updatables.Clear();
+        registered.Clear();
+        additions.Clear();
+        removals.Clear();
+    }
+
     public static void Update()
     {
         for (int i = 0; i < removals.Count; i++)

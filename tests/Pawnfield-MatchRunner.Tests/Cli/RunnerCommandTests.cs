@@ -1,5 +1,5 @@
 using Pawnfield.MatchRunner.Cli;
-using Pawnfield.MatchRunner.Hashing;
+using Vexa.Match;
 using Vexa.Core;
 
 namespace Pawnfield.MatchRunner.Tests.Cli;

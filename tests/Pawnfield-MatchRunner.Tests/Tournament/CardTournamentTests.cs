@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pawnfield.MatchRunner.Cli;
-using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 using Pawnfield.MatchRunner.Tournament;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Vexa.Gameplay.Deterministic;
-using Pawnfield.MatchRunner.Hashing;
+using Vexa.Match;
 
 namespace Pawnfield.MatchRunner.Cli;
 
@@ -72,6 +72,15 @@ public static class ReplayFiles
         }
 
         return false;
+    }
+
+    /// <summary>Writes a desync report to <paramref name="path"/>, making its folder when needed.</summary>
+    public static void WriteReport(string path, Divergence divergence, RunRecord reference, RunRecord actual, int turnsShown = DesyncReport.DefaultTurnsShown)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        using var writer = new StreamWriter(path);
+        DesyncReport.Write(writer, divergence, reference, actual, turnsShown);
     }
 
     private static string Stem(string replayPath) =>

@@ -1,6 +1,4 @@
-using Pawnfield.Platform;
 using Vexa.Core;
-using Vexa.Host;
 
 namespace Pawnfield.MatchRunner.Cli;
 
@@ -12,7 +10,7 @@ public sealed class RunLog
 {
     public RunLog()
     {
-        Logger = new HostLogger(Write);
+        Logger = new CountingLogger(this);
     }
 
     public LoggerBase Logger { get; }
@@ -28,17 +26,16 @@ public sealed class RunLog
         FirstError = null;
     }
 
-    private void Write(LogKind kind, string text)
+    private sealed class CountingLogger(RunLog log) : LoggerBase
     {
-        switch (kind)
+        public override bool IsDebugEnabled => false;
+
+        public override void LogWarning(string text) => log.Warnings++;
+
+        public override void LogError(string text)
         {
-            case LogKind.Error:
-                Errors++;
-                FirstError ??= text;
-                break;
-            case LogKind.Warning:
-                Warnings++;
-                break;
+            log.Errors++;
+            log.FirstError ??= text;
         }
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
-using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 using Pawnfield.MatchRunner.Tournament;
 
 namespace Pawnfield.MatchRunner.Cli;

@@ -2,8 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
-using Pawnfield.MatchRunner.Desync;
-using Pawnfield.MatchRunner.Hashing;
+using Vexa.Match;
 using Pawnfield.MatchRunner.Matches;
 
 namespace Pawnfield.MatchRunner.Cli;
@@ -113,7 +112,7 @@ public sealed partial class RunnerCommand
                     {
                         mismatches++;
                         string reportPath = ReplayFiles.ReportPathFor(replayPath ?? ReplayFiles.ReplayPath(options.RecordDirectory ?? ".", seed));
-                        DesyncReport.WriteFile(reportPath, divergence,
+                        ReplayFiles.WriteReport(reportPath, divergence,
                             run.ToRecord("match of seed " + seed.ToString(CultureInfo.InvariantCulture)),
                             again.ToRecord("its replay, re-simulated"));
                         line += ", REPLAY DIFFERS at turn " + divergence.Turn.ToString(CultureInfo.InvariantCulture) + " (" + PartList(divergence) +
@@ -197,7 +196,7 @@ public sealed partial class RunnerCommand
         }
 
         string reportPath = options.ReportFile ?? ReplayFiles.ReportPathFor(path);
-        DesyncReport.WriteFile(reportPath, divergence, reference, run.ToRecord("re-simulation of " + path));
+        ReplayFiles.WriteReport(reportPath, divergence, reference, run.ToRecord("re-simulation of " + path));
         _output.WriteLine("DESYNC at turn " + divergence.Turn.ToString(CultureInfo.InvariantCulture) + " (" + PartList(divergence) + ") against " +
             reference.Label + "; report: " + reportPath);
         return ExitProblems;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Vexa.Core;
-using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 
 namespace Pawnfield.MatchRunner.Cli;
 

@@ -1,7 +1,7 @@
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
-using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 
 namespace Pawnfield.MatchRunner.Tournament;
 

@@ -1,5 +1,5 @@
 using Vexa.Core;
-using Pawnfield.MatchRunner.Matches;
+using Vexa.Match;
 
 namespace Pawnfield.MatchRunner.Tournament;
 

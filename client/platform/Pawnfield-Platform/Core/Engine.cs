@@ -76,6 +76,7 @@ public sealed class Engine : IDisposable
         World3D = new World3D();
         Rendering.Add(World3D);
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(), options.AudioVoices);
+        Delays = new FrameDelays(this);
         current = this;
     }
 
@@ -139,6 +140,8 @@ public sealed class Engine : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    internal FrameDelays Delays { get; }
+
     internal int NextInstanceId() => ++lastInstanceId;
 
     /// <summary>Animators enabled on active objects, stepped after the tweens.</summary>
@@ -148,6 +151,18 @@ public sealed class Engine : IDisposable
     public SceneObject CreateObject(string name) => Scenes.ActiveScene.CreateObject(name);
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// A task that completes on the main thread once <paramref name="seconds"/> of engine time have passed,
+    /// counted from the start of the current frame (between frames: the last one), and never before the next
+    /// frame. Unscaled time ignores <see cref="GameTime.TimeScale"/>. It completes at the start of the
+    /// continuations phase, so an <c>await</c> on the main thread resumes in that frame. Main thread only.
+    /// </summary>
+    public Task Delay(double seconds, bool unscaled = true, CancellationToken cancellationToken = default) =>
+        Delays.Add(seconds, unscaled, cancellationToken);
+
+    /// <summary>A task that completes in the continuations phase of the next frame.</summary>
+    public Task NextFrame(CancellationToken cancellationToken = default) => Delays.Add(0, unscaled: true, cancellationToken);
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaSeconds"/> of real time.</summary>
     public void RunFrame(double unscaledDeltaSeconds)
@@ -186,6 +201,7 @@ public sealed class Engine : IDisposable
             Routines.Step();
 
             Phase = FramePhase.Continuations;
+            Delays.Step();
             MainThread.Pump();
 
             Phase = FramePhase.LateUpdate;
@@ -209,14 +225,47 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>
+    /// Destroys every open scene and the kept objects (their <c>OnDisable</c> and <c>OnDestroy</c> run), ends
+    /// the pending delays as cancelled, saves the preferences and releases the assets and sounds.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
+        if (Phase != FramePhase.Idle) throw new InvalidOperationException("An engine cannot be disposed inside its own frame.");
         disposed = true;
+        TearDown();
+        Delays.CancelAll();
         Preferences.SaveIfChanged();
         Assets.ReleaseAll();
         Audio.StopAll();
         if (current == this) current = null;
+    }
+
+    private void TearDown()
+    {
+        if (!MainThread.IsMainThread)
+        {
+            PlatformLog.Error("The engine was disposed off its main thread; its scene objects were dropped without OnDisable and OnDestroy.");
+            return;
+        }
+
+        Engine? previousEngine = current;
+        current = this;
+        SynchronizationContext? previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        Phase = FramePhase.EndOfFrame;
+        try
+        {
+            Scenes.DestroyAll();
+            Lifecycle.ProcessDestroys();
+        }
+        finally
+        {
+            Phase = FramePhase.Idle;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            current = previousEngine;
+        }
     }
 
     private void StepAudio()

@@ -18,6 +18,8 @@ public sealed class SceneManager
     private readonly Queue<SceneLoad> loads = new();
     private readonly List<Scene> loaded = new();
 
+    private const int MaxTeardownPasses = 8;
+
     internal SceneManager(Engine engine)
     {
         this.engine = engine;
@@ -80,6 +82,36 @@ public sealed class SceneManager
         if (load.Stage == 0) Build(load);
         else Activate(load);
         if (load.IsDone) loads.Dequeue();
+    }
+
+    /// <summary>
+    /// Teardown: ends the queued loads as failed (a scene built but not activated goes without callbacks), then
+    /// destroys the objects of the open scenes and of the keep scene, repeating while destroy handlers made new ones.
+    /// </summary>
+    internal void DestroyAll()
+    {
+        while (loads.Count > 0)
+        {
+            SceneLoad load = loads.Dequeue();
+            if (load.Building is not null && load.Stage == 1) engine.Lifecycle.DiscardBuiltScene(load.Building);
+            load.Finish("The engine was disposed before scene [" + load.SceneName + "] was loaded.");
+        }
+
+        for (int pass = 0; pass < MaxTeardownPasses; pass++)
+        {
+            bool any = false;
+            foreach (Scene scene in loaded.Append(KeepScene).ToArray())
+            {
+                if (scene.RootObjects.Count == 0) continue;
+                any = true;
+                engine.Lifecycle.DestroySceneObjects(scene);
+            }
+
+            engine.Lifecycle.ProcessDestroys();
+            if (!any) return;
+        }
+
+        PlatformLog.Warning("Destroy handlers kept creating scene objects during teardown; the rest were dropped.");
     }
 
     private void Build(SceneLoad load)

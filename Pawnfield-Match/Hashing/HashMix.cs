@@ -1,0 +1,79 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Vexa.Match;
+
+/// <summary>
+/// The 64-bit mixing steps of the state hash. Every value is folded in as a 64-bit word, so a hash
+/// depends only on the values and their order, never on the process, the runtime or the machine.
+/// </summary>
+public static class HashMix
+{
+    public const ulong Offset = 0xCBF29CE484222325UL;
+    public const ulong Prime = 0x100000001B3UL;
+    public const ulong Golden = 0x9E3779B97F4A7C15UL;
+
+    /// <summary>Stands for a null reference, so that null and an empty collection hash apart.</summary>
+    public const ulong NullMark = 0x6E756C6C6E756C6CUL;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ulong Step(ulong hash, ulong value) => (hash ^ value) * Prime;
+
+    /// <summary>Spreads every input bit over the whole word (the finaliser of MurmurHash3).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ulong Finish(ulong hash)
+    {
+        hash ^= hash >> 33;
+        hash *= 0xFF51AFD7ED558CCDUL;
+        hash ^= hash >> 33;
+        hash *= 0xC4CEB9FE1A85EC53UL;
+        hash ^= hash >> 33;
+        return hash;
+    }
+
+    /// <summary>The starting value of slot <paramref name="index"/>, so that equal contents in two slots hash apart.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ulong SlotSeed(int index) => Offset ^ (unchecked((ulong)(uint)index + 1) * Golden);
+
+    /// <summary>
+    /// A run of bytes, eight at a time over four independent lanes so that the multiplications overlap;
+    /// the length and the last partial word count too.
+    /// </summary>
+    public static ulong Bytes(ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        ulong a = Offset, b = Offset ^ Golden, c = unchecked(Offset + Golden), d = unchecked(Offset - Golden);
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = Step(a, words[i]);
+            b = Step(b, words[i + 1]);
+            c = Step(c, words[i + 2]);
+            d = Step(d, words[i + 3]);
+        }
+
+        for (; i < words.Length; i++) a = Step(a, words[i]);
+
+        ulong tail = 0;
+        for (int t = words.Length * sizeof(ulong); t < bytes.Length; t++) tail = (tail << 8) | bytes[t];
+
+        ulong h = Step(Offset, (ulong)bytes.Length);
+        h = Step(h, Finish(a));
+        h = Step(h, Finish(b));
+        h = Step(h, Finish(c));
+        h = Step(h, Finish(d));
+        return Finish(Step(h, tail));
+    }
+
+    public static ulong String(string? text)
+    {
+        if (text is null) return NullMark;
+
+        ulong hash = Step(Offset, (ulong)text.Length);
+        foreach (char c in text) hash = Step(hash, c);
+        return Finish(hash);
+    }
+
+    /// <summary>The text form used in reports and trace files: sixteen lower-case hex digits.</summary>
+    public static string ToHex(ulong hash) => hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+}

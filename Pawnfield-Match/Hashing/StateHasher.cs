@@ -1,0 +1,202 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+
+namespace Vexa.Match;
+
+/// <summary>
+/// Hashes the whole lockstep state of a game manager, one part at a time: every field of the store (each
+/// component array a part of its own, stale slots included), <see cref="MatchData"/>, each field of the
+/// event log, the match generator's table and position, and the manager's own state (stage, timing,
+/// configuration). The parts are found by reflection, so a component or field added later takes part
+/// without anyone remembering to add it here.
+/// </summary>
+public sealed class StateHasher
+{
+    /// <summary>
+    /// Members of a game manager left out of the hash: scratch space that every turn overwrites before it
+    /// reads it, and the packet interpreter, which holds only references to the parts hashed anyway.
+    /// </summary>
+    public static readonly IReadOnlySet<string> ManagerMembersNotHashed = new HashSet<string>(StringComparer.Ordinal)
+    {
+        nameof(StandardModeGameManager.GetEntitiesInAreaList),
+        nameof(StandardModeGameManager.PathfindingData),
+        nameof(StandardModeGameManager.CollisionData),
+        nameof(StandardModeGameManager.SkillScoringData),
+        nameof(StandardModeGameManager.ComponentPresence),
+        nameof(BaseGameManager.PacketInterpreter),
+    };
+
+    /// <summary>Members of the event log left out: the pool whose arrays the log entries hold (and hash) themselves.</summary>
+    public static readonly IReadOnlySet<string> EventLogMembersNotHashed = new HashSet<string>(StringComparer.Ordinal)
+    {
+        nameof(EventBufferData.HealthChangedEntityArrays),
+    };
+
+    public const string EventLogPrefix = "EventLog.";
+    public const string ManagerPrefix = "Manager.";
+    public const string MatchDataPart = "MatchData";
+    public const string RandomPart = "Random";
+
+    private static readonly ConcurrentDictionary<Type, StateHasher> ByManagerType = new();
+
+    private readonly Func<BaseGameManager, int, ulong>[] _parts;
+
+    private StateHasher(Type managerType)
+    {
+        var names = new List<string>();
+        var parts = new List<Func<BaseGameManager, int, ulong>>();
+        ParameterExpression manager = Expression.Parameter(typeof(BaseGameManager), "manager");
+        ParameterExpression limit = Expression.Parameter(typeof(int), "limit");
+
+        void Add(string name, Expression hash)
+        {
+            names.Add(name);
+            parts.Add(Expression.Lambda<Func<BaseGameManager, int, ulong>>(hash, manager, limit).Compile());
+        }
+
+        Expression gameData = Expression.Field(manager, nameof(BaseGameManager.GameData));
+        foreach (FieldInfo field in HasherBuilder.InstanceFields(typeof(GameData)))
+        {
+            Expression value = Expression.Field(gameData, field);
+            if (field.FieldType.IsArray && field.FieldType.GetArrayRank() == 1)
+            {
+                // Store arrays are hashed up to the limit; past it every slot is still as it was built.
+                Expression length = Expression.Call(typeof(Math).GetMethod(nameof(Math.Min), new[] { typeof(int), typeof(int) })!,
+                    limit, Expression.ArrayLength(value));
+                Add(field.Name, Expression.Invoke(SlotsHasherOf(field.FieldType.GetElementType()!), value, length));
+            }
+            else
+            {
+                Add(field.Name, HashOf(value));
+            }
+        }
+
+        Add(MatchDataPart, HashOf(Expression.Field(manager, nameof(BaseGameManager.MatchData))));
+
+        Expression eventLog = Expression.Field(manager, nameof(BaseGameManager.EventBufferData));
+        List<FieldInfo> logFields = HasherBuilder.InstanceFields(typeof(EventBufferData)).ToList();
+        foreach (FieldInfo field in logFields)
+        {
+            if (EventLogMembersNotHashed.Contains(field.Name)) continue;
+            if (field.FieldType == typeof(int) && IsLengthOfArray(field, logFields)) continue;
+
+            Expression value = Expression.Field(eventLog, field);
+            FieldInfo? lengthField = logFields.FirstOrDefault(f => f.Name == field.Name + "Length" && f.FieldType == typeof(int));
+            if (field.FieldType.IsArray && lengthField is not null)
+            {
+                // Entries past the length are left over from earlier turns; only the turn's own count.
+                Expression length = Expression.Field(eventLog, lengthField);
+                Expression slots = Expression.Invoke(SlotsHasherOf(field.FieldType.GetElementType()!), value, length);
+                Add(EventLogPrefix + field.Name, Expression.Call(typeof(HashMix), nameof(HashMix.Finish), null,
+                    Expression.Call(typeof(HashMix), nameof(HashMix.Step), null,
+                        Expression.Call(typeof(HashMix), nameof(HashMix.Step), null, Expression.Constant(HashMix.Offset),
+                            Expression.Convert(Expression.Convert(length, typeof(long)), typeof(ulong))),
+                        slots)));
+            }
+            else
+            {
+                Add(EventLogPrefix + field.Name, HashOf(value));
+            }
+        }
+
+        Add(RandomPart, Expression.Call(typeof(StateHasher).GetMethod(nameof(HashRandom), BindingFlags.NonPublic | BindingFlags.Static)!,
+            Expression.Field(manager, nameof(BaseGameManager.Random))));
+
+        Expression typed = Expression.Convert(manager, managerType);
+        foreach (FieldInfo field in ManagerStateFields(managerType))
+        {
+            Add(ManagerPrefix + MemberName(field), HashOf(Expression.Field(typed, field)));
+        }
+
+        PartNames = names;
+        _parts = parts.ToArray();
+    }
+
+    /// <summary>The names of the parts, in the order <see cref="Compute"/> writes them.</summary>
+    public IReadOnlyList<string> PartNames { get; }
+
+    public int PartCount => _parts.Length;
+
+    public static StateHasher For(Type managerType)
+    {
+        if (!typeof(BaseGameManager).IsAssignableFrom(managerType))
+        {
+            throw new ArgumentException("[" + managerType + "] is not a game manager.", nameof(managerType));
+        }
+
+        return ByManagerType.GetOrAdd(managerType, static type => new StateHasher(type));
+    }
+
+    public static StateHasher For(BaseGameManager manager) => For(manager.GetType());
+
+    /// <summary>
+    /// Writes the hash of every part into <paramref name="parts"/> and returns their combination. Store
+    /// arrays are hashed over their first <paramref name="slotLimit"/> slots; pass
+    /// <see cref="GameData.EntityCapacity"/> for the whole store.
+    /// </summary>
+    public ulong Compute(BaseGameManager manager, int slotLimit, Span<ulong> parts)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (parts.Length < _parts.Length) throw new ArgumentException("The span holds fewer entries than there are parts.", nameof(parts));
+
+        int limit = Math.Clamp(slotLimit, 0, GameData.EntityCapacity);
+        for (int i = 0; i < _parts.Length; i++) parts[i] = _parts[i](manager, limit);
+        return Combine(parts[.._parts.Length]);
+    }
+
+    /// <summary>The whole state, every slot of the store included, as one value.</summary>
+    public ulong ComputeFull(BaseGameManager manager)
+    {
+        Span<ulong> parts = _parts.Length <= 512 ? stackalloc ulong[_parts.Length] : new ulong[_parts.Length];
+        return Compute(manager, GameData.EntityCapacity, parts);
+    }
+
+    public static ulong Combine(ReadOnlySpan<ulong> parts)
+    {
+        ulong total = HashMix.Step(HashMix.Offset, (ulong)parts.Length);
+        foreach (ulong part in parts) total = HashMix.Step(total, part);
+        return HashMix.Finish(total);
+    }
+
+    /// <summary>The manager's own fields that take part: every instance field but the shared parts and <see cref="ManagerMembersNotHashed"/>.</summary>
+    public static IEnumerable<FieldInfo> ManagerStateFields(Type managerType)
+    {
+        var shared = new HashSet<string>(StringComparer.Ordinal)
+        {
+            nameof(BaseGameManager.GameData), nameof(BaseGameManager.MatchData), nameof(BaseGameManager.EventBufferData),
+            nameof(BaseGameManager.Random),
+        };
+        return HasherBuilder.InstanceFields(managerType)
+            .Where(f => !shared.Contains(MemberName(f)) && !ManagerMembersNotHashed.Contains(MemberName(f)));
+    }
+
+    /// <summary>A field's name, or for the backing field of an auto-property the property's.</summary>
+    public static string MemberName(FieldInfo field)
+    {
+        string name = field.Name;
+        return name.StartsWith('<') && name.IndexOf('>', StringComparison.Ordinal) is var end and > 1 ? name[1..end] : name;
+    }
+
+    private static bool IsLengthOfArray(FieldInfo field, List<FieldInfo> fields) =>
+        field.Name.EndsWith("Length", StringComparison.Ordinal) &&
+        fields.Any(f => f.FieldType.IsArray && f.Name + "Length" == field.Name);
+
+    private static Expression HashOf(Expression value) =>
+        Expression.Invoke(Expression.Field(null, typeof(ValueHasher<>).MakeGenericType(value.Type).GetField(nameof(ValueHasher<int>.Hash))!), value);
+
+    private static Expression SlotsHasherOf(Type element) =>
+        Expression.Field(null, typeof(SlotsHasher<>).MakeGenericType(element).GetField(nameof(SlotsHasher<int>.Hash))!);
+
+    private static ulong HashRandom(MatchRandom random)
+    {
+        Span<int> table = stackalloc int[56];
+        random.CopyState(table);
+        ulong h = HashMix.Step(HashMix.Offset, (ulong)random.InextIndex);
+        h = HashMix.Step(h, (ulong)random.InextpIndex);
+        foreach (int entry in table) h = HashMix.Step(h, unchecked((ulong)entry));
+        return HashMix.Finish(h);
+    }
+}

@@ -1,0 +1,32 @@
+using Vexa.Gameplay.Deterministic;
+
+namespace Vexa.Match;
+
+/// <summary>A match run with the hash of every turn.</summary>
+public sealed record MatchRun(MatchOutcome Outcome, HashTrace Trace)
+{
+    public RunRecord ToRecord(string label) => new(label, Trace, Outcome.AppliedPackets);
+}
+
+/// <summary>Runs matches and replays with their per-turn hashes.</summary>
+public static class MatchRuns
+{
+    /// <summary>
+    /// Runs the match with a hash of every turn into <paramref name="trace"/> (emptied first) or a new
+    /// trace, and the hash of the whole end state as the trace's final hash.
+    /// </summary>
+    public static MatchRun RunHashed(MatchSetup setup, IMatchInput input, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        trace ??= new HashTrace(StateHasher.For(setup.ManagerType).PartNames);
+        trace.Clear();
+        var simulation = new MatchSimulation(setup, input) { Observer = new HashRecorder(trace), MaxTurns = maxTurns };
+        MatchOutcome outcome = simulation.Run();
+        trace.FinalHash = outcome.FinalHash;
+        return new MatchRun(outcome, trace);
+    }
+
+    /// <summary>The match of <paramref name="replay"/> built again and fed its recorded packets.</summary>
+    public static MatchRun Resimulate(ReplayData replay, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns) =>
+        RunHashed(MatchSetup.FromReplay(replay), new ReplayInput(replay), trace, maxTurns);
+}

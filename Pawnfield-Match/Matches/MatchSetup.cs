@@ -1,0 +1,172 @@
+using System.Globalization;
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+using Vexa.Packets;
+
+namespace Vexa.Match;
+
+/// <summary>
+/// Everything a game manager is built from: mode, seed, turn length, scenery and seats. A replay carries
+/// the same members, so a match and its replay are built by the same code.
+/// </summary>
+public sealed class MatchSetup
+{
+    /// <summary>The turn length of an on-device match, in milliseconds.</summary>
+    public const uint OnDeviceMsBetweenNetworkUpdates = 100;
+
+    /// <summary>The level every card of an on-device trainer deck plays at.</summary>
+    public const int TrainerCardLevel = 9;
+
+    public GameModeType GameModeType { get; init; } = GameModeType.Standard;
+    public string? GameModeParameters { get; init; }
+    public uint MsBetweenNetworkUpdates { get; init; } = OnDeviceMsBetweenNetworkUpdates;
+    public ScenarioName ScenarioName { get; init; } = ScenarioName.Tutorial;
+    public int Seed { get; init; }
+
+    /// <summary>The seats as handed to the manager; kept untouched, since each build gets its own copy.</summary>
+    public required IReadOnlyList<PlayerProfileGameplayData> Seats { get; init; }
+
+    /// <summary>
+    /// The game modes a match can be built and played for. The battle tutorials are left out: their matches wait on
+    /// the player's side of the tutorial script, which the client's tutorial flow plays.
+    /// </summary>
+    public static IReadOnlyList<GameModeType> SupportedModes { get; } = new[] { GameModeType.Standard };
+
+    /// <summary>
+    /// A match of <paramref name="seatCount"/> trainers, the way an on-device match seats its trainers:
+    /// ids "Bot-100" upwards, a deck of up to the deck-size limit of distinct cards at level 9 and a set
+    /// of emotes, all drawn from <paramref name="seed"/>.
+    /// </summary>
+    public static MatchSetup ForTrainers(int seed, GameModeType mode = GameModeType.Standard, int seatCount = 2)
+    {
+        RequireSupported(mode);
+        var random = new MatchRandom(unchecked(seed ^ 0x5EA75));
+        var seats = new List<PlayerProfileGameplayData>(seatCount);
+        for (int i = 0; i < seatCount; i++)
+        {
+            seats.Add(new PlayerProfileGameplayData
+            {
+                DisplayName = "Trainer TEzo",
+                UserId = string.Format(CultureInfo.InvariantCulture, "Bot-{0}", i + 100),
+                CurrentTrophies = 0,
+                CurrentLevel = 1,
+                IsTrainer = true,
+                UnlockedUnits = DrawDeck(random),
+                UnlockedEmotes = DrawEmotes(random),
+            });
+        }
+
+        return new MatchSetup { GameModeType = mode, Seed = seed, Seats = seats };
+    }
+
+    public static MatchSetup FromReplay(ReplayData replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (replay.PreMatchPlayerDatas is null || replay.PreMatchPlayerDatas.Count == 0)
+        {
+            throw new InvalidDataException("The replay holds no seats.");
+        }
+
+        RequireSupported(replay.GameModeType);
+        return new MatchSetup
+        {
+            GameModeType = replay.GameModeType,
+            GameModeParameters = replay.GameModeParameters,
+            MsBetweenNetworkUpdates = replay.MsBetweenNetworkUpdates,
+            ScenarioName = replay.ScenarioName,
+            Seed = replay.MatchRandomSeed,
+            Seats = CopySeats(replay.PreMatchPlayerDatas),
+        };
+    }
+
+    /// <summary>The class of the manager <see cref="CreateManager"/> builds.</summary>
+    public Type ManagerType => GameModeType switch
+    {
+        GameModeType.Standard => typeof(StandardModeGameManager),
+        _ => throw new NotSupportedException("No game manager is built here for the game mode [" + GameModeType + "]."),
+    };
+
+    /// <summary>A new game manager for this match, from its own copy of the seats.</summary>
+    public BaseGameManager CreateManager() => GameModeType switch
+    {
+        GameModeType.Standard => new StandardModeGameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats), ""),
+        _ => throw new NotSupportedException("No game manager is built here for the game mode [" + GameModeType + "]."),
+    };
+
+    /// <summary>The replay of this match with <paramref name="recordedPackets"/>; the seats are copied, not shared.</summary>
+    public ReplayData ToReplay(List<PacketRawDataPerTurn> recordedPackets) => new()
+    {
+        GameModeType = GameModeType,
+        GameModeParameters = GameModeParameters,
+        MsBetweenNetworkUpdates = MsBetweenNetworkUpdates,
+        ScenarioName = ScenarioName,
+        MatchRandomSeed = Seed,
+        PreMatchPlayerDatas = CopySeats(Seats),
+        RecordedPackets = recordedPackets,
+    };
+
+    /// <summary>The cards a trainer may be dealt: templates tagged as spawners, with a price and an initial level.</summary>
+    public static List<EntityPrefabUniqueIds> DealableCards()
+    {
+        PrefabCache cache = Static.PrefabCache;
+        var cards = new List<EntityPrefabUniqueIds>();
+        ComponentId required = IdentifierPrefabComponent.ComponentId | EntityTagsPrefabComponent.ComponentId | PricePrefabComponent.ComponentId;
+        for (int i = 0; i < cache.Prefabs.Length; i++)
+        {
+            if (!cache.Prefabs[i].HasAll(required) || (cache.EntityTags[i].Tags & EntityTags.UnitSpawner) == 0) continue;
+
+            EntityPrefabUniqueIds id = cache.Identifier[i].UniqueId;
+            if (!cards.Contains(id) && Static.Card.TryGetInitialLevelByRarity(id, cache, out _)) cards.Add(id);
+        }
+
+        return cards;
+    }
+
+    private static List<UnlockedUnitData> DrawDeck(MatchRandom random)
+    {
+        List<EntityPrefabUniqueIds> cards = DealableCards();
+        int size = Math.Min(cards.Count, Math.Max(0, Static.App.DeckSizeLimit));
+        var deck = new List<UnlockedUnitData>(size);
+        // A partial shuffle: each pick is one draw, so the deck is found in a bounded number of steps.
+        for (int i = 0; i < size; i++)
+        {
+            int pick = i + random.Next(cards.Count - i);
+            (cards[i], cards[pick]) = (cards[pick], cards[i]);
+            deck.Add(new UnlockedUnitData { PrefabId = cards[i], Level = TrainerCardLevel });
+        }
+
+        return deck;
+    }
+
+    private static List<EmoteUniqueIds> DrawEmotes(MatchRandom random)
+    {
+        List<EmoteUniqueIds> all = Enum.GetValues<EmoteUniqueIds>().ToList();
+        int slots = Math.Min(all.Count, Math.Max(0, Static.Emote.EmoteSlots));
+        var emotes = new List<EmoteUniqueIds>(slots);
+        for (int i = 0; i < slots; i++)
+        {
+            int pick = random.Next(all.Count);
+            emotes.Add(all[pick]);
+            all.RemoveAt(pick);
+        }
+
+        return emotes;
+    }
+
+    private static void RequireSupported(GameModeType mode)
+    {
+        if (!SupportedModes.Contains(mode)) throw new NotSupportedException("No game manager is built here for the game mode [" + mode + "].");
+    }
+
+    /// <summary>A deep copy through the replay's own JSON form, so no manager can change what a replay records.</summary>
+    public static List<PlayerProfileGameplayData> CopySeats(IReadOnlyList<PlayerProfileGameplayData> seats)
+    {
+        string json = PacketJson.Write(seats.ToList());
+        if (!PacketJson.TryRead(json, out List<PlayerProfileGameplayData> copy, out string error))
+        {
+            throw new InvalidDataException("The seats cannot be copied: " + error);
+        }
+
+        return copy;
+    }
+}

@@ -1,0 +1,154 @@
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+using Vexa.Packets;
+
+namespace Vexa.Match;
+
+/// <summary>Looks at the state after each turn, before anyone acts on it.</summary>
+public interface ITurnObserver
+{
+    /// <param name="slotLimit">The highest entity count the store has had so far: the slots that may hold anything.</param>
+    void OnTurn(uint turn, BaseGameManager manager, int slotLimit);
+}
+
+/// <summary>
+/// Runs one match the way the on-device session does. Turns count from 1; in each, the packets of the
+/// inputs are applied (the trainers' of the turn before behind the others), every packet not rejected
+/// is recorded for the replay, the simulation runs the turn, and then the inputs act on the new state.
+/// </summary>
+public sealed class MatchSimulation
+{
+    /// <summary>Far beyond the longest standard match; a match still running then counts as hung.</summary>
+    public const uint DefaultMaxTurns = 50_000;
+
+    private readonly FastList<PacketRawData> _collected = new(32);
+    private PacketRawData[] _turnPackets = new PacketRawData[32];
+    private List<PacketRawDataPerTurn> _recorded = new();
+    private List<PacketRawDataPerTurn> _applied = new();
+    private int _slotLimit;
+
+    public MatchSimulation(MatchSetup setup, IMatchInput input)
+    {
+        Setup = setup ?? throw new ArgumentNullException(nameof(setup));
+        Input = input ?? throw new ArgumentNullException(nameof(input));
+    }
+
+    public MatchSetup Setup { get; }
+    public IMatchInput Input { get; }
+    public ITurnObserver? Observer { get; init; }
+    public uint MaxTurns { get; init; } = DefaultMaxTurns;
+
+    /// <summary>The manager of the current or last run.</summary>
+    public BaseGameManager? Manager { get; private set; }
+
+    /// <summary>The last turn run.</summary>
+    public uint Turn { get; private set; }
+
+    /// <summary>True once the simulation has reported the end of the match.</summary>
+    public bool Ended { get; private set; }
+
+    /// <summary>Runs the whole match: <see cref="Begin"/>, turns until it ends or reaches <see cref="MaxTurns"/>, then <see cref="End"/>.</summary>
+    public MatchOutcome Run()
+    {
+        Begin();
+        try
+        {
+            while (!Ended && Turn < MaxTurns) RunTurn();
+        }
+        catch
+        {
+            Input.End();
+            throw;
+        }
+
+        return End();
+    }
+
+    /// <summary>Builds the manager and lets the inputs see it; no turn is run yet.</summary>
+    public BaseGameManager Begin()
+    {
+        BaseGameManager manager = Setup.CreateManager();
+        Manager = manager;
+        _recorded = new List<PacketRawDataPerTurn>();
+        _applied = new List<PacketRawDataPerTurn>();
+        _slotLimit = manager.GameData.EntityCount;
+        Turn = 0;
+        Ended = false;
+        Input.Begin(manager);
+        return manager;
+    }
+
+    /// <summary>Runs the next turn; true when the match ended in it.</summary>
+    public bool RunTurn()
+    {
+        BaseGameManager manager = Manager ?? throw new InvalidOperationException("Begin the match before running its turns.");
+        uint turn = ++Turn;
+        _collected.Clear();
+        Input.CollectPackets(turn, _collected);
+        int count = _collected.Count;
+        if (_turnPackets.Length < count) _turnPackets = new PacketRawData[Math.Max(count, _turnPackets.Length * 2)];
+        for (int i = 0; i < count; i++) _turnPackets[i] = _collected[i];
+
+        manager.EventBufferData.ClearBuffer();
+        manager.PacketInterpreter.ApplyPackets(_turnPackets, count);
+        for (int i = 0; i < count; i++)
+        {
+            var entry = new PacketRawDataPerTurn(turn, _turnPackets[i]);
+            _applied.Add(entry);
+            if (!_turnPackets[i].Rejected) _recorded.Add(entry);
+        }
+
+        Ended = manager.NetworkUpdate(turn);
+        _slotLimit = Math.Max(_slotLimit, manager.GameData.EntityCount);
+        Observer?.OnTurn(turn, manager, _slotLimit);
+        Input.AfterTurn(turn);
+        return Ended;
+    }
+
+    /// <summary>Ends the match for the inputs and sums it up, with the hash of the whole end state.</summary>
+    public MatchOutcome End()
+    {
+        BaseGameManager manager = Manager ?? throw new InvalidOperationException("Begin the match before ending it.");
+        Input.End();
+        Array.Clear(_turnPackets);
+        return new MatchOutcome
+        {
+            Setup = Setup,
+            Turns = Turn,
+            Ended = Ended,
+            Results = manager.MatchData.MatchResults.Select(r => new MatchResultData { UserId = r.UserId, Result = r.Result }).ToList(),
+            FinalHash = StateHasher.For(manager).ComputeFull(manager),
+            RecordedPackets = _recorded,
+            AppliedPackets = _applied,
+            MaxEntityCount = _slotLimit,
+        };
+    }
+}
+
+/// <summary>What became of one match.</summary>
+public sealed class MatchOutcome
+{
+    public required MatchSetup Setup { get; init; }
+
+    /// <summary>The last turn run.</summary>
+    public uint Turns { get; init; }
+
+    /// <summary>False when the match was still running at the turn limit.</summary>
+    public bool Ended { get; init; }
+
+    public required List<MatchResultData> Results { get; init; }
+
+    /// <summary>The hash of the whole end state, every slot of the store included.</summary>
+    public ulong FinalHash { get; init; }
+
+    /// <summary>Every packet not rejected, with its turn: what the replay holds.</summary>
+    public required List<PacketRawDataPerTurn> RecordedPackets { get; init; }
+
+    /// <summary>Every packet applied, rejected ones included, with its turn.</summary>
+    public required List<PacketRawDataPerTurn> AppliedPackets { get; init; }
+
+    /// <summary>The highest entity count of the match.</summary>
+    public int MaxEntityCount { get; init; }
+
+    public ReplayData ToReplay() => Setup.ToReplay(RecordedPackets);
+}

@@ -1,0 +1,19 @@
+namespace Vexa.Controllers;
+
+/// <summary>The process-wide state of the foundation, reset together so that one process can boot the client more than once.</summary>
+public static class FoundationStatics
+{
+    /// <summary>
+    /// Empties the service registry, the event bus, the per-frame callbacks, the gameplay timers and the command
+    /// factory, and puts the static settings back to their defaults. Nothing is disposed or called.
+    /// </summary>
+    public static void ResetAll()
+    {
+        Locator.Reset();
+        EventsManager.Reset();
+        Updatables.Reset();
+        GameplayTimer.Reset();
+        CindervaleFactory.Reset();
+        ClientManager.UseShaderHealthBars = true;
+    }
+}

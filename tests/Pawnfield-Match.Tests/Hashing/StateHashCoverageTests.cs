@@ -1,0 +1,254 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Vexa.Match;
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+
+namespace Vexa.Match.Tests;
+
+/// <summary>
+/// Proves by reflection that the state hash sees everything: every array of the store and every field of
+/// its elements, in slots no entity holds, every field of the event log and of the manager, and the
+/// generator's position. A component or field added later is picked up by these tests as well.
+/// </summary>
+public sealed class StateHashCoverageTests
+{
+    private readonly StandardModeGameManager _manager;
+    private readonly StateHasher _hasher;
+
+    public StateHashCoverageTests()
+    {
+        TestContent.Load();
+        _manager = TestContent.NewStandardManager();
+        _hasher = StateHasher.For(_manager);
+    }
+
+    public static TheoryData<string> StoreArrays()
+    {
+        var data = new TheoryData<string>();
+        foreach (FieldInfo field in typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType.IsArray))
+        {
+            data.Add(field.Name);
+        }
+
+        return data;
+    }
+
+    [Fact]
+    public void The_store_has_one_array_per_component_type_and_each_is_a_part()
+    {
+        // The component types are the structs that carry a ComponentId of the runtime bit space.
+        Type[] componentTypes = typeof(GameData).Assembly.GetTypes()
+            .Where(t => t.IsValueType && t.Name.EndsWith("Component", StringComparison.Ordinal) && t.Namespace == typeof(GameData).Namespace &&
+                        t.GetField("ComponentId", BindingFlags.Public | BindingFlags.Static)?.FieldType == typeof(ComponentId) &&
+                        !t.Name.EndsWith("NodeComponent", StringComparison.Ordinal) && !t.Name.EndsWith("PrefabComponent", StringComparison.Ordinal))
+            .ToArray();
+        Type[] arrayElements = typeof(GameData).GetFields().Where(f => f.FieldType.IsArray).Select(f => f.FieldType.GetElementType()!).ToArray();
+
+        Assert.NotEmpty(componentTypes);
+        Assert.All(componentTypes, t => Assert.Contains(t, arrayElements));
+        Assert.All(typeof(GameData).GetFields().Where(f => f.FieldType.IsArray), f => Assert.Contains(f.Name, _hasher.PartNames));
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreArrays))]
+    public void Every_field_of_a_store_array_counts_in_its_own_part_even_in_a_slot_no_entity_holds(string arrayName)
+    {
+        GameData gd = _manager.GameData;
+        var array = (Array)typeof(GameData).GetField(arrayName)!.GetValue(gd)!;
+        Type element = array.GetType().GetElementType()!;
+        int part = IndexOf(arrayName);
+        int staleSlot = gd.EntityCount + 2;
+        int limit = staleSlot + 1;
+        Assert.True(gd.Entities[staleSlot].IsFree);
+        ulong[] before = Parts(limit);
+
+        List<FieldInfo[]> leaves = LeafPaths(element).ToList();
+        if (leaves.Count == 0)
+        {
+            Assert.Empty(element.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
+            return;
+        }
+
+        foreach (FieldInfo[] path in leaves)
+        {
+            string name = string.Join(".", path.Select(f => f.Name));
+            object original = array.GetValue(staleSlot)!;
+            array.SetValue(WithLeafChanged(original, path), staleSlot);
+            ulong[] after = Parts(limit);
+            array.SetValue(original, staleSlot);
+
+            Assert.True(before[part] != after[part], arrayName + "." + name + " does not change the part's hash.");
+            for (int p = 0; p < before.Length; p++)
+            {
+                if (p != part) Assert.True(before[p] == after[p], arrayName + "." + name + " changes the part " + _hasher.PartNames[p] + ".");
+            }
+        }
+
+        Assert.Equal(before, Parts(limit));
+    }
+
+    [Fact]
+    public void A_slot_past_the_turn_limit_is_seen_by_the_whole_store_hash_only()
+    {
+        GameData gd = _manager.GameData;
+        int limit = gd.EntityCount;
+        ulong turnHash = _hasher.Compute(_manager, limit, new ulong[_hasher.PartCount]);
+        ulong fullHash = _hasher.ComputeFull(_manager);
+
+        gd.Health[GameData.EntityCapacity - 1].CurrentHealth = 7;
+
+        Assert.Equal(turnHash, _hasher.Compute(_manager, limit, new ulong[_hasher.PartCount]));
+        Assert.NotEqual(fullHash, _hasher.ComputeFull(_manager));
+    }
+
+    [Fact]
+    public void Every_event_log_field_is_a_part_or_the_length_of_one_and_only_entries_within_the_length_count()
+    {
+        EventBufferData log = _manager.EventBufferData;
+        FieldInfo[] fields = typeof(EventBufferData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        Assert.All(StateHasher.EventLogMembersNotHashed, name => Assert.Contains(fields, f => f.Name == name));
+        foreach (FieldInfo field in fields)
+        {
+            bool isLength = field.FieldType == typeof(int) && fields.Any(f => f.FieldType.IsArray && f.Name + "Length" == field.Name);
+            bool skipped = StateHasher.EventLogMembersNotHashed.Contains(field.Name);
+            Assert.True(isLength || skipped || _hasher.PartNames.Contains(StateHasher.EventLogPrefix + field.Name), field.Name + " takes no part.");
+        }
+
+        int part = IndexOf(StateHasher.EventLogPrefix + nameof(EventBufferData.UnitSpawnedLogs));
+        ulong[] empty = Parts(0);
+        log.OnUnitSpawned(5);
+        ulong[] one = Parts(0);
+        log.UnitSpawnedLogs[1] = new UnitSpawnedLog(9);
+        ulong[] leftover = Parts(0);
+        log.UnitSpawnedLogs[0] = new UnitSpawnedLog(6);
+        ulong[] changed = Parts(0);
+
+        Assert.NotEqual(empty[part], one[part]);
+        Assert.Equal(one[part], leftover[part]);
+        Assert.NotEqual(one[part], changed[part]);
+    }
+
+    [Fact]
+    public void Every_manager_field_is_hashed_unless_it_is_declared_scratch()
+    {
+        string[] shared = { nameof(BaseGameManager.GameData), nameof(BaseGameManager.MatchData), nameof(BaseGameManager.EventBufferData), nameof(BaseGameManager.Random) };
+        FieldInfo[] fields = EveryInstanceField(typeof(StandardModeGameManager)).ToArray();
+        string[] names = fields.Select(StateHasher.MemberName).ToArray();
+
+        Assert.All(StateHasher.ManagerMembersNotHashed, name => Assert.Contains(name, names));
+        Assert.All(names, name => Assert.True(shared.Contains(name) || StateHasher.ManagerMembersNotHashed.Contains(name) ||
+                                              _hasher.PartNames.Contains(StateHasher.ManagerPrefix + name), name + " takes no part."));
+        Assert.Contains(StateHasher.ManagerPrefix + nameof(StandardModeGameManager.StageData), _hasher.PartNames);
+        Assert.Contains(StateHasher.ManagerPrefix + nameof(StandardModeGameManager.GameStageData), _hasher.PartNames);
+    }
+
+    public static TheoryData<string, string> SingleChanges() => new()
+    {
+        { "one draw of the match generator", StateHasher.RandomPart },
+        { "the latest turn", StateHasher.MatchDataPart },
+        { "a match result", StateHasher.MatchDataPart },
+        { "the stage", StateHasher.ManagerPrefix + nameof(StandardModeGameManager.StageData) },
+        { "the next stage change", StateHasher.ManagerPrefix + nameof(StandardModeGameManager.GameStageData) },
+        { "the entity count", nameof(GameData.EntityCount) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SingleChanges))]
+    public void A_change_outside_the_store_arrays_shows_in_exactly_its_part(string change, string partName)
+    {
+        int limit = _manager.GameData.EntityCount;
+        ulong[] before = Parts(limit);
+        switch (change)
+        {
+            case "one draw of the match generator": _manager.Random.Next(10); break;
+            case "the latest turn": _manager.MatchData.LatestTurn = 12; break;
+            case "a match result": _manager.MatchData.MatchResults.Add(new MatchResultData { UserId = "Bot-100", Result = MatchResultType.Draw }); break;
+            case "the stage": _manager.StageData.Stage = StandardModeStage.Battle; break;
+            case "the next stage change": _manager.GameStageData.NextTurnToChangeStage++; break;
+            case "the entity count": _manager.GameData.EntityCount++; break;
+        }
+
+        ulong[] after = Parts(limit);
+        int part = IndexOf(partName);
+        Assert.NotEqual(before[part], after[part]);
+        for (int p = 0; p < before.Length; p++)
+        {
+            if (p != part) Assert.True(before[p] == after[p], change + " changes the part " + _hasher.PartNames[p] + ".");
+        }
+    }
+
+    private ulong[] Parts(int limit)
+    {
+        var parts = new ulong[_hasher.PartCount];
+        _hasher.Compute(_manager, limit, parts);
+        return parts;
+    }
+
+    private int IndexOf(string name)
+    {
+        int index = _hasher.PartNames.ToList().IndexOf(name);
+        Assert.True(index >= 0, "There is no part " + name + ".");
+        return index;
+    }
+
+    private static IEnumerable<FieldInfo> EveryInstanceField(Type type)
+    {
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)) yield return f;
+        }
+    }
+
+    /// <summary>The paths to every leaf of a struct: fields of nested structs are followed, everything else is a leaf.</summary>
+    private static IEnumerable<FieldInfo[]> LeafPaths(Type type)
+    {
+        foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            Type t = field.FieldType;
+            bool nestedStruct = t.IsValueType && !t.IsPrimitive && !t.IsEnum && Nullable.GetUnderlyingType(t) is null;
+            if (!nestedStruct)
+            {
+                yield return new[] { field };
+                continue;
+            }
+
+            foreach (FieldInfo[] inner in LeafPaths(t)) yield return inner.Prepend(field).ToArray();
+        }
+    }
+
+    private static object WithLeafChanged(object boxed, FieldInfo[] path)
+    {
+        object copy = RuntimeHelpers.GetObjectValue(boxed);
+        SetPath(copy, path, 0);
+        return copy;
+    }
+
+    private static void SetPath(object box, FieldInfo[] path, int depth)
+    {
+        FieldInfo field = path[depth];
+        if (depth == path.Length - 1)
+        {
+            field.SetValue(box, OtherValue(field.FieldType, field.GetValue(box)));
+            return;
+        }
+
+        object inner = field.GetValue(box)!;
+        SetPath(inner, path, depth + 1);
+        field.SetValue(box, inner);
+    }
+
+    /// <summary>A value of <paramref name="type"/> that differs from <paramref name="current"/>.</summary>
+    private static object? OtherValue(Type type, object? current)
+    {
+        if (type == typeof(bool)) return !(bool)current!;
+        if (type.IsEnum) return Enum.ToObject(type, Convert.ToInt64(current) + 1);
+        if (type.IsPrimitive) return Convert.ChangeType(Convert.ToInt64(current) == 0 ? 1 : 0, type);
+        if (Nullable.GetUnderlyingType(type) is { } underlying) return current is null ? Activator.CreateInstance(underlying) : null;
+        if (type == typeof(string)) return (string?)current == "x" ? "y" : "x";
+        if (current is not null) return null;
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, Enumerable.Repeat(1, type.GetArrayRank()).ToArray());
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(FastList<>)) return Activator.CreateInstance(type, 4, null);
+        return type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type) : RuntimeHelpers.GetUninitializedObject(type);
+    }
+}
