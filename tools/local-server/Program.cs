@@ -1,10 +1,98 @@
+using System.Globalization;
+
 namespace Pawnfield.LocalServer;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    private const string Usage =
+        "Usage: Pawnfield-LocalServer [--port N] [--database FILE] [--data-dir DIR]\n" +
+        "  --port N         loopback port to listen on (default: a free one, printed at start)\n" +
+        "  --database FILE  the SQLite player store (default: local-server.sqlite in the data folder)\n" +
+        "  --data-dir DIR   the user's data folder (default: $XDG_DATA_HOME/pawnfield or ~/.local/share/pawnfield)";
+
+    public static async Task<int> Main(string[] args)
     {
-        Console.Error.WriteLine("The local server is not built yet.");
-        return 2;
+        if (!TryParse(args, out LocalServerOptions? options, out string? error))
+        {
+            if (error is not null) Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Usage);
+            return error is null ? 0 : 2;
+        }
+
+        LocalServer server;
+        try
+        {
+            server = await LocalServer.StartAsync(options).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException)
+        {
+            Console.Error.WriteLine("The local server cannot start: " + e.Message);
+            return 1;
+        }
+
+        await using (server.ConfigureAwait(false))
+        {
+            Console.Out.WriteLine("Local server listening on " + server.Address);
+            Console.Out.WriteLine("Player database: " + server.DatabasePath);
+            Console.Out.Flush();
+
+            var stop = new TaskCompletionSource();
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                stop.TrySetResult();
+            };
+            using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+                {
+                    context.Cancel = true;
+                    stop.TrySetResult();
+                });
+            await stop.Task.ConfigureAwait(false);
+        }
+        return 0;
+    }
+
+    /// <summary>False with no error for --help.</summary>
+    public static bool TryParse(string[] args, out LocalServerOptions? options, out string? error)
+    {
+        options = new LocalServerOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                options = null;
+                return false;
+            }
+            if (i + 1 >= args.Length)
+            {
+                error = "The option " + arg + " needs a value.";
+                break;
+            }
+            string value = args[++i];
+            switch (arg)
+            {
+                case "--port":
+                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535) options.Port = port;
+                    else error = "The port must be a number between 0 and 65535.";
+                    break;
+                case "--database":
+                    options.DatabasePath = value;
+                    break;
+                case "--data-dir":
+                    options.DataFolderPath = value;
+                    break;
+                default:
+                    error = "Unknown option " + arg + ".";
+                    break;
+            }
+            if (error is not null) break;
+        }
+
+        if (error is null) return true;
+        options = null;
+        return false;
     }
 }

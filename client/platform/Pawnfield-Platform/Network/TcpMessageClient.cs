@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net.Sockets;
@@ -32,14 +31,13 @@ public enum TcpDisconnectReason
 public sealed record TcpDisconnectInfo(TcpDisconnectReason Reason, string Message);
 
 /// <summary>
-/// A TCP client for length-prefixed messages: each message is preceded by its length as a 4-byte big-endian
-/// integer. Reading and writing run on two threads of its own; what they produce waits in a queue until the
+/// A TCP client for length-prefixed messages (<see cref="LengthPrefixFraming"/>): each message is preceded by
+/// its length as a 4-byte big-endian integer. Reading and writing run on two threads of its own; what they produce waits in a queue until the
 /// owner calls <see cref="Tick"/> on its main thread, which is the only place the callbacks run.
 /// </summary>
 public sealed class TcpMessageClient : IDisposable
 {
-    public const int DefaultMaxMessageSize = 32768;
-    private const int HeaderSize = 4;
+    public const int DefaultMaxMessageSize = LengthPrefixFraming.DefaultMaxMessageSize;
 
     private enum State
     {
@@ -134,7 +132,7 @@ public sealed class TcpMessageClient : IDisposable
         {
             session = _state is State.Connecting or State.Connected ? _session : null;
         }
-        if (session is null || !session.Enqueue(Frame(message)))
+        if (session is null || !session.Enqueue(LengthPrefixFraming.Frame(message, MaxMessageSize)))
         {
             _log.Warning("TCP message dropped: not connected");
             return TcpSendResult.NotConnected;
@@ -195,14 +193,6 @@ public sealed class TcpMessageClient : IDisposable
     {
         Disconnect();
         _events.Clear();
-    }
-
-    private static byte[] Frame(ReadOnlySpan<byte> message)
-    {
-        var framed = new byte[HeaderSize + message.Length];
-        BinaryPrimitives.WriteInt32BigEndian(framed, message.Length);
-        message.CopyTo(framed.AsSpan(HeaderSize));
-        return framed;
     }
 
     private sealed record PendingEvent(Session Session, byte[]? Data, TcpDisconnectInfo? Disconnect);
@@ -357,58 +347,32 @@ public sealed class TcpMessageClient : IDisposable
         private void ReceiveLoop(Socket socket)
         {
             int limit = _owner.MaxMessageSize;
-            var header = new byte[HeaderSize];
             try
             {
+                using var stream = new NetworkStream(socket, ownsSocket: false);
                 while (true)
                 {
-                    int got = ReadFully(socket, header);
-                    if (got == 0)
+                    FrameReadResult read = LengthPrefixFraming.Read(stream, limit);
+                    if (read.Status == FrameReadStatus.Message)
                     {
-                        Close(TcpDisconnectReason.ClosedByPeer, "The peer closed the connection");
-                        return;
+                        Post(read.Message);
+                        continue;
                     }
-                    if (got < HeaderSize)
+
+                    TcpDisconnectReason reason = read.Status switch
                     {
-                        Close(TcpDisconnectReason.ClosedMidMessage, string.Create(CultureInfo.InvariantCulture,
-                            $"The peer closed the connection inside a message header ({got} of {HeaderSize} bytes)"));
-                        return;
-                    }
-                    uint length = BinaryPrimitives.ReadUInt32BigEndian(header);
-                    if (length > (uint)limit)
-                    {
-                        Close(TcpDisconnectReason.MessageTooLarge, string.Create(CultureInfo.InvariantCulture,
-                            $"Incoming message of {length} bytes exceeds the limit of {limit} bytes"));
-                        return;
-                    }
-                    var body = new byte[length];
-                    got = ReadFully(socket, body);
-                    if (got < body.Length)
-                    {
-                        Close(TcpDisconnectReason.ClosedMidMessage, string.Create(CultureInfo.InvariantCulture,
-                            $"The peer closed the connection inside a message ({got} of {length} bytes)"));
-                        return;
-                    }
-                    Post(body);
+                        FrameReadStatus.EndOfStream => TcpDisconnectReason.ClosedByPeer,
+                        FrameReadStatus.TooLarge => TcpDisconnectReason.MessageTooLarge,
+                        _ => TcpDisconnectReason.ClosedMidMessage,
+                    };
+                    Close(reason, read.Describe(limit));
+                    return;
                 }
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException)
             {
                 Close(TcpDisconnectReason.SocketError, "Reading failed: " + e.Message);
             }
-        }
-
-        /// <summary>Reads until the buffer is full or the peer closes; returns the bytes read.</summary>
-        private static int ReadFully(Socket socket, byte[] buffer)
-        {
-            int total = 0;
-            while (total < buffer.Length)
-            {
-                int n = socket.Receive(buffer, total, buffer.Length - total, SocketFlags.None);
-                if (n == 0) break;
-                total += n;
-            }
-            return total;
         }
 
         private void SendLoop()

@@ -1,0 +1,28 @@
+using Pawnfield.LocalServer.Content;
+using Pawnfield.LocalServer.Storage;
+
+namespace Pawnfield.LocalServer;
+
+/// <summary>The parts every handler may use.</summary>
+public sealed class ServerServices
+{
+    internal ServerServices(LocalServerOptions options, ServerContent content, PlayerStore players)
+    {
+        Options = options;
+        Content = content;
+        Players = players;
+    }
+
+    public LocalServerOptions Options { get; }
+
+    public ServerContent Content { get; }
+
+    public PlayerStore Players { get; }
+
+    public IServerLog Log => Options.Log;
+
+    public TimeProvider Clock => Options.Clock;
+
+    /// <summary>This server's base address, ending in "/"; set once it listens.</summary>
+    public string Address { get; internal set; } = string.Empty;
+}
