@@ -1,4 +1,5 @@
 using Pawnfield.Platform;
+using Pawnfield.Platform.Services;
 using Vexa.Core.Datas;
 using Vexa.Menus;
 using Vexa.Requests;
@@ -73,6 +74,7 @@ public class ProxyServerController
             ? DevelopmentServerType
             : ProductionServerType;
         ConnectionManager.RemoteServerAddress = address;
+        PlatformLog.Info("REST server: " + SecretMask.MaskUrl(address));
         ConnectionManager.RemoteServerType = response.RemoteServerType;
         ProxyServerState = ProxyServerStatus.Available;
     }
