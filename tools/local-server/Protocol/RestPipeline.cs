@@ -119,30 +119,37 @@ public sealed class RestPipeline
         return (observed, new Answer(result.Status, text, signature, ScriptedSign.Proper, null));
     }
 
+    /// <summary>
+    /// Bodies above the limit are refused. One that is not far above it is still read to its end and
+    /// thrown away, so the client gets the 400 instead of a connection closed under its upload.
+    /// </summary>
     private async Task<(string? Body, string? Error)> ReadBodyAsync(HttpContext http)
     {
         int limit = _services.Options.MaxBodyBytes;
+        long drainLimit = DrainLimit(limit);
         long? declared = http.Request.ContentLength;
-        if (declared > limit) return (null, RestError.WrongInputFormat);
+        if (declared > drainLimit) return (null, RestError.WrongInputFormat);
         IHttpMaxRequestBodySizeFeature? sizeFeature = http.Features.Get<IHttpMaxRequestBodySizeFeature>();
-        if (sizeFeature is { IsReadOnly: false }) sizeFeature.MaxRequestBodySize = limit + 1L;
+        if (sizeFeature is { IsReadOnly: false }) sizeFeature.MaxRequestBodySize = drainLimit;
 
         using var buffer = new MemoryStream();
         byte[] chunk = new byte[8192];
+        long total = 0;
         try
         {
             while (true)
             {
                 int read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted).ConfigureAwait(false);
                 if (read == 0) break;
-                if (buffer.Length + read > limit) return (null, RestError.WrongInputFormat);
-                buffer.Write(chunk, 0, read);
+                total += read;
+                if (total <= limit) buffer.Write(chunk, 0, read);
             }
         }
         catch (BadHttpRequestException)
         {
             return (null, RestError.WrongInputFormat);
         }
+        if (total > limit) return (null, RestError.WrongInputFormat);
 
         try
         {
@@ -153,6 +160,9 @@ public sealed class RestPipeline
             return (null, RestError.WrongInputFormat);
         }
     }
+
+    /// <summary>How much of an oversized body is read and dropped before the connection is given up.</summary>
+    public static long DrainLimit(int maxBodyBytes) => maxBodyBytes + 1024L * 1024L;
 
     /// <summary>
     /// A request with any of the three signing headers must carry all of them, and its "Sign" must cover
