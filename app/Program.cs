@@ -16,7 +16,7 @@ if (options.ShowHelp)
     return 0;
 }
 
-var hostOptions = new HostOptions { DataFolder = options.DataDirectory };
+var hostOptions = new HostOptions { DataFolder = options.DataDirectory, DeepLink = options.DeepLink };
 PlatformHost host;
 try
 {

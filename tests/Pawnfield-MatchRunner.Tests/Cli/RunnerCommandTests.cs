@@ -24,7 +24,7 @@ public sealed class RunnerCommandTests : IDisposable
         { new[] { "--replay", "a.replay.gz", "--report", "r.txt" }, null },
         { new[] { "--count", "0" }, "--count needs a whole number of at least 1." },
         { new[] { "--count" }, "--count needs a whole number of at least 1." },
-        { new[] { "--seed", "x" }, "--seed needs a whole number." },
+        { new[] { "--seed", "x" }, "--seed needs a whole number from -2147483648 to 2147483647." },
         { new[] { "--mode", "puzzle" }, "--mode needs one of: standard." },
         { new[] { "--record" }, "--record needs a folder." },
         { new[] { "--report", "r.txt" }, "--report goes with --replay." },
