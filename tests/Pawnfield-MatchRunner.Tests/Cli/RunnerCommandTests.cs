@@ -111,6 +111,26 @@ public sealed class RunnerCommandTests : IDisposable
         Assert.Equal(RunnerCommand.ExitUsage, Run("--count", "-1"));
     }
 
+    [Fact]
+    public void A_replay_that_inflates_past_the_limit_is_refused_with_the_usage_exit_code()
+    {
+        Directory.CreateDirectory(_folder);
+        string bomb = Path.Combine(_folder, "bomb.replay.gz");
+        using (FileStream file = File.Create(bomb))
+        using (var gzip = new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionLevel.Fastest))
+        {
+            var block = new byte[1 << 16];
+            Array.Fill(block, (byte)' ');
+            for (long left = Vexa.Core.ZipUtils.DefaultMaxUnzippedBytes + 1; left > 0; left -= block.Length)
+            {
+                gzip.Write(block, 0, (int)Math.Min(block.Length, left));
+            }
+        }
+
+        Assert.Equal(RunnerCommand.ExitUsage, Run("--replay", bomb));
+        Assert.Contains("inflates to more than 64 MB", _progress.ToString());
+    }
+
     private static HashTrace Rewrite(HashTrace trace, uint turn, string part)
     {
         int p = trace.PartNames.ToList().IndexOf(part);
