@@ -31,10 +31,7 @@ public static partial class BoardUtil
     {
         int unitsPerMeter = UnitsPerMeter;
         IntVector3 moverPosition = transformToMove.FreeFormPosition;
-        // The usual node size as a constant divides by multiplying; both round the same way.
-        IntVector2 moverNode = unitsPerMeter == CommonUnitsPerMeter
-            ? new IntVector2(Mathi.DivideRound(moverPosition.x, CommonUnitsPerMeter), Mathi.DivideRound(moverPosition.y, CommonUnitsPerMeter))
-            : GetNodePositionFromFreeFormPosition(moverPosition, unitsPerMeter);
+        IntVector2 moverNode = GetNodePositionFromFreeFormPosition(moverPosition, unitsPerMeter);
         var offset = new IntVector2(
             unchecked(moverPosition.x - unitsPerMeter * moverNode.x),
             unchecked(moverPosition.y - unitsPerMeter * moverNode.y));
@@ -158,9 +155,6 @@ public static partial class BoardUtil
         }
         return count;
     }
-
-    /// <summary>The usual number of free-form units per node, for divisions by a constant.</summary>
-    internal const int CommonUnitsPerMeter = 100;
 
     // Coordinates this far from zero at most keep every squared distance of the box, and their sums, far from
     // overflowing, so the nodes in range follow from plain arithmetic.

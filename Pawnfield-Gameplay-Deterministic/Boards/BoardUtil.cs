@@ -20,7 +20,7 @@ public static partial class BoardUtil
         GetNodePositionFromFreeFormPosition(freeFormPosition, UnitsPerMeter);
 
     public static IntVector2 GetNodePositionFromFreeFormPosition(IntVector3 freeFormPosition, int unitsPerMeter) =>
-        new(Mathi.DivideRound(freeFormPosition.x, unitsPerMeter), Mathi.DivideRound(freeFormPosition.y, unitsPerMeter));
+        NodeScale.NodeOf(freeFormPosition.x, freeFormPosition.y, unitsPerMeter);
 
     /// <summary>The free-form point at the centre of a node, on the ground.</summary>
     public static IntVector3 GetFreeFormPositionFromNodePosition(IntVector2 nodePosition) =>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -41,8 +38,8 @@ public static class FreeFormCollisionDetectionSystem
         // every walk.
         int reachEnd = Math.Max(scanned, Math.Min(storeCount, entities.Length));
         found.Reach.EnsureCapacity(reachEnd);
-        (int bodyCount, int reachableCount) = GatherSlots(entities, scanned, _requiredComponents, _prohibitedComponents, found.Slots,
-            FreeFormTransformComponent.ComponentId, found.Reach.Slots);
+        (int bodyCount, int reachableCount) = SlotMatcher.Gather(entities.AsSpan(0, Math.Max(scanned, 0)), new SlotMatcher(_requiredComponents, _prohibitedComponents),
+            found.Slots, _hasFreeFormTransform, found.Reach.Slots);
         found.SlotCount = bodyCount;
         int[] slots = found.Slots;
         bool reachable = storeCount >= 0 && entityTags.Length >= entities.Length && freeFormTransforms.Length >= entities.Length
@@ -53,7 +50,7 @@ public static class FreeFormCollisionDetectionSystem
             int[] reachSlots = found.Reach.Slots;
             for (int s = scanned; s < reachEnd; s++)
             {
-                if (Has(entities[s], FreeFormTransformComponent.ComponentId)) reachSlots[reachableCount++] = s;
+                if (_hasFreeFormTransform.Matches(entities[s].ComponentIds)) reachSlots[reachableCount++] = s;
             }
             found.Reach.Fill(reachableCount, entityTags, freeFormTransforms);
         }
@@ -61,8 +58,6 @@ public static class FreeFormCollisionDetectionSystem
         var probe = new CollisionProbe(entities, entityTags, freeFormTransforms, rigidbodies);
 
         // Nothing this system writes moves a body or changes a board, so what is derived from them holds for the run.
-        int lastRadius = 0;
-        int lastDiameter = Diameter(0, unitsPerMeter);
         NodeBoard? lastBoard = null;
         UnitUtil.AreaGrids grids = default;
 
@@ -86,30 +81,18 @@ public static class FreeFormCollisionDetectionSystem
             // Most bodies have nothing within reach: their walk would find only bodies it then rejects.
             if (reachable && grids.IsFlat && !found.Reach.AnyWithinReach(i, collideWith, position.x, position.y, radius)) continue;
 
-            if (unitsPerMeter == CommonUnitsPerMeter)
-            {
-                lastDiameter = DiameterOfCommonScale(radius);
-            }
-            else if (radius != lastRadius)
-            {
-                lastRadius = radius;
-                lastDiameter = Diameter(radius, unitsPerMeter);
-            }
-            // The game's own scale as a constant: its divisions compile to multiplies, a division costing
-            // as much as the rest of a body's walk. Same rounding as the board's, same node.
-            IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
-                ? new IntVector2(NodeOfCommonScale(position.x), NodeOfCommonScale(position.y))
-                : BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
+            int diameter = unchecked(2 * NodeScale.Ceil(unchecked(2 * radius), unitsPerMeter));
+            IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(position, unitsPerMeter);
 
             probe.Begin(i, collideWith, position, radius, collisions);
             if (grids.IsFlat)
             {
                 // Each occupant is tested where the walk finds it: the order is that of the gathered list.
-                UnitUtil.VisitEntitiesInArea(in grids, node, lastDiameter, collideWith, ref probe);
+                UnitUtil.VisitEntitiesInArea(in grids, node, diameter, collideWith, ref probe);
                 continue;
             }
 
-            VisitGathered(candidates, maps, body.MapEntityIndex, node, lastDiameter, collideWith, ref probe);
+            VisitGathered(candidates, maps, body.MapEntityIndex, node, diameter, collideWith, ref probe);
         }
 
         // A slot-by-slot loop would fail on the first slot past the masks, after every body before it.
@@ -129,96 +112,12 @@ public static class FreeFormCollisionDetectionSystem
         {
             int i = slots[b];
             FastList<int>? collisions = rigidbodies[i].Collisions;
-            if (collisions is null || collisions.Count == 0 || !Has(entities[i], TransformComponent.ComponentId)) continue;
+            if (collisions is null || collisions.Count == 0 || !_hasTransform.Matches(entities[i].ComponentIds)) continue;
             toResolve[count++] = i;
         }
         found.ToResolveCount = count;
         found.ResolveEntities = entities;
         found.ResolveEntityCount = entityCount;
-    }
-
-    /// <summary>
-    /// Writes, ascending, every slot below <paramref name="count"/> whose mask has all of <paramref name="required"/>
-    /// and none of <paramref name="prohibited"/> into <paramref name="into"/>, and every one whose mask has all of
-    /// <paramref name="alsoRequired"/> into <paramref name="alsoInto"/>, in one pass; returns how many of each. The
-    /// first two sets must share no bit.
-    /// </summary>
-    internal static (int Found, int AlsoFound) GatherSlots(Entity[] entities, int count, ComponentId required, ComponentId prohibited,
-        int[] into, ComponentId alsoRequired, int[] alsoInto)
-    {
-        if (count <= 0) return (0, 0);
-        ReadOnlySpan<Entity> masks = entities.AsSpan(0, count);
-        Span<int> output = into.AsSpan(0, count);
-        Span<int> alsoOutput = alsoInto.AsSpan(0, count);
-
-        // With the two sets disjoint, "all of required, none of prohibited" is one compare per word.
-        long care1 = required.Id1 | prohibited.Id1;
-        long care2 = required.Id2 | prohibited.Id2;
-        int found = 0;
-        int alsoFound = 0;
-        int i = 0;
-
-        if (Vector512.IsHardwareAccelerated)
-        {
-            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
-            Vector512<long> care = Vector512.Create(care1, care2, care1, care2, care1, care2, care1, care2);
-            Vector512<long> want = Vector512.Create(required.Id1, required.Id2, required.Id1, required.Id2,
-                required.Id1, required.Id2, required.Id1, required.Id2);
-            Vector512<long> alsoWant = Vector512.Create(alsoRequired.Id1, alsoRequired.Id2, alsoRequired.Id1, alsoRequired.Id2,
-                alsoRequired.Id1, alsoRequired.Id2, alsoRequired.Id1, alsoRequired.Id2);
-            for (; i <= count - 4; i += 4)
-            {
-                Vector512<long> block4 = Vector512.LoadUnsafe(ref words, (nuint)(uint)i * 2);
-                ulong words8 = Vector512.Equals(block4 & care, want).ExtractMostSignificantBits();
-                ulong alsoWords8 = Vector512.Equals(block4 & alsoWant, alsoWant).ExtractMostSignificantBits();
-                // A slot matches when both of its words do: bits 2k and 2k + 1 for the k-th slot of the block.
-                ulong block = words8 & (words8 >> 1) & 0x55;
-                while (block != 0)
-                {
-                    output[found++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
-                    block &= block - 1;
-                }
-                block = alsoWords8 & (alsoWords8 >> 1) & 0x55;
-                while (block != 0)
-                {
-                    alsoOutput[alsoFound++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
-                    block &= block - 1;
-                }
-            }
-        }
-        else if (Vector256.IsHardwareAccelerated)
-        {
-            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
-            Vector256<long> care = Vector256.Create(care1, care2, care1, care2);
-            Vector256<long> want = Vector256.Create(required.Id1, required.Id2, required.Id1, required.Id2);
-            Vector256<long> alsoWant = Vector256.Create(alsoRequired.Id1, alsoRequired.Id2, alsoRequired.Id1, alsoRequired.Id2);
-            for (; i <= count - 2; i += 2)
-            {
-                Vector256<long> block2 = Vector256.LoadUnsafe(ref words, (nuint)(uint)i * 2);
-                uint words4 = Vector256.Equals(block2 & care, want).ExtractMostSignificantBits();
-                uint alsoWords4 = Vector256.Equals(block2 & alsoWant, alsoWant).ExtractMostSignificantBits();
-                uint block = words4 & (words4 >> 1) & 0x5;
-                while (block != 0)
-                {
-                    output[found++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
-                    block &= block - 1;
-                }
-                block = alsoWords4 & (alsoWords4 >> 1) & 0x5;
-                while (block != 0)
-                {
-                    alsoOutput[alsoFound++] = i + (BitOperations.TrailingZeroCount(block) >> 1);
-                    block &= block - 1;
-                }
-            }
-        }
-
-        for (; i < count; i++)
-        {
-            ComponentId mask = masks[i].ComponentIds;
-            if ((mask.Id1 & care1) == required.Id1 && (mask.Id2 & care2) == required.Id2) output[found++] = i;
-            if ((mask.Id1 & alsoRequired.Id1) == alsoRequired.Id1 && (mask.Id2 & alsoRequired.Id2) == alsoRequired.Id2) alsoOutput[alsoFound++] = i;
-        }
-        return (found, alsoFound);
     }
 
     // A board whose grids do not match it may fail part way: gather first, as a failed walk adds nothing.
@@ -232,37 +131,10 @@ public static class FreeFormCollisionDetectionSystem
         for (int c = 0; c < candidates.Count; c++) probe.Visit(candidates[c]);
     }
 
-    private const int CommonUnitsPerMeter = 100;
-
-    /// <summary>
-    /// <see cref="Mathi.DivideRound"/> by the usual node size without its branches, which a body's position takes at
-    /// random: the quotient rounded toward zero, moved one away from zero when the remainder is past half a node.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int NodeOfCommonScale(int value)
-    {
-        int quotient = value / CommonUnitsPerMeter;
-        int remainder = value - quotient * CommonUnitsPerMeter;
-        return quotient + (remainder > CommonUnitsPerMeter / 2 ? 1 : 0) - (remainder < -CommonUnitsPerMeter / 2 ? 1 : 0);
-    }
-
-    // Diameter at the usual scale, its rounding up written without a branch: radii differ from body to body.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int DiameterOfCommonScale(int radius)
-    {
-        int span = unchecked(2 * radius);
-        int quotient = span / CommonUnitsPerMeter;
-        return unchecked(2 * (quotient + (quotient * CommonUnitsPerMeter < span ? 1 : 0)));
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Diameter(int radius, int unitsPerMeter) =>
-        unchecked(2 * Mathi.DivideCeil(unchecked(2 * radius), unitsPerMeter));
-
-    // Entity.HasAll written out: the walk this is compiled into is past the size where calls are inlined.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Has(in Entity entity, ComponentId component) =>
-        (entity.ComponentIds.Id1 & component.Id1) == component.Id1 && (entity.ComponentIds.Id2 & component.Id2) == component.Id2;
+    // Tests of one component, inlined into the walk, which is past the size where calls are inlined.
+    private static readonly SlotMatcher _hasFreeFormTransform = new(FreeFormTransformComponent.ComponentId);
+    private static readonly SlotMatcher _hasRigidbody = new(RigidbodyComponent.ComponentId);
+    private static readonly SlotMatcher _hasTransform = new(TransformComponent.ComponentId);
 
     /// <summary>Tests one candidate against the body being probed and lists the overlap on both sides.</summary>
     private struct CollisionProbe(
@@ -292,7 +164,7 @@ public static class FreeFormCollisionDetectionSystem
         public readonly void Visit(int other)
         {
             if (other == _body || (uint)other >= (uint)entities.Length) return;
-            if (!Has(entities[other], FreeFormTransformComponent.ComponentId)) return;
+            if (!_hasFreeFormTransform.Matches(entities[other].ComponentIds)) return;
             if ((entityTags[other].Tags & _collideWith) == 0) return;
 
             ref readonly FreeFormTransformComponent otherBody = ref freeFormTransforms[other];
@@ -300,7 +172,7 @@ public static class FreeFormCollisionDetectionSystem
             if (distance >= unchecked(_radius + otherBody.Radius)) return;
 
             _collisions.Add(other);
-            if (Has(entities[other], RigidbodyComponent.ComponentId)) rigidbodies[other].Collisions?.Add(_body);
+            if (_hasRigidbody.Matches(entities[other].ComponentIds)) rigidbodies[other].Collisions?.Add(_body);
         }
 
     }

@@ -125,8 +125,6 @@ public static class FreeFormCollisionResolverSystem
         DisplaceIfValid(eventBufferData, i, destination, maps[transforms[i].MapEntityIndex].NodeBoard, transforms, freeFormTransforms);
     }
 
-    private const int CommonUnitsPerMeter = 100;
-
     /// <summary>
     /// Moves a body to a point kept within the board's margins. A move onto another node is refused whole
     /// when that node is not walkable ground or holds a unit spawner; otherwise the grid position and the
@@ -136,11 +134,7 @@ public static class FreeFormCollisionResolverSystem
         NodeBoard nodeBoard, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms)
     {
         IntVector3 clamped = BoardUtil.GetClampedFreeFormPosition(nodeBoard.Dimensions, targetFreeTransformPosition);
-        // The usual scale as a constant, so that the divisions compile to multiplies; same rounding, same node.
-        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
-            ? new IntVector2(Mathi.DivideRound(clamped.x, CommonUnitsPerMeter), Mathi.DivideRound(clamped.y, CommonUnitsPerMeter))
-            : BoardUtil.GetNodePositionFromFreeFormPosition(clamped, unitsPerMeter);
+        IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(clamped, Static.FreeFormTransform.UnitsPerMeter);
         ref TransformComponent transform = ref transforms[entityIndex];
         if (node != transform.Position)
         {

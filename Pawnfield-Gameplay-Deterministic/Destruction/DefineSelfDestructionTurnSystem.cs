@@ -7,18 +7,23 @@ public static class DefineSelfDestructionTurnSystem
 {
     private static readonly ComponentId _requiredComponents = SelfDestroyAfterDelayComponent.ComponentId;
     internal static ComponentId RequiredComponents => _requiredComponents;
+    private static readonly SlotMatcher _selfDestroying = new(_requiredComponents);
 
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays)
     {
-        int i = -1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
-        {
-            Define(ref selfDestroyAfterDelays[i], turn);
-        }
+        var defining = new Defining(turn, selfDestroyAfterDelays);
+        SlotPass.Run(entities, entityCount, ref defining);
     }
 
     internal static void Define(ref SelfDestroyAfterDelayComponent selfDestroy, uint turn)
     {
         if (!selfDestroy.TurnToDestroy.HasValue) selfDestroy.TurnToDestroy = unchecked(turn + selfDestroy.TurnDelay);
+    }
+
+    internal readonly struct Defining(uint turn, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays) : ISlotVisitor
+    {
+        public SlotMatcher Slots => _selfDestroying;
+
+        public void Visit(int slot) => Define(ref selfDestroyAfterDelays[slot], turn);
     }
 }

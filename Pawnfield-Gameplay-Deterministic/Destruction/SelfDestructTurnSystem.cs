@@ -7,15 +7,13 @@ public static class SelfDestructTurnSystem
 {
     private static readonly ComponentId _requiredComponents = SelfDestroyAfterDelayComponent.ComponentId;
     internal static ComponentId RequiredComponents => _requiredComponents;
+    private static readonly SlotMatcher _selfDestroying = new(_requiredComponents);
 
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays,
         MarkedForDestructionComponent[] markedForDestructions)
     {
-        int i = -1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents)) < entityCount)
-        {
-            DestroyIfDue(i, turn, entities, selfDestroyAfterDelays, markedForDestructions);
-        }
+        var destroying = new Destroying(turn, entities, selfDestroyAfterDelays, markedForDestructions);
+        SlotPass.Run(entities, entityCount, ref destroying);
     }
 
     internal static void DestroyIfDue(int i, uint turn, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays,
@@ -26,5 +24,13 @@ public static class SelfDestructTurnSystem
 
         markedForDestructions[i] = new MarkedForDestructionComponent(true, false, false);
         entities[i].AddComponent(MarkedForDestructionComponent.ComponentId);
+    }
+
+    internal readonly struct Destroying(uint turn, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays,
+        MarkedForDestructionComponent[] markedForDestructions) : ISlotVisitor
+    {
+        public SlotMatcher Slots => _selfDestroying;
+
+        public void Visit(int slot) => DestroyIfDue(slot, turn, entities, selfDestroyAfterDelays, markedForDestructions);
     }
 }

@@ -99,7 +99,16 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         return MatchData.MatchEnded;
     }
 
-    /// <summary>The systems of one battle turn, shared by every game manager.</summary>
+    /// <summary>
+    /// The systems of one battle turn, shared by every game manager, in their order, each visiting the slots below the
+    /// count read at the start.
+    /// </summary>
+    /// <remarks>
+    /// Two things save passes over the masks without changing what runs. A shared pass runs two neighbouring systems in
+    /// one read of the masks (see <see cref="SharedPass"/>). The rarely used systems are gated: after a
+    /// <see cref="ComponentPresence.Look"/>, a gate skips a system only when no mask below the count holds its
+    /// components, so each gated run of systems asks one union of the masks whether there is work.
+    /// </remarks>
     public static void ProcessBattleStageLogic(Random random, uint turn, EventBufferData eventBufferData, ref PathfindingData pathfindingData,
         GameData gameData, GameStageData gameStageData, MatchData matchData, CooldownConfig cooldownConfig, UnitScalingConfig unitScalingConfig,
         SpeedUpIntervalDefinition[]? speedUpDefinitions, uint turnsToWaitBeforeProcessingBattleResults, int turnsWithoutTargetsToEndBattleStage,
@@ -108,26 +117,24 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         GameData gd = gameData;
         int count = gd.EntityCount;
 
-        // Arcs, attachments, pulls, modifiers, chains, stealth, delayed spawns and self-destruction are on the board in
-        // few turns, yet each of their passes would read every mask: each run of them asks one union of the masks, taken
-        // after the systems before it, whether it has work. The delayed spawns run up to the live count, which this
-        // turn's spawns have raised, so their union reaches it.
         UnitFreeFormMovementBasedOnGridPathSystem.NetworkUpdate(eventBufferData, count, turn, gd);
-        RunSkillTimersSystem.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.ExecutingSkill,
-            gd.AttackSpeedModifier);
-        FreeFormFollowAndFlyStraightSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Ownership, gd.Transform,
-            gd.FreeFormTransform, gd.LinearMovement, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
-            gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction,
-            gd.MarkedForDestruction);
+        // RunCooldownsSystem, then RunSkillExecutionsSystem.
+        SkillTimersPass.NetworkUpdate(cooldownConfig, count, gd.Entities, gd.Ownership, gd.Cooldown, gd.ExecutingSkill, gd.AttackSpeedModifier);
+        // FreeFormFollowTargetSystem, then FreeFormLinearMovementBasedOnTargetPosition.
+        FollowAndFlyStraightPass.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Ownership, gd.Transform, gd.FreeFormTransform,
+            gd.LinearMovement, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget,
+            gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction, gd.MarkedForDestruction);
         presence.Look(gd.Entities, count);
-        if (presence.MayMatchAll(FreeFormArcMovementBasedOnTargetPosition.RequiredComponents)) FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData,
-            turn, count, gd.Entities, gd.Map, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo,
-            gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget, gd.RequestApplyEffect, gd.RequestAttachToTarget,
-            gd.DelayedMarkedForDestruction);
-        if (presence.MayMatchAll(AttachToTargetSystem.RequiredComponents)) AttachToTargetSystem.NetworkUpdate(turn, count, gd.Entities,
-            gd.FreeFormTargetToMoveTo, gd.AttachedToEntity, gd.RequestAttachToTarget, gd.MarkedForDestruction);
-        if (presence.MayMatchAll(UpdateAttachedPositionSystem.RequiredComponents)) UpdateAttachedPositionSystem.NetworkUpdate(eventBufferData, turn,
-            count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.AttachedToEntity, gd.MarkedForDestruction);
+        if (presence.MayMatchAll(FreeFormArcMovementBasedOnTargetPosition.RequiredComponents))
+            FreeFormArcMovementBasedOnTargetPosition.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Map, gd.Transform,
+                gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileDestroyOnReachingTarget,
+                gd.RequestApplyEffect, gd.RequestAttachToTarget, gd.DelayedMarkedForDestruction);
+        if (presence.MayMatchAll(AttachToTargetSystem.RequiredComponents))
+            AttachToTargetSystem.NetworkUpdate(turn, count, gd.Entities, gd.FreeFormTargetToMoveTo, gd.AttachedToEntity, gd.RequestAttachToTarget,
+                gd.MarkedForDestruction);
+        if (presence.MayMatchAll(UpdateAttachedPositionSystem.RequiredComponents))
+            UpdateAttachedPositionSystem.NetworkUpdate(eventBufferData, turn, count, gd.Entities, gd.Transform, gd.FreeFormTransform,
+                gd.AttachedToEntity, gd.MarkedForDestruction);
         UnitScoreSkillsSystem.NetworkUpdate(turn, count, gd.Entities, gd.SkillList, gd.SkillScore, gd.BaseScoreModifier, gd.Cooldown,
             gd.TagFilter, gd.Transform, gd.FreeFormTransform, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectClosest,
             gd.SelectFurthest, gd.SelectLowerHealth, gd.SelectAlly, gd.SelectAnyTeam, gd.EffectPullTargetsMultipleTimesWithForce,
@@ -136,38 +143,45 @@ public class StandardModeGameManager : StandardModeBaseGameManager
             gd.Pathfinding, gd.Map, skillScoringData);
         UnitGetGridPathBasedOnSelectedSkillSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.Pathfinding,
             gd.SkillList, gd.SkillScore, gd.Range, gd.DesireToBeMaxRanged, gd.Map, ref pathfindingData);
-        UnitCastReadySkillsSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList,
-            gd.SkillScore, gd.Cooldown, gd.Range, gd.MinimumRange, gd.ScheduledSkillApplications, gd.ExecutionDuration, gd.ExecutingSkill,
+        // UnitCheckIfReadyToCastSkillSystem, then UnitScheduleSkillApplicationsSystem.
+        ReadyAndCastPass.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList, gd.SkillScore,
+            gd.Cooldown, gd.Range, gd.MinimumRange, gd.ScheduledSkillApplications, gd.ExecutionDuration, gd.ExecutingSkill,
             gd.ApplyEffectsDelayed, gd.ApplyEffectsMultipleTimesWithInterval, gd.ApplyEffectsWhileExecuting);
         UnitApplySelectedSkillEffectsSystem.NetworkUpdate(cooldownConfig, turn, count, gd);
         ApplySkillEffectsSystem.NetworkUpdate(random, turn, eventBufferData, getEntitiesInAreaList, count, gd, unitScalingConfig);
         presence.Look(gd.Entities, count);
-        if (presence.MayMatchAll(ProcessPullMultipleTimesRequestSystem.RequiredComponents)) ProcessPullMultipleTimesRequestSystem.NetworkUpdate(count,
-            gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition, gd.RequestPullEntityTowardsPosition);
-        if (presence.MayMatchAll(ProcessPullRequestSystem.RequiredComponents)) ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count,
-            gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform, gd.RequestPullEntityTowardsPosition);
-        UnitStopAndClearExecutionsSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList, gd.SkillScore,
-            gd.Range, gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications, gd.EffectRampUpPerApplication,
+        if (presence.MayMatchAll(ProcessPullMultipleTimesRequestSystem.RequiredComponents))
+            ProcessPullMultipleTimesRequestSystem.NetworkUpdate(count, gd.Entities, gd.RequestPullEntityMultipleTimesTowardsPosition,
+                gd.RequestPullEntityTowardsPosition);
+        if (presence.MayMatchAll(ProcessPullRequestSystem.RequiredComponents))
+            ProcessPullRequestSystem.NetworkUpdate(eventBufferData, count, gd.Entities, gd.Map, gd.Rigidbody, gd.Transform, gd.FreeFormTransform,
+                gd.RequestPullEntityTowardsPosition);
+        // UnitStopExecutionWhileInRangeComponentSystem, then UnitClearExecutingSkillComponentSystem.
+        StopAndEndExecutionsPass.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.SkillList, gd.SkillScore, gd.Range,
+            gd.MinimumRange, gd.ExecutingSkill, gd.ScheduledSkillApplications, gd.EffectRampUpPerApplication,
             gd.LimitEffectApplicationPerTargetPerExecution);
         presence.Look(gd.Entities, count);
-        if (presence.MayMatchAny(ExpireModifiersSystem.ModifierComponents)) ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities,
-            gd.MovementSpeedModifier, gd.AttackSpeedModifier, gd.HealDampeningModifier, gd.ChanceToMissModifier);
-        if (presence.MayMatchAll(JumpProjectileToNextTargetSystem.RequiredComponents)) JumpProjectileToNextTargetSystem.NetworkUpdate(count,
-            gd.Entities, gd.Transform, gd.FreeFormTransform, gd.ArcMovement, gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo,
-            gd.ProjectileTargetEntity, gd.ProjectileJumpsToNextTarget, gd.Team, gd.Health, gd.Range, gd.EntityTags, gd.SelectAlly, gd.SelectAnyTeam,
-            gd.TagFilter, gd.SelectClosest, gd.SelectFurthest, gd.SelectLowerHealth, gd.EffectPullTargetsMultipleTimesWithForce,
-            gd.MarkedForDestruction);
-        if (presence.MayMatchAll(EndTimedStealthSystem.RequiredComponents)) EndTimedStealthSystem.NetworkUpdate(count, turn, gd.Entities,
-            gd.TimedStealth);
-        CheckIfMatchUpsAreOverSystem.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, count,
-            gd.Entities, gd.MatchUp, gd.Transform, gd.Ownership, gd.SkillList, gd.SkillScore, gd.LastTurnUnitsHadTargetsLog,
-            gd.RequestSpawnEntityWithDelay);
+        if (presence.MayMatchAny(ExpireModifiersSystem.ModifierComponents))
+            ExpireModifiersSystem.NetworkUpdate(turn, count, gd.Entities, gd.MovementSpeedModifier, gd.AttackSpeedModifier, gd.HealDampeningModifier,
+                gd.ChanceToMissModifier);
+        if (presence.MayMatchAll(JumpProjectileToNextTargetSystem.RequiredComponents))
+            JumpProjectileToNextTargetSystem.NetworkUpdate(count, gd.Entities, gd.Transform, gd.FreeFormTransform, gd.ArcMovement,
+                gd.FreeFormPositionToMoveTo, gd.FreeFormTargetToMoveTo, gd.ProjectileTargetEntity, gd.ProjectileJumpsToNextTarget, gd.Team, gd.Health,
+                gd.Range, gd.EntityTags, gd.SelectAlly, gd.SelectAnyTeam, gd.TagFilter, gd.SelectClosest, gd.SelectFurthest, gd.SelectLowerHealth,
+                gd.EffectPullTargetsMultipleTimesWithForce, gd.MarkedForDestruction);
+        if (presence.MayMatchAll(EndTimedStealthSystem.RequiredComponents))
+            EndTimedStealthSystem.NetworkUpdate(count, turn, gd.Entities, gd.TimedStealth);
+        // CheckIfMatchUpIsOverByLackOfTargetsSystem, then CheckIfMatchUpIsOverByEliminationSystem.
+        MatchUpEndChecksPass.NetworkUpdate(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, count, gd.Entities,
+            gd.MatchUp, gd.Transform, gd.Ownership, gd.SkillList, gd.SkillScore, gd.LastTurnUnitsHadTargetsLog, gd.RequestSpawnEntityWithDelay);
         EndBattleStageWhenAllMatchUpsHaveBeenResolvedSystem.NetworkUpdate(count, turn, gd.Entities, gd.MatchUp, gameStageData);
         SpeedUpLongBattleSystem.NetworkUpdate(turn, gameStageData, matchData, speedUpDefinitions);
+        // The delayed spawns run up to the live count, which this turn's spawns have raised; their union reaches it.
         presence.Look(gd.Entities, gd.EntityCount);
-        if (presence.MayMatchAll(ProcessSpawnEntityWithDelayRequestSystem.RequiredComponents)) ProcessSpawnEntityWithDelayRequestSystem.NetworkUpdate(Static.PrefabCache,
-            gd, eventBufferData, unitScalingConfig, turn);
-        if (presence.MayMatchAll(DefineAndRunSelfDestructionTurnSystem.RequiredComponents)) DefineAndRunSelfDestructionTurnSystem.NetworkUpdate(turn,
-            count, gd.Entities, gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
+        if (presence.MayMatchAll(ProcessSpawnEntityWithDelayRequestSystem.RequiredComponents))
+            ProcessSpawnEntityWithDelayRequestSystem.NetworkUpdate(Static.PrefabCache, gd, eventBufferData, unitScalingConfig, turn);
+        // DefineSelfDestructionTurnSystem, then SelfDestructTurnSystem.
+        if (presence.MayMatchAll(SelfDestructionPass.RequiredComponents))
+            SelfDestructionPass.NetworkUpdate(turn, count, gd.Entities, gd.SelfDestroyAfterDelay, gd.MarkedForDestruction);
     }
 }

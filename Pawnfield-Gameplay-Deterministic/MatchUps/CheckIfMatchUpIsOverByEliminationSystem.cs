@@ -10,6 +10,7 @@ namespace Vexa.Gameplay.Deterministic;
 public static class CheckIfMatchUpIsOverByEliminationSystem
 {
     internal static readonly ComponentId RequiredComponents = MatchUpComponent.ComponentId;
+    private static readonly SlotMatcher _matchUps = new(RequiredComponents);
     private static readonly ComponentId _requiredUnitComponents =
         TransformComponent.ComponentId | OwnershipComponent.ComponentId | HealthComponent.ComponentId;
     private static readonly ComponentId _pendingSpawnComponents = RequestSpawnEntityWithDelayComponent.ComponentId;
@@ -21,13 +22,9 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
     {
         // Nothing here changes what the presence test reads, and the two sides of a pairing share an arena, so the
         // answer for one side's match-up is kept for the other's.
-        var sides = new PairingAnswer();
-        int h = -1;
-        while ((h = EntityScan.Next(entities, h + 1, entityCount, RequiredComponents)) < entityCount)
-        {
-            Check(h, ref sides, turnsToWaitBeforeProcessingBattleResults, entityCount, turn, entities, matchUps, transforms, ownerships,
-                requestSpawnEntityWithDelay);
-        }
+        var checking = new Checking(turnsToWaitBeforeProcessingBattleResults, entityCount, turn, entities, matchUps, transforms, ownerships,
+            requestSpawnEntityWithDelay);
+        SlotPass.Run(entities, entityCount, ref checking);
     }
 
     /// <summary>The last pairing whose arena was looked at, and which of its sides was found there.</summary>
@@ -119,5 +116,17 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
             if (owner == opponent) opponentUnits = true;
             if (ownUnits && opponentUnits) return;
         }
+    }
+
+    internal struct Checking(uint turnsToWaitBeforeProcessingBattleResults, int entityCount, uint turn, Entity[] entities,
+        MatchUpComponent[] matchUps, TransformComponent[] transforms, OwnershipComponent[] ownerships,
+        RequestSpawnEntityWithDelayComponent[] requestSpawnEntityWithDelay) : ISlotVisitor
+    {
+        private PairingAnswer _sides;
+
+        public readonly SlotMatcher Slots => _matchUps;
+
+        public void Visit(int slot) => Check(slot, ref _sides, turnsToWaitBeforeProcessingBattleResults, entityCount, turn, entities, matchUps,
+            transforms, ownerships, requestSpawnEntityWithDelay);
     }
 }

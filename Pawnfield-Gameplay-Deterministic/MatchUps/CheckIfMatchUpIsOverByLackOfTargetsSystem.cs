@@ -11,7 +11,7 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
 {
     private static readonly ComponentId _requiredComponents = MatchUpComponent.ComponentId;
     private static readonly ComponentId _prohibitedComponents = MarkedForDestructionComponent.ComponentId;
-    internal static readonly SlotMatcher Checked = new(_requiredComponents, _prohibitedComponents);
+    private static readonly SlotMatcher _live = new(_requiredComponents, _prohibitedComponents);
     private static readonly ComponentId _requiredUnitComponents = SkillListComponent.ComponentId | TransformComponent.ComponentId;
     private static readonly ComponentId _requiredSkillComponents = SkillScoreComponent.ComponentId;
     private static readonly ComponentId _pendingSpawnComponents = RequestSpawnEntityWithDelayComponent.ComponentId;
@@ -22,13 +22,9 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
     {
         // Nothing here changes what the target test reads, and the two sides of a pairing share an arena, so the
         // answer for one arena is kept for the next match-up in it.
-        var answer = new ArenaAnswer();
-        int h = -1;
-        while ((h = EntityScan.Next(entities, h + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
-        {
-            Check(h, ref answer, turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, entityCount, entities,
-                matchUps, transforms, skillLists, skillScores, lastTurnUnitsHadTargetsLogs);
-        }
+        var checking = new Checking(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, entityCount, entities,
+            matchUps, transforms, skillLists, skillScores, lastTurnUnitsHadTargetsLogs);
+        SlotPass.Run(entities, entityCount, ref checking);
     }
 
     /// <summary>The last arena whose units were looked at, and what was found.</summary>
@@ -104,5 +100,17 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
         }
 
         return EntityScan.Next(entities, 0, entityCount, _pendingSpawnComponents) < entityCount;
+    }
+
+    internal struct Checking(uint turnsToWaitBeforeProcessingBattleResults, uint turn, int turnsWithoutTargetsToEndBattleStage, int entityCount,
+        Entity[] entities, MatchUpComponent[] matchUps, TransformComponent[] transforms, SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores, LastTurnUnitsHadTargetsLogComponent[] lastTurnUnitsHadTargetsLogs) : ISlotVisitor
+    {
+        private ArenaAnswer _answer;
+
+        public readonly SlotMatcher Slots => _live;
+
+        public void Visit(int slot) => Check(slot, ref _answer, turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage,
+            entityCount, entities, matchUps, transforms, skillLists, skillScores, lastTurnUnitsHadTargetsLogs);
     }
 }

@@ -17,7 +17,7 @@ public static class FreeFormFollowTargetSystem
     private static readonly ComponentId _prohibitedComponents =
         MarkedForDestructionComponent.ComponentId | AttachedToEntityComponent.ComponentId;
 
-    internal static readonly SlotMatcher Following = new(_requiredComponents, _prohibitedComponents);
+    private static readonly SlotMatcher _following = new(_requiredComponents, _prohibitedComponents);
 
     private static readonly ComponentId _requiredTargetComponents = FreeFormTransformComponent.ComponentId;
 
@@ -32,12 +32,9 @@ public static class FreeFormFollowTargetSystem
         FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, ArcMovementComponent[] arcMovements,
         MarkedForDestructionComponent[] markedForDestructions)
     {
-        int i = -1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
-        {
-            Follow(i, entities, ownerships, freeFormTransforms, freeFormTargetToMoveTos, freeFormPositionToMoveTos, arcMovements,
-                markedForDestructions);
-        }
+        var following = new Following(entities, ownerships, freeFormTransforms, freeFormTargetToMoveTos, freeFormPositionToMoveTos,
+            arcMovements, markedForDestructions);
+        SlotPass.Run(entities, entityCount, ref following);
     }
 
     /// <summary>One projectile's new destination, or its end. Changes no mask but the projectile's own.</summary>
@@ -75,5 +72,16 @@ public static class FreeFormFollowTargetSystem
         }
 
         entities[i].AddComponent(HeadingForDestination);
+    }
+
+    internal readonly struct Following(Entity[] entities, OwnershipComponent[] ownerships, FreeFormTransformComponent[] freeFormTransforms,
+        FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos, FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos,
+        ArcMovementComponent[] arcMovements, MarkedForDestructionComponent[] markedForDestructions) : ISlotVisitor
+    {
+        public SlotMatcher Slots => _following;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(int slot) => Follow(slot, entities, ownerships, freeFormTransforms, freeFormTargetToMoveTos, freeFormPositionToMoveTos,
+            arcMovements, markedForDestructions);
     }
 }

@@ -15,7 +15,7 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
 
     private static readonly ComponentId _prohibitedComponents = AttachedToEntityComponent.ComponentId;
 
-    internal static readonly SlotMatcher Flying = new(_requiredComponents, _prohibitedComponents);
+    private static readonly SlotMatcher _flying = new(_requiredComponents, _prohibitedComponents);
 
     public static void NetworkUpdate(EventBufferData eventBufferData, uint turn, int entityCount, Entity[] entities, MapComponent[] maps,
         TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, LinearMovementComponent[] linearMovements,
@@ -23,25 +23,9 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
         ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
         RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
     {
-        FlyFrom(0, Static.FreeFormTransform.UnitsPerMeter, entityCount, eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements,
-            freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets,
-            delayedMarkedForDestructions);
-    }
-
-    /// <summary>The flight of every projectile from slot <paramref name="start"/> on.</summary>
-    internal static void FlyFrom(int start, int unitsPerMeter, int entityCount, EventBufferData eventBufferData, uint turn, Entity[] entities, MapComponent[] maps,
-        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, LinearMovementComponent[] linearMovements,
-        FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos,
-        ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
-        RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions)
-    {
-        int i = start - 1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, _requiredComponents, _prohibitedComponents)) < entityCount)
-        {
-            Fly(i, unitsPerMeter, eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements,
-            freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets,
-            delayedMarkedForDestructions);
-        }
+        var flying = new Flying(eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements, freeFormPositionToMoveTos,
+            freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
+        SlotPass.Run(entities, entityCount, ref flying);
     }
 
     /// <summary>One projectile's step, and its arrival when the step reaches the destination. Changes no mask but its own.</summary>
@@ -79,4 +63,20 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int PartOf(int component, int speed, int distance) =>
         component == 0 ? 0 : Mathi.Divide(unchecked(component * speed), distance);
+
+    internal readonly struct Flying(EventBufferData eventBufferData, uint turn, Entity[] entities, MapComponent[] maps,
+        TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms, LinearMovementComponent[] linearMovements,
+        FreeFormPositionToMoveToComponent[] freeFormPositionToMoveTos, FreeFormTargetToMoveToComponent[] freeFormTargetToMoveTos,
+        ProjectileDestroyOnReachingTargetComponent[] projectileDestroyOnReachingTargets, RequestApplyEffectComponent[] requestApplyEffects,
+        RequestAttachToTargetComponent[] requestAttachToTargets, DelayedMarkedForDestructionComponent[] delayedMarkedForDestructions) : ISlotVisitor
+    {
+        private readonly int _unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+
+        public SlotMatcher Slots => _flying;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(int slot) => Fly(slot, _unitsPerMeter, eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements,
+            freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets,
+            delayedMarkedForDestructions);
+    }
 }

@@ -65,16 +65,12 @@ internal static class ProjectileFlight
         eventBufferData.OnUnitFreeFormMoved(entityIndex, changeHeading: true);
 
         ref TransformComponent transform = ref transforms[entityIndex];
-        IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
-            ? new IntVector2(Mathi.DivideRound(newPosition.x, CommonUnitsPerMeter), Mathi.DivideRound(newPosition.y, CommonUnitsPerMeter))
-            : BoardUtil.GetNodePositionFromFreeFormPosition(newPosition, unitsPerMeter);
+        IntVector2 node = BoardUtil.GetNodePositionFromFreeFormPosition(newPosition, unitsPerMeter);
         if (node == transform.Position) return;
 
         BoardUtil.MoveEntityBetweenNodeOccupants(maps[transform.MapEntityIndex].NodeBoard, entityIndex, transform.Position, node);
         transform.Position = node;
     }
-
-    private const int CommonUnitsPerMeter = 100;
 
     private static void RequestEffects(int entityIndex, Entity[] entities, RequestApplyEffectComponent[] requestApplyEffects)
     {

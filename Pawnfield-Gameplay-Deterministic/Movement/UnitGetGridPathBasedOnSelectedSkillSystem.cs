@@ -54,10 +54,7 @@ public static class UnitGetGridPathBasedOnSelectedSkillSystem
 
             // The target's radius is read from its slot even when it has no body, as for a unit spawner.
             int reach = unchecked(freeFormTransforms[i].Radius + freeFormTransforms[target].Radius + range);
-            // The usual node size as a constant divides by multiplying; both round the same way.
-            int gridRange = unitsPerMeter == BoardUtil.CommonUnitsPerMeter
-                ? Mathi.DivideCeil(reach, BoardUtil.CommonUnitsPerMeter)
-                : Mathi.DivideCeil(reach, unitsPerMeter);
+            int gridRange = NodeScale.Ceil(reach, unitsPerMeter);
 
             if (!ReferenceEquals(board, gridsBoard))
             {

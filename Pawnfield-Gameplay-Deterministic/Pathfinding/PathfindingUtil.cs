@@ -36,8 +36,8 @@ public static class PathfindingUtil
         if (originFreeForm.x == destinationFreeForm.x && originFreeForm.y == destinationFreeForm.y) return true;
 
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        IntVector2 origin = NodeOfPoint(originFreeForm.x, originFreeForm.y, unitsPerMeter);
-        IntVector2 target = NodeOfPoint(destinationFreeForm.x, destinationFreeForm.y, unitsPerMeter);
+        IntVector2 origin = NodeScale.NodeOf(originFreeForm.x, originFreeForm.y, unitsPerMeter);
+        IntVector2 target = NodeScale.NodeOf(destinationFreeForm.x, destinationFreeForm.y, unitsPerMeter);
         if (origin == target)
         {
             pathList.Add(new IntVector2(destinationFreeForm.x, destinationFreeForm.y));
@@ -420,14 +420,6 @@ public static class PathfindingUtil
         }
     }
 
-    // The game's own scale as a constant turns the divisions into multiplies; the rounding is the same.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static IntVector2 NodeOfPoint(int x, int y, int unitsPerMeter) => unitsPerMeter == CommonUnitsPerMeter
-        ? new IntVector2(Mathi.DivideRound(x, CommonUnitsPerMeter), Mathi.DivideRound(y, CommonUnitsPerMeter))
-        : BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(x, y, 0), unitsPerMeter);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static IntVector2 NodeOfPoint(IntVector2 point, int unitsPerMeter) => NodeOfPoint(point.x, point.y, unitsPerMeter);
-
-    private const int CommonUnitsPerMeter = 100;
+    private static IntVector2 NodeOfPoint(IntVector2 point, int unitsPerMeter) => NodeScale.NodeOf(point.x, point.y, unitsPerMeter);
 }

@@ -9,7 +9,8 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public static class RunCooldownsSystem
 {
-    internal static readonly SlotMatcher WithCooldown = new(CooldownComponent.ComponentId, default);
+    internal static readonly ComponentId RequiredComponents = CooldownComponent.ComponentId;
+    private static readonly SlotMatcher _withCooldown = new(RequiredComponents);
 
     public static void NetworkUpdate(
         CooldownConfig cooldownConfig,
@@ -19,17 +20,9 @@ public static class RunCooldownsSystem
         CooldownComponent[] cooldowns,
         AttackSpeedModifierComponent[] attackSpeedModifiers)
     {
-        int baseRate = cooldownConfig.CooldownDefaultRechargePerTurn;
-        // About one slot in ten has a cooldown. The loop changes no mask, so the slots are found a block at a time
-        // and walked as set bits, which saves a search stopping (and its branch mispredicted) at each one.
-        ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
-        for (int start = 0; start < entityCount; start += SlotMatcher.ChunkSize)
-        {
-            for (ulong slots = WithCooldown.Chunk(masks, start); slots != 0; slots &= slots - 1)
-            {
-                Recharge(SlotMatcher.SlotAt(start, slots), baseRate, entities, ownerships, cooldowns, attackSpeedModifiers);
-            }
-        }
+        var recharging = new Recharging(cooldownConfig.CooldownDefaultRechargePerTurn, entities, ownerships, cooldowns, attackSpeedModifiers);
+        // About one slot in ten has a cooldown, and recharging changes no mask: the slots are found a chunk at a time.
+        SlotPass.RunChunked(entities, entityCount, ref recharging);
     }
 
     /// <summary>One cooldown's recharge for the turn.</summary>
@@ -58,5 +51,14 @@ public static class RunCooldownsSystem
         int recharged = difference & ~(difference >> 31);
         int running = (int)(-(long)current >> 63);
         currentCooldown = (recharged & running) | (current & ~running);
+    }
+
+    internal readonly struct Recharging(int baseRate, Entity[] entities, OwnershipComponent[] ownerships, CooldownComponent[] cooldowns,
+        AttackSpeedModifierComponent[] attackSpeedModifiers) : ISlotVisitor
+    {
+        public SlotMatcher Slots => _withCooldown;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(int slot) => Recharge(slot, baseRate, entities, ownerships, cooldowns, attackSpeedModifiers);
     }
 }

@@ -10,24 +10,17 @@ namespace Vexa.Gameplay.Deterministic;
 public static class RunSkillExecutionsSystem
 {
     internal static readonly ComponentId RequiredComponents = ExecutingSkillComponent.ComponentId;
+    private static readonly SlotMatcher _executing = new(RequiredComponents);
 
     public static void NetworkUpdate(
         CooldownConfig cooldownConfig,
         int entityCount,
         Entity[] entities,
         ExecutingSkillComponent[] executingSkills,
-        AttackSpeedModifierComponent[] attackSpeedModifiers) =>
-        CountDownFrom(0, cooldownConfig.SkillExecutionRechargePerTurn, entityCount, entities, executingSkills, attackSpeedModifiers);
-
-    /// <summary>The countdown of every execution from slot <paramref name="start"/> on.</summary>
-    internal static void CountDownFrom(int start, int baseRate, int entityCount, Entity[] entities, ExecutingSkillComponent[] executingSkills,
         AttackSpeedModifierComponent[] attackSpeedModifiers)
     {
-        int i = start - 1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, RequiredComponents)) < entityCount)
-        {
-            CountDown(i, baseRate, entities, executingSkills, attackSpeedModifiers);
-        }
+        var countingDown = new CountingDown(cooldownConfig.SkillExecutionRechargePerTurn, entities, executingSkills, attackSpeedModifiers);
+        SlotPass.Run(entities, entityCount, ref countingDown);
     }
 
     /// <summary>One execution's countdown for the turn.</summary>
@@ -43,5 +36,14 @@ public static class RunSkillExecutionsSystem
             ? UnitUtil.GetRateScaledByAttackSpeed(baseRate, i, entities, attackSpeedModifiers)
             : baseRate;
         executingSkills[i].RemainingDuration = Mathi.Max(0, unchecked(remaining - rate));
+    }
+
+    internal readonly struct CountingDown(int baseRate, Entity[] entities, ExecutingSkillComponent[] executingSkills,
+        AttackSpeedModifierComponent[] attackSpeedModifiers) : ISlotVisitor
+    {
+        public SlotMatcher Slots => _executing;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(int slot) => CountDown(slot, baseRate, entities, executingSkills, attackSpeedModifiers);
     }
 }

@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Deterministic;
@@ -103,71 +101,21 @@ public sealed class SkillScoringData
             _blocks = new int[BlocksLength(capacity)];
         }
 
-        // With the two sets of a test disjoint, a mask matches when its bits in either set are exactly the required
-        // ones; a test whose sets share a bit matches nothing: no masked word equals 1 under a care of 0.
-        // The sets of a target are disjoint.
-        ComponentId candidateComponents = UnitUtil.TargetCandidateComponents, prohibitedCandidateComponents = UnitUtil.ProhibitedTargetComponents;
-        bool possible = (scorerComponents.Id1 & prohibitedScorerComponents.Id1) == 0 && (scorerComponents.Id2 & prohibitedScorerComponents.Id2) == 0;
-        long care1 = possible ? scorerComponents.Id1 | prohibitedScorerComponents.Id1 : 0, care2 = scorerComponents.Id2 | prohibitedScorerComponents.Id2;
-        long want1 = possible ? scorerComponents.Id1 : 1, want2 = scorerComponents.Id2;
-        long candidateCare1 = candidateComponents.Id1 | prohibitedCandidateComponents.Id1, candidateCare2 = candidateComponents.Id2 | prohibitedCandidateComponents.Id2;
-        long candidateWant1 = candidateComponents.Id1, candidateWant2 = candidateComponents.Id2;
-
+        // Scoring changes no mask, so both searches share one read of the masks, a chunk at a time.
+        var scorerMatcher = new SlotMatcher(scorerComponents, prohibitedScorerComponents);
+        var candidateMatcher = new SlotMatcher(UnitUtil.TargetCandidateComponents, UnitUtil.ProhibitedTargetComponents);
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
         int[] scorers = _scorers;
         ref int blocks = ref MemoryMarshal.GetArrayDataReference(_blocks);
         int scorerCount = 0;
         int count = 0;
-        int i = 0;
-        if (Vector512.IsHardwareAccelerated)
+        for (int start = 0; start < masks.Length; start += SlotMatcher.ChunkSize)
         {
-            // The whole store goes by four masks per compare. The matches of 32 slots are collected first and then
-            // written out, which costs a mispredicted branch per 32 slots instead of one or two per four.
-            ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
-            Vector512<long> care = Vector512.Create(care1, care2, care1, care2, care1, care2, care1, care2);
-            Vector512<long> want = Vector512.Create(want1, want2, want1, want2, want1, want2, want1, want2);
-            Vector512<long> candidateCare = Vector512.Create(candidateCare1, candidateCare2, candidateCare1, candidateCare2,
-                candidateCare1, candidateCare2, candidateCare1, candidateCare2);
-            Vector512<long> candidateWant = Vector512.Create(candidateWant1, candidateWant2, candidateWant1, candidateWant2,
-                candidateWant1, candidateWant2, candidateWant1, candidateWant2);
-            int whole = masks.Length & ~3;
-            for (; i < whole; i += 32)
+            ulong scorerMatches = SlotMatcher.Chunk(masks, start, scorerMatcher, candidateMatcher, out ulong candidateMatches);
+            for (; scorerMatches != 0; scorerMatches &= scorerMatches - 1) scorers[scorerCount++] = SlotMatcher.SlotAt(start, scorerMatches);
+            for (; candidateMatches != 0; candidateMatches &= candidateMatches - 1)
             {
-                int end = Math.Min(i + 32, whole);
-                // Slot k of the chunk matches when both its words do, bits 2k and 2k + 1 of these; the words' bits are
-                // gathered first and paired once per chunk.
-                ulong scorerWords = 0;
-                ulong candidateWords = 0;
-                int shift = 0;
-                for (int at = i; at < end; at += 4, shift += 8)
-                {
-                    Vector512<long> block = Vector512.LoadUnsafe(ref words, (nuint)(uint)at * 2);
-                    scorerWords |= Vector512.Equals(block & care, want).ExtractMostSignificantBits() << shift;
-                    candidateWords |= Vector512.Equals(block & candidateCare, candidateWant).ExtractMostSignificantBits() << shift;
-                }
-                ulong scorerMatches = scorerWords & (scorerWords >> 1) & 0x5555_5555_5555_5555UL;
-                ulong candidateMatches = candidateWords & (candidateWords >> 1) & 0x5555_5555_5555_5555UL;
-                while (scorerMatches != 0)
-                {
-                    scorers[scorerCount++] = i + (BitOperations.TrailingZeroCount(scorerMatches) >> 1);
-                    scorerMatches &= scorerMatches - 1;
-                }
-                while (candidateMatches != 0)
-                {
-                    count = Append(ref blocks, count, i + (BitOperations.TrailingZeroCount(candidateMatches) >> 1), entities, transforms, teams, tags, healths);
-                    candidateMatches &= candidateMatches - 1;
-                }
-            }
-            i = whole;
-        }
-
-        for (; i < masks.Length; i++)
-        {
-            ComponentId mask = masks[i].ComponentIds;
-            if ((mask.Id1 & care1) == want1 && (mask.Id2 & care2) == want2) scorers[scorerCount++] = i;
-            if ((mask.Id1 & candidateCare1) == candidateWant1 && (mask.Id2 & candidateCare2) == candidateWant2)
-            {
-                count = Append(ref blocks, count, i, entities, transforms, teams, tags, healths);
+                count = Append(ref blocks, count, SlotMatcher.SlotAt(start, candidateMatches), entities, transforms, teams, tags, healths);
             }
         }
 

@@ -14,7 +14,7 @@ public static class UnitCheckIfReadyToCastSkillSystem
     private static readonly ComponentId _prohibitedComponents =
         ExecutingSkillComponent.ComponentId | MarkedForDestructionComponent.ComponentId;
 
-    internal static readonly SlotMatcher Idle = new(_requiredComponents, _prohibitedComponents);
+    private static readonly SlotMatcher _idle = new(_requiredComponents, _prohibitedComponents);
 
     public static void NetworkUpdate(
         uint turn,
@@ -28,17 +28,9 @@ public static class UnitCheckIfReadyToCastSkillSystem
         RangeComponent[] ranges,
         MinimumRangeComponent[] minimumRanges)
     {
-        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+        var checking = new Checking(entities, transforms, freeFormTransforms, skillLists, skillScores, cooldowns, ranges, minimumRanges);
         // Marking a unit changes no bit the test looks at, so the matches of a chunk can be read up front.
-        ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);
-        for (int start = 0; start < masks.Length; start += SlotMatcher.ChunkSize)
-        {
-            for (ulong units = Idle.Chunk(masks, start); units != 0; units &= units - 1)
-            {
-                MarkIfReady(SlotMatcher.SlotAt(start, units), unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores,
-                    cooldowns, ranges, minimumRanges);
-            }
-        }
+        SlotPass.RunChunked(entities, entityCount, ref checking);
     }
 
     /// <summary>One idle unit's test; whether it was marked. Changes no mask but the unit's own request bit.</summary>
@@ -59,5 +51,18 @@ public static class UnitCheckIfReadyToCastSkillSystem
         }
         entities[i].AddComponent(RequestCastSelectedSkillComponent.ComponentId);
         return true;
+    }
+
+    internal readonly struct Checking(Entity[] entities, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms,
+        SkillListComponent[] skillLists, SkillScoreComponent[] skillScores, CooldownComponent[] cooldowns, RangeComponent[] ranges,
+        MinimumRangeComponent[] minimumRanges) : ISlotVisitor
+    {
+        private readonly int _unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+
+        public SlotMatcher Slots => _idle;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(int slot) => MarkIfReady(slot, _unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores,
+            cooldowns, ranges, minimumRanges);
     }
 }

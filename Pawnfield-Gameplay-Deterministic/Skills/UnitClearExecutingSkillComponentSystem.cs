@@ -10,6 +10,7 @@ namespace Vexa.Gameplay.Deterministic;
 public static class UnitClearExecutingSkillComponentSystem
 {
     internal static readonly ComponentId RequiredComponents = ExecutingSkillComponent.ComponentId;
+    private static readonly SlotMatcher _executing = new(RequiredComponents);
 
     private static readonly ComponentId _rampUpResetOnEnd =
         EffectRampUpPerApplicationComponent.ComponentId | EffectResetRampUpWhenSkillExecutionEndsComponent.ComponentId;
@@ -23,22 +24,11 @@ public static class UnitClearExecutingSkillComponentSystem
         ScheduledSkillApplicationsComponent[] scheduledSkillApplications,
         SkillListComponent[] skillLists,
         EffectRampUpPerApplicationComponent[] effectRampUpPerApplications,
-        LimitEffectApplicationPerTargetPerExecutionComponent[] limitEffectApplicationPerTargetPerExecutions) =>
-        ClearFrom(0, entityCount, entities, executingSkills, scheduledSkillApplications, skillLists, effectRampUpPerApplications,
-            limitEffectApplicationPerTargetPerExecutions);
-
-    /// <summary>The test of every execution from slot <paramref name="start"/> on.</summary>
-    internal static void ClearFrom(int start, int entityCount, Entity[] entities, ExecutingSkillComponent[] executingSkills,
-        ScheduledSkillApplicationsComponent[] scheduledSkillApplications, SkillListComponent[] skillLists,
-        EffectRampUpPerApplicationComponent[] effectRampUpPerApplications,
         LimitEffectApplicationPerTargetPerExecutionComponent[] limitEffectApplicationPerTargetPerExecutions)
     {
-        int i = start - 1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, RequiredComponents)) < entityCount)
-        {
-            ClearIfEnded(i, entities, executingSkills, scheduledSkillApplications, skillLists, effectRampUpPerApplications,
-                limitEffectApplicationPerTargetPerExecutions);
-        }
+        var ending = new Ending(entities, executingSkills, scheduledSkillApplications, skillLists, effectRampUpPerApplications,
+            limitEffectApplicationPerTargetPerExecutions);
+        SlotPass.Run(entities, entityCount, ref ending);
     }
 
     /// <summary>One execution's end, when it is over. Changes no mask but the unit's own.</summary>
@@ -71,5 +61,17 @@ public static class UnitClearExecutingSkillComponentSystem
 
         entities[i].RemoveComponent(ExecutingSkillComponent.ComponentId);
         executingSkills[i].RemainingDuration = 0;
+    }
+
+    internal readonly struct Ending(Entity[] entities, ExecutingSkillComponent[] executingSkills,
+        ScheduledSkillApplicationsComponent[] scheduledSkillApplications, SkillListComponent[] skillLists,
+        EffectRampUpPerApplicationComponent[] effectRampUpPerApplications,
+        LimitEffectApplicationPerTargetPerExecutionComponent[] limitEffectApplicationPerTargetPerExecutions) : ISlotVisitor
+    {
+        public SlotMatcher Slots => _executing;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(int slot) => ClearIfEnded(slot, entities, executingSkills, scheduledSkillApplications, skillLists,
+            effectRampUpPerApplications, limitEffectApplicationPerTargetPerExecutions);
     }
 }

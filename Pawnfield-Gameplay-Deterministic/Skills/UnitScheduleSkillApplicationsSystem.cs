@@ -15,6 +15,7 @@ public static class UnitScheduleSkillApplicationsSystem
 
     internal static readonly ComponentId RequiredComponents =
         SkillListComponent.ComponentId | ScheduledSkillApplicationsComponent.ComponentId | RequestCastSelectedSkillComponent.ComponentId;
+    private static readonly SlotMatcher _requesting = new(RequiredComponents);
 
     public static void NetworkUpdate(
         EventBufferData eventBufferData,
@@ -30,23 +31,11 @@ public static class UnitScheduleSkillApplicationsSystem
         ApplyEffectsDelayedComponent[] applyEffectsDelayeds,
         ApplyEffectsMultipleTimesWithIntervalComponent[] applyEffectsMultipleTimesWithIntervals,
         ApplyEffectsWhileExecutingComponent[] applyEffectsWhileExecutings,
-        FreeFormTransformComponent[] freeFormTransforms) =>
-        CastFrom(0, entityCount, eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications, cooldowns, executionDurations,
-            executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings, freeFormTransforms);
-
-    /// <summary>The casts of every ready unit from slot <paramref name="start"/> on.</summary>
-    internal static void CastFrom(int start, int entityCount, EventBufferData eventBufferData, Entity[] entities, SkillListComponent[] skillLists,
-        SkillScoreComponent[] skillScores, ScheduledSkillApplicationsComponent[] scheduledSkillApplications, CooldownComponent[] cooldowns,
-        ExecutionDurationComponent[] executionDurations, ExecutingSkillComponent[] executingSkills, ApplyEffectsDelayedComponent[] applyEffectsDelayeds,
-        ApplyEffectsMultipleTimesWithIntervalComponent[] applyEffectsMultipleTimesWithIntervals,
-        ApplyEffectsWhileExecutingComponent[] applyEffectsWhileExecutings, FreeFormTransformComponent[] freeFormTransforms)
+        FreeFormTransformComponent[] freeFormTransforms)
     {
-        int i = start - 1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, RequiredComponents)) < entityCount)
-        {
-            Cast(i, eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications, cooldowns, executionDurations,
-                executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings, freeFormTransforms);
-        }
+        var casting = new Casting(eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications, cooldowns, executionDurations,
+            executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings, freeFormTransforms);
+        SlotPass.Run(entities, entityCount, ref casting);
     }
 
     /// <summary>One ready unit's cast. Changes no mask but the unit's own.</summary>
@@ -113,5 +102,19 @@ public static class UnitScheduleSkillApplicationsSystem
         if (!scheduled) delays.Add(0);
 
         eventBufferData.OnUnitStartingToAttack(i, targetPosition);
+    }
+
+    internal readonly struct Casting(EventBufferData eventBufferData, Entity[] entities, SkillListComponent[] skillLists,
+        SkillScoreComponent[] skillScores, ScheduledSkillApplicationsComponent[] scheduledSkillApplications, CooldownComponent[] cooldowns,
+        ExecutionDurationComponent[] executionDurations, ExecutingSkillComponent[] executingSkills, ApplyEffectsDelayedComponent[] applyEffectsDelayeds,
+        ApplyEffectsMultipleTimesWithIntervalComponent[] applyEffectsMultipleTimesWithIntervals,
+        ApplyEffectsWhileExecutingComponent[] applyEffectsWhileExecutings, FreeFormTransformComponent[] freeFormTransforms) : ISlotVisitor
+    {
+        public SlotMatcher Slots => _requesting;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(int slot) => Cast(slot, eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications, cooldowns,
+            executionDurations, executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings,
+            freeFormTransforms);
     }
 }

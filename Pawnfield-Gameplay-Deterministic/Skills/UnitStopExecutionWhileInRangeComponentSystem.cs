@@ -14,6 +14,7 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
         SkillListComponent.ComponentId | ExecutingSkillComponent.ComponentId;
     private static readonly ComponentId _prohibitedTargetComponents =
         MarkedForDestructionComponent.ComponentId | TimedStealthComponent.ComponentId;
+    private static readonly SlotMatcher _executing = new(RequiredComponents);
 
     public static void NetworkUpdate(
         uint turn,
@@ -28,13 +29,9 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
         ExecutingSkillComponent[] executingSkills,
         ScheduledSkillApplicationsComponent[] scheduledSkillApplications)
     {
-        int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
-        int i = -1;
-        while ((i = EntityScan.Next(entities, i + 1, entityCount, RequiredComponents)) < entityCount)
-        {
-            StopIfOutOfReach(i, unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores, ranges, minimumRanges,
-                executingSkills, scheduledSkillApplications);
-        }
+        var stopping = new Stopping(entities, transforms, freeFormTransforms, skillLists, skillScores, ranges, minimumRanges, executingSkills,
+            scheduledSkillApplications);
+        SlotPass.Run(entities, entityCount, ref stopping);
     }
 
     /// <summary>One unit's test, and its stop when its skill cannot go on. Changes no mask.</summary>
@@ -57,5 +54,18 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
         {
             scheduledSkillApplications[i].DelaysToApplySkill.Clear();
         }
+    }
+
+    internal readonly struct Stopping(Entity[] entities, TransformComponent[] transforms, FreeFormTransformComponent[] freeFormTransforms,
+        SkillListComponent[] skillLists, SkillScoreComponent[] skillScores, RangeComponent[] ranges, MinimumRangeComponent[] minimumRanges,
+        ExecutingSkillComponent[] executingSkills, ScheduledSkillApplicationsComponent[] scheduledSkillApplications) : ISlotVisitor
+    {
+        private readonly int _unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
+
+        public SlotMatcher Slots => _executing;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(int slot) => StopIfOutOfReach(slot, _unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores,
+            ranges, minimumRanges, executingSkills, scheduledSkillApplications);
     }
 }

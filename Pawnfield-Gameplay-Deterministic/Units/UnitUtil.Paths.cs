@@ -41,10 +41,7 @@ public static partial class UnitUtil
         int unitsPerMeter = Static.FreeFormTransform.UnitsPerMeter;
         foreach (IntVector2 point in pathPoints)
         {
-            // The game's own scale as a constant turns the divisions into multiplies; the rounding is the same.
-            IntVector2 node = unitsPerMeter == CommonUnitsPerMeter
-                ? new IntVector2(Mathi.DivideRound(point.x, CommonUnitsPerMeter), Mathi.DivideRound(point.y, CommonUnitsPerMeter))
-                : BoardUtil.GetNodePositionFromFreeFormPosition(new IntVector3(point.x, point.y, 0), unitsPerMeter);
+            IntVector2 node = NodeScale.NodeOf(point.x, point.y, unitsPerMeter);
             if (!BoardUtil.CheckPositionInsideBounds(dimensions, node)) continue;
             ref int count = ref paths[node.x, node.y].PathsGoingThrough;
             count = unchecked(count + change);

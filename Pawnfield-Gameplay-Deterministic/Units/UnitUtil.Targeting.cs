@@ -521,23 +521,9 @@ public static partial class UnitUtil
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsWithinReach(int squaredGridDistance, int freeFormReach, int unitsPerMeter)
     {
-        int gridReach;
-        if (unitsPerMeter == CommonUnitsPerMeter)
-        {
-            // The usual scale as a constant makes the division a multiplication. Like Mathi.Divide for any
-            // divisor but 0 and -1, it truncates toward zero, negative reaches included.
-            gridReach = freeFormReach / CommonUnitsPerMeter;
-            if (unchecked(gridReach * CommonUnitsPerMeter) < freeFormReach) gridReach++;
-        }
-        else
-        {
-            gridReach = Mathi.Divide(freeFormReach, unitsPerMeter);
-            if (unchecked(gridReach * unitsPerMeter) < freeFormReach) gridReach++;
-        }
+        int gridReach = NodeScale.Ceil(freeFormReach, unitsPerMeter);
         return squaredGridDistance <= unchecked(gridReach * gridReach);
     }
-
-    private const int CommonUnitsPerMeter = 100;
 
     /// <summary>
     /// A skill timing rate scaled by the entity's attack-speed modifiers in list order, truncating after

@@ -78,18 +78,7 @@ public sealed class ComponentPresence
         int n = words.Length;
         int i = 0;
         long id1 = 0, id2 = 0;
-        if (Vector512.IsHardwareAccelerated && n >= 2 * Vector512<long>.Count)
-        {
-            Vector512<long> a = Vector512<long>.Zero, b = Vector512<long>.Zero;
-            for (; i <= n - 2 * Vector512<long>.Count; i += 2 * Vector512<long>.Count)
-            {
-                a |= Vector512.LoadUnsafe(ref first, (nuint)i);
-                b |= Vector512.LoadUnsafe(ref first, (nuint)(i + Vector512<long>.Count));
-            }
-
-            Fold(a | b, ref id1, ref id2);
-        }
-        else if (Vector256.IsHardwareAccelerated && n >= 2 * Vector256<long>.Count)
+        if (Vector256.IsHardwareAccelerated && n >= 2 * Vector256<long>.Count)
         {
             Vector256<long> a = Vector256<long>.Zero, b = Vector256<long>.Zero;
             for (; i <= n - 2 * Vector256<long>.Count; i += 2 * Vector256<long>.Count)
@@ -110,13 +99,6 @@ public sealed class ComponentPresence
         }
 
         return new ComponentId(id1, id2);
-    }
-
-    private static void Fold(Vector512<long> v, ref long id1, ref long id2)
-    {
-        Vector256<long> half = v.GetLower() | v.GetUpper();
-        id1 |= half.GetElement(0) | half.GetElement(2);
-        id2 |= half.GetElement(1) | half.GetElement(3);
     }
 
     // Reads the masks below the looked-at count: the slots the skipped pass would have scanned.

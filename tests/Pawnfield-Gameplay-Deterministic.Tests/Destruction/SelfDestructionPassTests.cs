@@ -20,7 +20,7 @@ public class SelfDestructionPassTests
                 DefineSelfDestructionTurnSystem.NetworkUpdate(turn, expected.EntityCount, expected.Entities, expected.SelfDestroyAfterDelay);
                 SelfDestructTurnSystem.NetworkUpdate(turn, expected.EntityCount, expected.Entities, expected.SelfDestroyAfterDelay,
                     expected.MarkedForDestruction);
-                DefineAndRunSelfDestructionTurnSystem.NetworkUpdate(turn, actual.EntityCount, actual.Entities, actual.SelfDestroyAfterDelay,
+                SelfDestructionPass.NetworkUpdate(turn, actual.EntityCount, actual.Entities, actual.SelfDestroyAfterDelay,
                     actual.MarkedForDestruction);
 
                 int n = expected.EntityCount;

@@ -94,7 +94,7 @@ public class LinearFlightComparisonTests
             Fly(f, turn, previous: true);
             return;
         }
-        FreeFormFollowAndFlyStraightSystem.NetworkUpdate(f.Events, turn, d.EntityCount, d.Entities, d.Map, d.Ownership, d.Transform,
+        FollowAndFlyStraightPass.NetworkUpdate(f.Events, turn, d.EntityCount, d.Entities, d.Map, d.Ownership, d.Transform,
             d.FreeFormTransform, d.LinearMovement, d.ArcMovement, d.FreeFormPositionToMoveTo, d.FreeFormTargetToMoveTo,
             d.ProjectileDestroyOnReachingTarget, d.RequestApplyEffect, d.RequestAttachToTarget, d.DelayedMarkedForDestruction,
             d.MarkedForDestruction);

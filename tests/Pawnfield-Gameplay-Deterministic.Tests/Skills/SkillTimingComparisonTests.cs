@@ -100,7 +100,7 @@ public class SkillTimingComparisonTests
                 PreviousRunSkillExecutionsSystem.NetworkUpdate(s.Rates, n, d.Entities, d.ExecutingSkill, d.AttackSpeedModifier);
                 break;
             case "cooldowns and executions":
-                RunSkillTimersSystem.NetworkUpdate(s.Rates, n, d.Entities, d.Ownership, d.Cooldown, d.ExecutingSkill, d.AttackSpeedModifier);
+                SkillTimersPass.NetworkUpdate(s.Rates, n, d.Entities, d.Ownership, d.Cooldown, d.ExecutingSkill, d.AttackSpeedModifier);
                 break;
             case "schedules" when previous:
                 PreviousUnitApplySelectedSkillEffectsSystem.NetworkUpdate(s.Rates, turn, n, d);

@@ -210,17 +210,17 @@ public class TurnSystemsComparisonTests
                     d.SkillList, d.SkillScore, d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications);
                 break;
             case "stop and end executions":
-                UnitStopAndClearExecutionsSystem.NetworkUpdate(n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList, d.SkillScore,
+                StopAndEndExecutionsPass.NetworkUpdate(n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList, d.SkillScore,
                     d.Range, d.MinimumRange, d.ExecutingSkill, d.ScheduledSkillApplications, d.EffectRampUpPerApplication,
                     d.LimitEffectApplicationPerTargetPerExecution);
                 break;
             case "cast ready skills":
-                UnitCastReadySkillsSystem.NetworkUpdate(s.Log, n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList, d.SkillScore,
+                ReadyAndCastPass.NetworkUpdate(s.Log, n, d.Entities, d.Transform, d.FreeFormTransform, d.SkillList, d.SkillScore,
                     d.Cooldown, d.Range, d.MinimumRange, d.ScheduledSkillApplications, d.ExecutionDuration, d.ExecutingSkill,
                     d.ApplyEffectsDelayed, d.ApplyEffectsMultipleTimesWithInterval, d.ApplyEffectsWhileExecuting);
                 break;
             case "match-up ends":
-                CheckIfMatchUpsAreOverSystem.NetworkUpdate(3, turn + 10, 2, n, d.Entities, d.MatchUp, d.Transform, d.Ownership, d.SkillList,
+                MatchUpEndChecksPass.NetworkUpdate(3, turn + 10, 2, n, d.Entities, d.MatchUp, d.Transform, d.Ownership, d.SkillList,
                     d.SkillScore, d.LastTurnUnitsHadTargetsLog, d.RequestSpawnEntityWithDelay);
                 break;
         }

@@ -1,0 +1,11 @@
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>A system's work on one slot, handed out by a pass over the masks.</summary>
+internal interface ISlotVisitor
+{
+    /// <summary>The slots the system works on.</summary>
+    SlotMatcher Slots { get; }
+
+    /// <summary>The system's work on a slot that matched when the pass reached it.</summary>
+    void Visit(int slot);
+}
