@@ -22,7 +22,7 @@ public static class TrainerPacketBufferer
         FastList<PacketRawData>? list = PacketList;
         if (list is null)
         {
-            Static.Logger?.LogError("A trainer tried to send a packet [" + packetType + "] for [" + uniqueId + "] but no trainer manager is live; the packet is dropped.");
+            Static.Logger?.LogError("A trainer tried to send a packet [" + packetType + "] for [" + LogText.Cut(uniqueId) + "] but no trainer manager is live; the packet is dropped.");
             return;
         }
 

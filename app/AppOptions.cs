@@ -6,11 +6,12 @@ namespace Pawnfield.App;
 public sealed record AppOptions
 {
     public const string Usage =
-        "usage: Pawnfield-App [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--ui-sample]\n" +
+        "usage: Pawnfield-App [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--deep-link URL] [--ui-sample]\n" +
         "  --headless        run without a window (fixed 60 fps steps, software drawing)\n" +
         "  --frames N        stop after N frames\n" +
         "  --screenshot FILE write the last frame as a PNG file when stopping\n" +
         "  --data-dir DIR    keep preferences and logs in DIR instead of the user data folder\n" +
+        "  --deep-link URL   start as if opened by the link URL (an absolute address; also --deep-link=URL)\n" +
         "  --ui-sample       show the sample interface panel instead of the placeholder scene";
 
     public bool Headless { get; init; }
@@ -21,6 +22,9 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
 
     public string? DataDirectory { get; init; }
+
+    /// <summary>The link the game is launched with; null for none.</summary>
+    public string? DeepLink { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -67,12 +71,32 @@ public sealed record AppOptions
 
                     options = arg == "--screenshot" ? options with { ScreenshotPath = path } : options with { DataDirectory = path };
                     break;
+                case "--deep-link":
+                    string? link = Value();
+                    if (!IsLink(link))
+                    {
+                        error = "--deep-link needs an absolute address such as scheme://path, not [" + link + "].";
+                        return null;
+                    }
+
+                    options = options with { DeepLink = link };
+                    break;
                 case "--ui-sample":
                     options = options with { UiSample = true };
                     break;
                 case "-h":
                 case "--help":
                     options = options with { ShowHelp = true };
+                    break;
+                case var _ when arg.StartsWith("--deep-link=", StringComparison.Ordinal):
+                    string inline = arg["--deep-link=".Length..];
+                    if (!IsLink(inline))
+                    {
+                        error = "--deep-link needs an absolute address such as scheme://path, not [" + inline + "].";
+                        return null;
+                    }
+
+                    options = options with { DeepLink = inline };
                     break;
                 default:
                     error = "Unknown option [" + arg + "].";
@@ -83,4 +107,6 @@ public sealed record AppOptions
         if (options.ScreenshotPath is not null && options.Frames is null) options = options with { Frames = 1 };
         return options;
     }
+
+    private static bool IsLink(string? value) => !string.IsNullOrWhiteSpace(value) && Uri.TryCreate(value, UriKind.Absolute, out _);
 }

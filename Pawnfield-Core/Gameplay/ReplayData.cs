@@ -39,6 +39,11 @@ public class ReplayData
         {
             json = ZipUtils.Unzip(bytes);
         }
+        catch (GzipTooLargeException ex)
+        {
+            error = "The replay is refused: " + ex.Message;
+            return false;
+        }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
             error = "The replay is not gzip data: " + ex.Message;

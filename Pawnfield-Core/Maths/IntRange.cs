@@ -23,14 +23,17 @@ public struct IntRange : IEquatable<IntRange>
         Max = max;
     }
 
-    /// <summary>A uniform value from Min to Max, Max included; a range whose Max is 0 gives 0 without a draw.</summary>
+    /// <summary>
+    /// A uniform value from Min to Max, Max included; a range whose Max is 0 gives 0 without a draw.
+    /// Min = Max + 1 still draws once, Next(Min, Min), and gives Min, as every peer's generator does.
+    /// </summary>
     public readonly int GetRandomValue(Random generator)
     {
         if (Max == 0) return 0;
-        // An empty range has nothing to draw; the generator would throw in the middle of a turn.
-        if (Min > Max) return 0;
         // Max + 1 would wrap; the one value lost at the very top is not worth a second draw path.
         int exclusiveMax = Max == int.MaxValue ? int.MaxValue : Max + 1;
+        // Below that the generator would throw in the middle of a turn; such a range gives 0 without a draw.
+        if (Min > exclusiveMax) return 0;
         return generator.Next(Min, exclusiveMax);
     }
 

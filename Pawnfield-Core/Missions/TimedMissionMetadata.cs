@@ -7,7 +7,18 @@ public class TimedMissionMetadata
     public string? RawMetadata;
 
     /// <summary>The decoded record once <see cref="GetObject"/> ran; null before.</summary>
+    [Newtonsoft.Json.JsonConverter(typeof(MissionMetadataConverter))]
     public object? CachedMetadata;
+
+    /// <summary>The metadata records, the only kinds a type tag may name for <see cref="CachedMetadata"/>.</summary>
+    public static IReadOnlyList<Type> MetadataTypes { get; } = new[]
+    {
+        typeof(WinRoundsPlacingSpecificCardsMetadata), typeof(WinRoundsPlacingMaxCardCountMetadata),
+        typeof(WinRoundsPlacingOnlyGroundOrAirCardsMetadata), typeof(WinRoundsUsingOnlyCardsBySpawnCountMetadata),
+        typeof(WinRoundsUsingOnlyCardsByCostMetadata), typeof(WinRoundsUsingOnlyCardsByRarityMetadata),
+        typeof(WinRoundsHavingResourcesAvailableMetadata), typeof(WinMatchesWithoutLosingAnyRoundMetadata),
+        typeof(WinMatchesSpendingResourcesInSingleRoundMetadata), typeof(WinMatchesWithoutEverHavingLessResourcesMetadata),
+    };
 
     /// <summary>
     /// The decoded record. Once decoded it is returned as it is, even when asked with another type.

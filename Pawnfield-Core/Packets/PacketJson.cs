@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json;
+using Vexa.Core;
 using Vexa.Core.Serialization;
 
 namespace Vexa.Packets;
@@ -8,8 +9,8 @@ namespace Vexa.Packets;
 /// <summary>
 /// The JSON of match messages. Writing uses the plain form every peer expects (declared names in
 /// declaration order, enumerations as numbers, null members written, no type tags). Reading is strict,
-/// because the text comes from a peer: type tags only through the allow-list, every member must have the
-/// kind of token its type expects (a whole number that fits, a flag, a text), and any fault is reported as
+/// because the text comes from a peer: type tags are never honoured, every member must have the kind of
+/// token its type expects (a whole number that fits, a flag, a text), and any fault is reported as a short
 /// text instead of an exception.
 /// </summary>
 public static class PacketJson
@@ -17,6 +18,9 @@ public static class PacketJson
     private static readonly JsonSerializer Writer = JsonSerializer.Create(VexaJson.CreateRestRequestSettings());
 
     private static readonly JsonSerializer Reader = JsonSerializer.Create(CreateReaderSettings());
+
+    /// <summary>Enough for the reader's reason and the path where it stopped.</summary>
+    private const int MaxErrorLength = 240;
 
     public static string Write<T>(T value) => Write(value, Formatting.None);
 
@@ -60,18 +64,16 @@ public static class PacketJson
         catch (Exception ex) when (ex is JsonException or ArgumentException or FormatException
                                        or InvalidCastException or OverflowException or InvalidOperationException)
         {
-            error = ex.InnerException is null ? ex.Message : ex.Message + " " + ex.InnerException.Message;
+            // The reader's messages quote the peer's keys and values; callers log this text.
+            error = LogText.Cut(ex.InnerException is null ? ex.Message : ex.Message + " " + ex.InnerException.Message, MaxErrorLength);
             return false;
         }
     }
 
     private static JsonSerializerSettings CreateReaderSettings()
     {
-        JsonSerializerSettings settings = VexaJson.CreateHostSettings();
-        // A tag anywhere in an object must meet the binder, not only one in first place.
-        settings.MetadataPropertyHandling = MetadataPropertyHandling.ReadAhead;
-        // Free values such as ExtraParameters keep date-like text as text.
-        settings.DateParseHandling = DateParseHandling.None;
+        // No writer of packets or replays emits a tag, so none is honoured: a tag cannot pick what is built.
+        JsonSerializerSettings settings = VexaJson.CreateUntaggedReaderSettings();
         settings.Converters.Add(new StrictValueConverter());
         return settings;
     }

@@ -8,9 +8,41 @@ namespace Vexa.Core.Serialization;
 /// properties in the order they appear in source. Newtonsoft on its own puts derived members first and
 /// all fields before all properties, which breaks documents that are compared byte for byte.
 /// An explicit [JsonProperty(Order = n)] still wins.
+/// Every place declared <c>object</c> (a member, a list item, a map value) reads and writes through
+/// <see cref="FreeValueConverter"/>, unless the member names a converter of its own.
 /// </summary>
 public sealed class DeclarationOrderContractResolver : DefaultContractResolver
 {
+    protected override JsonContract CreateContract(Type objectType)
+    {
+        JsonContract contract = base.CreateContract(objectType);
+        if (objectType == typeof(object))
+        {
+            contract.Converter ??= FreeValueConverter.Instance;
+        }
+        else if (contract is JsonArrayContract array && (array.CollectionItemType ?? typeof(object)) == typeof(object))
+        {
+            array.ItemConverter ??= FreeValueConverter.Instance;
+        }
+        else if (contract is JsonDictionaryContract map && (map.DictionaryValueType ?? typeof(object)) == typeof(object))
+        {
+            map.ItemConverter ??= FreeValueConverter.Instance;
+        }
+
+        return contract;
+    }
+
+    protected override JsonProperty CreateProperty(MemberInfo member, Newtonsoft.Json.MemberSerialization memberSerialization)
+    {
+        JsonProperty property = base.CreateProperty(member, memberSerialization);
+        if (property.PropertyType == typeof(object))
+        {
+            property.Converter ??= FreeValueConverter.Instance;
+        }
+
+        return property;
+    }
+
     protected override IList<JsonProperty> CreateProperties(Type type, Newtonsoft.Json.MemberSerialization memberSerialization)
     {
         IList<JsonProperty> properties = base.CreateProperties(type, memberSerialization);

@@ -32,12 +32,27 @@ public static class VexaJson
     /// <summary>REST request bodies: no type tags, null members written.</summary>
     public static JsonSerializerSettings CreateRestRequestSettings() => CreateBaseSettings(null);
 
-    /// <summary>REST success answers: type tags honoured, JSON nulls leave members at their defaults.</summary>
+    /// <summary>
+    /// REST success answers: type tags honoured wherever they stand in their object, JSON nulls leave members
+    /// at their defaults.
+    /// </summary>
     public static JsonSerializerSettings CreateRestResponseSettings(ISerializationBinder? binder = null)
     {
         JsonSerializerSettings settings = CreateBaseSettings(binder);
         settings.TypeNameHandling = TypeNameHandling.Auto;
         settings.NullValueHandling = NullValueHandling.Ignore;
+        settings.MetadataPropertyHandling = MetadataPropertyHandling.ReadAhead;
+        return settings;
+    }
+
+    /// <summary>
+    /// Text whose writer emits no tags (match packets, replays): "$type" and the other metadata keys are
+    /// never honoured, only skipped like any unknown member.
+    /// </summary>
+    public static JsonSerializerSettings CreateUntaggedReaderSettings()
+    {
+        JsonSerializerSettings settings = CreateBaseSettings(null);
+        settings.MetadataPropertyHandling = MetadataPropertyHandling.Ignore;
         return settings;
     }
 
@@ -84,6 +99,8 @@ public static class VexaJson
         TypeNameHandling = TypeNameHandling.None,
         TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Simple,
         MetadataPropertyHandling = MetadataPropertyHandling.Default,
+        // Free values keep date-like text as text; date members still parse their text.
+        DateParseHandling = DateParseHandling.None,
         CheckAdditionalContent = true,
         MaxDepth = 64,
     };

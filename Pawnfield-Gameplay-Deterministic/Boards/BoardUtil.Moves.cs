@@ -16,7 +16,7 @@ public static partial class BoardUtil
     {
         if (!EntityUtil.TryGetEntityIndexByUniqueId(gameData.EntityCount, gameData.NetworkId, uniqueId, out int playerEntityIndex))
         {
-            Static.Logger.LogError("Trying to move unit spawner but could not find player EntityIndex from UniqueId [" + uniqueId + "]!");
+            Static.Logger.LogError("Trying to move unit spawner but could not find player EntityIndex from UniqueId [" + LogText.Cut(uniqueId) + "]!");
             return false;
         }
 
@@ -50,7 +50,7 @@ public static partial class BoardUtil
     {
         if (!EntityUtil.TryGetEntityIndexByUniqueId(gameData.EntityCount, gameData.NetworkId, playerUniqueId, out int playerEntityIndex))
         {
-            Static.Logger.LogError("Trying to move enemy unit spawner but could not find player EntityIndex from UniqueId [" + playerUniqueId + "]!");
+            Static.Logger.LogError("Trying to move enemy unit spawner but could not find player EntityIndex from UniqueId [" + LogText.Cut(playerUniqueId) + "]!");
             return false;
         }
 

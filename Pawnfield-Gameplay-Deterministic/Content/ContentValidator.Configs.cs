@@ -275,6 +275,43 @@ public sealed partial class ContentValidator
         }
     }
 
+    /// <summary>The most rounds a match may have.</summary>
+    public const int MaxRoundsLimit = 1000;
+
+    /// <summary>The most supplies a player may receive over a whole match: far below the point where the sums wrap.</summary>
+    public const long MatchSuppliesLimit = 1_000_000;
+
+    /// <summary>The most turns the stages of a whole match may last, so that every match ends.</summary>
+    public const long MatchTurnsLimit = 1_000_000;
+
+    /// <summary>
+    /// Bounds the sums the rules build from the stage numbers: the supplies a player can receive over every
+    /// round, and the turns the stages of every round take. Added up unchecked, large values would wrap the
+    /// supplies negative or make a match outlast any turn limit.
+    /// </summary>
+    private void CheckMatchTotals(string file, StandardModeStageConfig stage, int startingSupplies)
+    {
+        if (stage.MaxRounds > MaxRoundsLimit)
+        {
+            Report(file, "Stage.MaxRounds", Invariant($"Is {stage.MaxRounds}; a match has at most {MaxRoundsLimit} rounds."));
+            return;
+        }
+
+        long rounds = Math.Max(0, stage.MaxRounds);
+        long supplies = (long)startingSupplies + rounds * ((long)stage.SuppliesPerStage + stage.ExtraSuppliesForLosing);
+        if (supplies > MatchSuppliesLimit)
+        {
+            Report(file, "Stage", Invariant($"StartingSupplies {startingSupplies} and {rounds} rounds of SuppliesPerStage {stage.SuppliesPerStage} and ExtraSuppliesForLosing {stage.ExtraSuppliesForLosing} add up to {supplies} supplies; at most {MatchSuppliesLimit} are allowed."));
+        }
+
+        long roundTurns = (long)stage.PreparationStageDuration + stage.IntermissionStageDuration + stage.BattleStageDuration + stage.PostBattleDuration;
+        long turns = stage.StartupDuration + rounds * roundTurns;
+        if (turns > MatchTurnsLimit)
+        {
+            Report(file, "Stage", Invariant($"StartupDuration and {rounds} rounds of stage durations add up to {turns} turns; at most {MatchTurnsLimit} are allowed."));
+        }
+    }
+
     private void CheckMatchConfig(string file, StandardModeConfig config)
     {
         if (config.Stage is null || config.Supplies is null || config.Cooldown is null || config.UnitScaling is null)
@@ -347,6 +384,8 @@ public sealed partial class ContentValidator
         {
             Report(file, "Supplies.StartingSupplies", Invariant($"Is {config.Supplies.StartingSupplies}; players start able to buy."));
         }
+
+        CheckMatchTotals(file, stage, config.Supplies.StartingSupplies);
 
         // The fourth tutorial's opponent starts short of supplies, the first one's with a fixed amount.
         int handicap = StandardModeTutorial4GameManager.TrainerSuppliesHandicap;

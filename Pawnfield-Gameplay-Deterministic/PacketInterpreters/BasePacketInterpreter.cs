@@ -64,7 +64,7 @@ public abstract class BasePacketInterpreter
         if (packet.TryReadPayload(out payload, out string error)) return true;
 
         Static.Logger.LogError(string.Format(CultureInfo.InvariantCulture,
-            "Rejected a [{0}] packet of user [{1}] because its data could not be read: {2}", packet.PacketType, packet.UserUniqueId, error));
+            "Rejected a [{0}] packet of user [{1}] because its data could not be read: {2}", packet.PacketType, LogText.Cut(packet.UserUniqueId), error));
         return false;
     }
 

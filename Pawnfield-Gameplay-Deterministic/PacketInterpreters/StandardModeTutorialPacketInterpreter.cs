@@ -62,7 +62,7 @@ public class StandardModeTutorialPacketInterpreter : BasePacketInterpreter
         int sender = FindSender(packet);
         if (sender < 0)
         {
-            Static.Logger.LogError("Could not skip the tutorial because user [" + packet.UserUniqueId + "] has no player in this match!");
+            Static.Logger.LogError("Could not skip the tutorial because user [" + LogText.Cut(packet.UserUniqueId) + "] has no player in this match!");
             return false;
         }
 

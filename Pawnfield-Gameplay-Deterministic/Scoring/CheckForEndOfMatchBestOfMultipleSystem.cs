@@ -51,7 +51,7 @@ public static class CheckForEndOfMatchBestOfMultipleSystem
             matchResults[loser].TurnMatchWasLost = turn;
             eventBufferData.OnPlayerDefeated(loser, finalRank, scores[loser].CurrentScore);
             Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
-                "Player uniqueId [{0}] and entityIndex [{1}] was defeated on turn [{2}]!", networkIds[loser].UserId, loser, turn));
+                "Player uniqueId [{0}] and entityIndex [{1}] was defeated on turn [{2}]!", LogText.Cut(networkIds[loser].UserId), loser, turn));
             matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[loser].UserId, Result = MatchResultType.Defeat });
         }
 
@@ -61,7 +61,7 @@ public static class CheckForEndOfMatchBestOfMultipleSystem
             eventBufferData.OnPlayerVictory(winner, highest);
             Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
                 "Player uniqueId [{0}] and entityIndex [{1}] was the last survivor and therefore the winner on turn [{2}]!",
-                networkIds[winner].UserId, winner, turn));
+                LogText.Cut(networkIds[winner].UserId), winner, turn));
             matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[winner].UserId, Result = MatchResultType.Victory });
         }
         else if (winners.Count > 1)

@@ -89,7 +89,7 @@ public abstract class BaseTrainerManager
         GameData gameData = BaseGameManager.GameData;
         if (!EntityUtil.TryGetEntityIndexByUniqueId(gameData.EntityCount, gameData.NetworkId, uniqueId, out int entityIndex))
         {
-            Static.Logger?.LogError("Trying to add a Trainer for uniqueId [" + uniqueId + "] however could not find an entityIndex for this id!");
+            Static.Logger?.LogError("Trying to add a Trainer for uniqueId [" + LogText.Cut(uniqueId) + "] however could not find an entityIndex for this id!");
             return;
         }
 

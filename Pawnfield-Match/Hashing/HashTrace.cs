@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Vexa.Core;
 
 namespace Vexa.Match;
 
@@ -125,7 +126,7 @@ public sealed class HashTrace
         trace = null!;
         try
         {
-            using var gzip = new GZipStream(stream, CompressionMode.Decompress, leaveOpen: true);
+            using Stream gzip = ZipUtils.OpenUnzip(stream, leaveOpen: true);
             using var reader = new BinaryReader(gzip, Encoding.UTF8, leaveOpen: true);
             if (reader.ReadUInt32() != Magic) return Fail("it is not a hash trace", out error);
             int version = reader.ReadInt32();
@@ -140,7 +141,9 @@ public sealed class HashTrace
             int turns = reader.ReadInt32();
             if (turns < 0) return Fail("it holds " + turns + " turns", out error);
 
-            var read = new HashTrace(names, Math.Min(Math.Max(turns, 1), 1 << 20)) { FinalHash = hasFinal ? final : null };
+            // The count is only a claim; room beyond what the bounded input could fill grows as turns arrive.
+            long fits = ZipUtils.DefaultMaxUnzippedBytes / sizeof(ulong) / Math.Max(1, partCount);
+            var read = new HashTrace(names, (int)Math.Min(Math.Max(turns, 1), Math.Min(1 << 20, Math.Max(1, fits)))) { FinalHash = hasFinal ? final : null };
             var current = new ulong[partCount];
             for (int t = 0; t < turns; t++)
             {

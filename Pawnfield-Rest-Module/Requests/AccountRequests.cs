@@ -47,6 +47,11 @@ public class RegisterToFirebaseRequest
     public string? Token;
 }
 
+/// <summary>The same body under the name the client's push-message code posts.</summary>
+public class PushTokenRegistrationRequest : RegisterToFirebaseRequest
+{
+}
+
 /// <summary>With only <see cref="Email"/> set the backend mails a code; with both it links the address.</summary>
 public class LinkUserToEmailRequest
 {

@@ -115,6 +115,44 @@ public class HostSerializerTests
             "{\"$type\":\"Vexa.Core.ChampionshipConfig, Pawnfield-Core\",\"RandomSeed\":7}"));
     }
 
+    // The trainers' packets go through this serializer and come back through the strict packet reader;
+    // a start packet stored by the host is read back by the host. Both must agree on free values.
+    [Fact]
+    public void Lists_and_maps_in_extra_parameters_survive_the_host_and_the_packet_reader()
+    {
+        var serializer = new HostSerializer();
+        var seat = new Vexa.Gameplay.Deterministic.PlayerProfileGameplayData
+        {
+            UserId = "p1",
+            ExtraParameters = new()
+            {
+                ["deck"] = new List<object?> { 1000L, "x", null, new List<object?> { true } },
+                ["meta"] = new Dictionary<string, object?> { ["season"] = 3L, ["tags"] = new List<object?> { "a" } },
+                ["when"] = "2024-01-02T03:04:05Z",
+            },
+        };
+        var packet = new Vexa.Packets.PacketStartGame { RandomSeed = 5, PlayerDatas = [seat] };
+
+        string written = serializer.SerializeObject(packet);
+        Assert.DoesNotContain("$type", written, StringComparison.Ordinal);
+        Assert.Equal(Vexa.Packets.PacketJson.Write(packet), written);
+
+        var byHost = serializer.DeserializeObject<Vexa.Packets.PacketStartGame>(written);
+        Assert.True(Vexa.Packets.PacketJson.TryRead(written, out Vexa.Packets.PacketStartGame byPeer, out string error), error);
+        Assert.Equal(written, serializer.SerializeObject(byHost));
+        Assert.Equal(written, serializer.SerializeObject(byPeer));
+        Assert.Equal("2024-01-02T03:04:05Z", byHost.PlayerDatas![0].ExtraParameters!["when"]);
+    }
+
+    [Fact]
+    public void A_tag_inside_a_free_value_of_a_stored_document_is_refused_whatever_it_names()
+    {
+        var serializer = new HostSerializer();
+        const string stored = "{\"Value\":{\"list\":[{\"$type\":\"Vexa.Core.PlayerData, Pawnfield-Core\"}]}}";
+        var error = Assert.ThrowsAny<JsonException>(() => serializer.DeserializeObject<ObjectHolder>(stored));
+        Assert.Contains("Refused the type tag", error.Message, StringComparison.Ordinal);
+    }
+
     public class Holder
     {
         public string? Message;

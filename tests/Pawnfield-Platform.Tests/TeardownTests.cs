@@ -81,6 +81,20 @@ public class TeardownTests
         Assert.Empty(journal);
     }
 
+    [Fact]
+    public void What_destroy_handlers_write_to_the_preferences_during_teardown_is_saved()
+    {
+        using var folder = new TempFolder();
+        var host = new HeadlessHost(new HostOptions { DataFolder = folder.Path });
+        Preferences preferences = host.Engine.Preferences;
+        host.Engine.CreateObject("settings").AddComponent(new DestroyHandler(() => preferences.SetInt("closedCleanly", 1)));
+        host.RunFrames(1);
+
+        host.Dispose();
+
+        Assert.Equal(1, Preferences.Open(preferences.FilePath!).GetInt("closedCleanly"));
+    }
+
     private sealed class DestroyHandler : Component
     {
         private readonly Action onDestroy;

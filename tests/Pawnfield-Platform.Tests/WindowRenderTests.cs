@@ -120,6 +120,17 @@ public class WindowRenderTests
         Assert.Contains("No X server is listening on DISPLAY [:7391]", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_program_takes_a_launch_link_and_hands_it_to_the_deep_link_source_without_logging_its_query()
+    {
+        using var data = new TempFolder();
+        (int exitCode, string output) = RunApp("--headless", "--frames", "1", "--data-dir", data.Path, "--deep-link", "pawnfield://open/arena?token=s3cret");
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("Deep links: launched with link [pawnfield://open/arena?<masked", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("s3cret", output, StringComparison.Ordinal);
+    }
+
     private static (int ExitCode, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
 
     private static (int ExitCode, string Output) RunApp(Dictionary<string, string?> environment, params string[] args)

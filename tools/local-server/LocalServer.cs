@@ -93,7 +93,7 @@ public sealed class LocalServer : IAsyncDisposable
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
-                kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes + 1L;
+                kestrel.Limits.MaxRequestBodySize = RestPipeline.DrainLimit(options.MaxBodyBytes);
                 kestrel.Listen(IPAddress.Loopback, options.Port);
             });
             app = builder.Build();

@@ -18,10 +18,9 @@ public static partial class ResourcesUtil
     public static T? Load<T>(string path) where T : class
     {
         AssetCatalog? catalog = Engine.Current?.Assets;
-        if (catalog == null || !catalog.Contains(path)) return null;
-        if (catalog.Load<object>(path) is not { } loaded) return null;
-        if (loaded is T asset) return asset;
-        if (loaded is not TextAsset text) return null;
+        if (catalog == null || string.IsNullOrEmpty(path) || !catalog.Contains(path)) return null;
+        if (catalog.Load<T>(path) is T asset) return asset;
+        if (catalog.Load<TextAsset>(path) is not TextAsset text) return null;
 
         Dictionary<string, object> records = Authored.GetOrCreateValue(catalog);
         if (records.TryGetValue(path, out object? cached)) return cached as T;

@@ -74,6 +74,22 @@ public class IntRangeTests
         Assert.Empty(random.Draws);
     }
 
+    [Theory]
+    [InlineData(4, 3)]
+    [InlineData(-1, -2)]
+    public void A_range_with_min_one_above_max_draws_once_and_gives_min(int min, int max)
+    {
+        var random = new ScriptedRandom();
+        Assert.Equal(min, new IntRange(min, max).GetRandomValue(random));
+        Assert.Equal([((long)min, (long)min)], random.Draws);
+
+        // The draw moves the match generator just as Next(min, min) does.
+        var expected = new MatchRandom(99);
+        var actual = new MatchRandom(99);
+        Assert.Equal(expected.Next(min, min), new IntRange(min, max).GetRandomValue(actual));
+        Assert.Equal(expected.Next(), actual.Next());
+    }
+
     [Fact]
     public void Ranges_at_the_int_limits_do_not_throw()
     {

@@ -158,6 +158,29 @@ public class MissionConfigTests
         Assert.Equal(RarityType.Rare, ((WinRoundsUsingOnlyCardsByRarityMetadata)read.Metadata!.CachedMetadata!).Rarity);
     }
 
+    [Theory]
+    [InlineData("\"CachedMetadata\":{\"$type\":\"Vexa.Core.Datas.WinRoundsUsingOnlyCardsByRarityMetadata, Pawnfield-Core, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null\",\"Rarity\":4}", RarityType.Champion)]
+    // Untagged, the cache cannot say which record it is: it is decoded again from the raw text.
+    [InlineData("\"CachedMetadata\":{\"Rarity\":4}", RarityType.Rare)]
+    [InlineData("\"CachedMetadata\":null", RarityType.Rare)]
+    public void Stored_metadata_reads_as_a_metadata_record_or_not_at_all(string cached, RarityType expected)
+    {
+        string text = "{\"RawMetadata\":\"{\\\"Rarity\\\":1}\"," + cached + "}";
+        TimedMissionMetadata read = Json.DeserializeObject<TimedMissionMetadata>(text);
+        object decoded = read.GetObject(Json, MissionType.WinRoundsUsingOnlyCardsByRarity);
+        Assert.Equal(expected, Assert.IsType<WinRoundsUsingOnlyCardsByRarityMetadata>(decoded).Rarity);
+    }
+
+    [Theory]
+    [InlineData("Vexa.Core.PlayerData, Pawnfield-Core")]
+    [InlineData("Vexa.Core.CurrencyTransactionItem, Pawnfield-Core")]
+    [InlineData("System.IO.FileInfo, System.IO.FileSystem")]
+    public void A_cached_metadata_tag_naming_anything_else_is_refused(string tag)
+    {
+        string text = "{\"RawMetadata\":\"{}\",\"CachedMetadata\":{\"$type\":\"" + tag + "\"}}";
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Json.DeserializeObject<TimedMissionMetadata>(text));
+    }
+
     private sealed class CountingSerializer : ISerializer
     {
         private readonly HostSerializer _inner = new();

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
 
@@ -26,7 +28,6 @@ public class PacketReadFailureTests
     [InlineData("""{"PacketType":65540,"PacketDataJson":"{}"}""", "out of range")]
     [InlineData("""{"PacketType":-1,"PacketDataJson":"{}"}""", "out of range")]
     [InlineData("""{"PacketType":99999999999999999999999,"PacketDataJson":"{}"}""", "out of range")]
-    [InlineData("""{"$type":"System.IO.FileInfo, System.IO.FileSystem","PacketType":7,"PacketDataJson":"{}"}""", "Refused the type tag")]
     public void A_broken_envelope_is_refused_with_a_reason(string message, string reasonPart)
     {
         Assert.False(PacketWrapper.TryParse(message, out PacketWrapper wrapper, out string error));
@@ -52,9 +53,6 @@ public class PacketReadFailureTests
     [InlineData(typeof(PacketStartGame), """{"MsBetweenNetworkUpdates":-1}""")]
     [InlineData(typeof(PacketStartGame), """{"PlayerDatas":{"UserId":"x"}}""")]
     [InlineData(typeof(PacketStartGame), """{"PlayerDatas":[{"UnlockedEmotes":[1,"Face02"]}]}""")]
-    [InlineData(typeof(PacketStartGame), """{"PlayerDatas":[{"ExtraParameters":{"x":{"$type":"System.Diagnostics.Process, System.Diagnostics.Process"}}}]}""")]
-    [InlineData(typeof(PacketReconnectToGame), """{"$type":"Vexa.Packets.PacketStartGame, Pawnfield-Core","Stage":3}""")]
-    [InlineData(typeof(PacketReconnectToGame), """{"Stage":3,"StageData":{"$type":"System.Uri, System.Private.Uri"}}""")]
     [InlineData(typeof(PacketNetworkUpdateData), """{"Turn":1,"PacketRawDatas":[{"PacketType":70000}]}""")]
     [InlineData(typeof(PacketRequestEmote), """{"EmoteId":1,"EmoteText":{"key":"x"}}""")]
     [InlineData(typeof(PacketRequestEmote), """{"EmoteId":1,"EmoteText":12}""")]
@@ -69,6 +67,46 @@ public class PacketReadFailureTests
 
         Assert.False(ok);
         Assert.False(string.IsNullOrWhiteSpace((string?)arguments[2]));
+    }
+
+    // No writer of packets emits a tag, so a tag is skipped like any unknown key: it neither fails the
+    // packet nor picks what is built, whatever type it names.
+    [Fact]
+    public void Type_tags_in_peer_text_are_ignored_and_build_nothing()
+    {
+        Assert.True(PacketWrapper.TryParse("""{"$type":"System.IO.FileInfo, System.IO.FileSystem","PacketType":7,"PacketDataJson":"{}"}""",
+            out PacketWrapper wrapper, out string error), error);
+        Assert.Equal(PacketType.PlaceUnitSpawner, wrapper.PacketType);
+
+        Assert.True(PacketJson.TryRead("""{"$type":"Vexa.Packets.PacketStartGame, Pawnfield-Core","Stage":3,"StageData":{"$type":"System.Uri, System.Private.Uri","TurnCurrentStageStarted":4}}""",
+            out PacketReconnectToGame reconnect, out error), error);
+        Assert.Equal(StandardModeStage.Battle, reconnect.Stage);
+        Assert.Equal(4u, reconnect.StageData!.TurnCurrentStageStarted);
+
+        int before = Volatile.Read(ref Serialization.Tripwire.Constructed);
+        const string start = """
+            {"PlayerDatas":[{"ExtraParameters":{
+              "process":{"$type":"System.Diagnostics.Process, System.Diagnostics.Process"},
+              "record":{"$type":"Vexa.Core.PlayerData, Pawnfield-Core","DisplayName":"x"},
+              "deep":[{"$type":"Vexa.Core.Tests.Serialization.Tripwire, Pawnfield-Core.Tests","n":1}]}}]}
+            """;
+        Assert.True(PacketJson.TryRead(start, out PacketStartGame packet, out error), error);
+        Dictionary<string, object?> extra = packet.PlayerDatas![0].ExtraParameters!;
+        Assert.Equal("{}", Assert.IsType<JObject>(extra["process"]).ToString(Formatting.None));
+        Assert.Equal("""{"DisplayName":"x"}""", Assert.IsType<JObject>(extra["record"]).ToString(Formatting.None));
+        Assert.Equal("""[{"n":1}]""", Assert.IsType<JArray>(extra["deep"]).ToString(Formatting.None));
+        Assert.Equal(before, Volatile.Read(ref Serialization.Tripwire.Constructed));
+    }
+
+    [Fact]
+    public void A_refusal_quotes_only_a_short_prefix_of_the_peer_text()
+    {
+        string key = new('k', 100_000);
+        Assert.False(PacketJson.TryRead("{\"ReadyStatus\":true,\"" + key + "\":", out PacketPlayerReadyForRound _, out string error));
+        Assert.InRange(error.Length, 1, 400);
+
+        Assert.False(PacketJson.TryRead("{\"UnitSpawnerEntityIndex\":" + new string('9', 100_000) + "}", out PacketMoveUnitSpawner _, out error));
+        Assert.InRange(error.Length, 1, 400);
     }
 
     [Fact]

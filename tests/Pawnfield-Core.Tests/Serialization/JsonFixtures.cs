@@ -59,6 +59,11 @@ public class TripwireHolder
     public object? Value;
 }
 
+public class TransactionList
+{
+    public List<TransactionItem>? Items;
+}
+
 internal static class TestJson
 {
     /// <summary>The production settings, plus this test library so its fixtures may be named.</summary>

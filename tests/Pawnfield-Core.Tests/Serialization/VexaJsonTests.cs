@@ -39,6 +39,10 @@ public class VexaJsonTests
         "Vexa.Core.NoSuchRecord, Pawnfield-Core",
         "Vexa.Core.Serialization.AllowListBinder, Pawnfield-Core",
         "Vexa.Core.LoggerBase, Pawnfield-Core",
+        // Records of our own libraries are no free values either, plain or polymorphic.
+        "Vexa.Core.PlayerData, Pawnfield-Core",
+        "Vexa.Core.CurrencyTransactionItem, Pawnfield-Core",
+        "Vexa.Core.CurrencyTransactionItem, Pawnfield-Core, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null",
     };
 
     // The production binder does not know the test library, so its Tripwire counts as foreign too.
@@ -56,6 +60,88 @@ public class VexaJsonTests
         }
 
         Assert.Equal(before, Volatile.Read(ref Tripwire.Constructed));
+    }
+
+    [Theory]
+    [InlineData("Vexa.Core.CurrencyTransactionItem", "Pawnfield-Core", true)]
+    [InlineData("Vexa.Core.CurrencyTransactionItem", "Pawnfield-Core, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null", true)]
+    [InlineData("Vexa.Core.CurrencyTransactionItem", "Pawnfield-Core, Version=9.9.9.9", true)]
+    [InlineData("Vexa.Core.ProductionBuildingItem", "Pawnfield-Core", true)]
+    [InlineData("Vexa.Packets.PacketReconnectToGame", "Pawnfield-Core", true)]
+    // A concrete base that kinds derive from may be named for itself.
+    [InlineData("Vexa.Core.GameItem", "Pawnfield-Core", true)]
+    [InlineData("Vexa.Packets.PacketStartGame", "Pawnfield-Core", true)]
+    // Plain records, structs and services: no member needs a tag to hold them.
+    [InlineData("Vexa.Core.PlayerData", "Pawnfield-Core", false)]
+    [InlineData("Vexa.Core.IntVector2", "Pawnfield-Core", false)]
+    [InlineData("Vexa.Core.Datas.WinRoundsUsingOnlyCardsByRarityMetadata", "Pawnfield-Core", false)]
+    [InlineData("Vexa.Gameplay.Deterministic.PlayerProfileGameplayData", "Pawnfield-Core", false)]
+    [InlineData("Vexa.Core.CurrencyTransactionItem", "Pawnfield-Core, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]", false)]
+    [InlineData("Vexa.Core.CurrencyTransactionItem", "Pawnfield-Core-Other", false)]
+    public void The_binder_names_only_kinds_of_polymorphic_records(string typeName, string assemblyName, bool allowed)
+    {
+        var binder = new AllowListBinder();
+        if (allowed)
+        {
+            Assert.Equal(typeName, binder.BindToType(assemblyName, typeName).FullName);
+        }
+        else
+        {
+            var error = Assert.Throws<JsonSerializationException>(() => binder.BindToType(assemblyName, typeName));
+            Assert.StartsWith("Refused the type tag [", error.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_full_library_name_in_a_tag_reads_like_the_short_form_in_documents_and_answers()
+    {
+        const string full = "Vexa.Core.CurrencyTransactionItem, Pawnfield-Core, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+        string json = "{\"Items\":[{\"$type\":\"" + full + "\",\"Amount\":4,\"Context\":0,\"Type\":1}]}";
+        foreach (JsonSerializerSettings settings in new[] { VexaJson.CreateHostSettings(), VexaJson.CreateRestResponseSettings() })
+        {
+            TransactionList read = VexaJson.Deserialize<TransactionList>(json, settings);
+            Assert.Equal(4, Assert.IsType<CurrencyTransactionItem>(Assert.Single(read.Items!)).Amount);
+        }
+    }
+
+    [Fact]
+    public void Answers_honour_a_tag_that_does_not_come_first()
+    {
+        const string json = "{\"Items\":[{\"Amount\":4,\"Context\":0,\"$type\":\"Vexa.Core.CurrencyTransactionItem, Pawnfield-Core\",\"Type\":1}]}";
+        TransactionList read = VexaJson.Deserialize<TransactionList>(json, VexaJson.CreateRestResponseSettings());
+        Assert.Equal(CurrencyTypes.Gem, Assert.IsType<CurrencyTransactionItem>(Assert.Single(read.Items!)).Type);
+    }
+
+    public static TheoryData<object?> FreeValues => new()
+    {
+        "text",
+        7L,
+        -1.5,
+        true,
+        null,
+        new List<object?> { 1L, "two", new List<object?> { false }, new Dictionary<string, object?> { ["k"] = null } },
+        new Dictionary<string, object?> { ["deck"] = new List<object?> { 1000L, 1010L }, ["meta"] = new Dictionary<string, object?> { ["when"] = "2024-01-02T03:04:05Z" } },
+        new PlayerData { DisplayName = "plain" },
+    };
+
+    // One rule for the serializer of documents and the reader of peer text: free values go without tags
+    // and come back as the same plain JSON.
+    [Theory]
+    [MemberData(nameof(FreeValues))]
+    public void Free_values_are_written_without_tags_and_read_back_as_plain_json(object? value)
+    {
+        var holder = new TripwireHolder { Value = value };
+        JsonSerializerSettings plain = VexaJson.CreateRestRequestSettings();
+        string written = VexaJson.Serialize(holder, VexaJson.CreateHostSettings());
+        Assert.Equal(VexaJson.Serialize(holder, plain), written);
+        Assert.DoesNotContain("$type", written, StringComparison.Ordinal);
+
+        foreach (JsonSerializerSettings settings in new[] { VexaJson.CreateHostSettings(), VexaJson.CreateRestResponseSettings(), VexaJson.CreateUntaggedReaderSettings() })
+        {
+            var back = VexaJson.Deserialize<TripwireHolder>(written, settings);
+            Assert.Equal(written, VexaJson.Serialize(back, plain));
+            Assert.True(back.Value is null or string or long or double or bool or Newtonsoft.Json.Linq.JToken, back.Value?.GetType().Name);
+        }
     }
 
     [Fact]

@@ -31,6 +31,69 @@ public class ZipUtilsTests
     [Fact]
     public void Bytes_that_are_not_gzip_fail() =>
         Assert.Throws<InvalidDataException>(() => ZipUtils.Unzip(Encoding.UTF8.GetBytes("plain text, not gzip")));
+
+    [Theory]
+    [InlineData(999, true)]
+    [InlineData(1000, true)]
+    [InlineData(1001, false)]
+    public void Input_is_inflated_up_to_the_limit_and_no_further(int length, bool read)
+    {
+        byte[] zipped = ZipUtils.Zip(new string('a', length));
+        if (read)
+        {
+            Assert.Equal(length, ZipUtils.Unzip(zipped, 1000).Length);
+        }
+        else
+        {
+            var error = Assert.Throws<GzipTooLargeException>(() => ZipUtils.Unzip(zipped, 1000));
+            Assert.Equal(1000, error.Limit);
+        }
+    }
+
+    // A few tens of kilobytes that inflate past the default limit: refused with a reason, not read whole.
+    [Fact]
+    public void A_small_file_that_inflates_past_the_default_limit_is_refused()
+    {
+        byte[] bomb = Bomb(ZipUtils.DefaultMaxUnzippedBytes + 1);
+        Assert.InRange(bomb.Length, 1, 1 << 20);
+
+        Assert.Throws<GzipTooLargeException>(() => ZipUtils.Unzip(bomb));
+        Assert.False(Vexa.Gameplay.Deterministic.ReplayData.TryDecompress(bomb, out _, out string error));
+        Assert.Contains("64 MB", error, StringComparison.Ordinal);
+    }
+
+    internal static byte[] Bomb(long inflatedBytes)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionLevel.Fastest))
+        {
+            var block = new byte[1 << 16];
+            Array.Fill(block, (byte)' ');
+            for (long left = inflatedBytes; left > 0; left -= block.Length)
+            {
+                gzip.Write(block, 0, (int)Math.Min(block.Length, left));
+            }
+        }
+
+        return output.ToArray();
+    }
+}
+
+public class LogTextTests
+{
+    [Theory]
+    [InlineData(null, 8, "")]
+    [InlineData("", 8, "")]
+    [InlineData("player-1", 8, "player-1")]
+    [InlineData("player-12", 8, "player-1... (9 characters)")]
+    [InlineData("ab\U0001F642cd", 3, "ab... (6 characters)")]
+    [InlineData("abc", 0, "... (3 characters)")]
+    public void Outside_text_is_cut_to_a_short_prefix(string? text, int max, string expected) =>
+        Assert.Equal(expected, LogText.Cut(text, max));
+
+    [Fact]
+    public void A_megabyte_id_makes_a_short_line() =>
+        Assert.InRange(LogText.Cut(new string('x', 1 << 20)).Length, LogText.DefaultMaxLength, LogText.DefaultMaxLength + 32);
 }
 
 /// <summary>One class, so the tests that change the process-wide prefix never run in parallel.</summary>

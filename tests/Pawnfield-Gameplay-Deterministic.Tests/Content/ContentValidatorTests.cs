@@ -50,6 +50,12 @@ public class ContentValidatorTests
         new("speed-ups out of order", f => Json(f, Standard, o => o["Stage"]!["SpeedUpDefinitions"]![1]!["StartingTurn"] = 100), Standard, "Stage.SpeedUpDefinitions[1]", "never reached"),
         new("health bonus dividing by zero", f => Json(f, Standard, o => o["Stage"]!["HealthBonuses"]![0]!["HealthBonus"]!["Divisor"] = 0), Standard, "Stage.HealthBonuses[0]", "above 0"),
         new("overlapping health bonus tiers", f => Json(f, Standard, o => o["Stage"]!["HealthBonuses"]![1]!["MaxTurnsToNextStage"] = 350), Standard, "Stage.HealthBonuses[1]", "Overlaps Stage.HealthBonuses[0]"),
+        new("rounds without end", f => Json(f, Standard, o => o["Stage"]!["MaxRounds"] = 100_000), Standard, "Stage.MaxRounds", "at most 1000 rounds"),
+        // 1000 rounds of 2^21 supplies each: every value alone fits, their sum would not.
+        new("supplies that wrap", f => Json(f, Standard, o => { o["Stage"]!["MaxRounds"] = 1000; o["Stage"]!["SuppliesPerStage"] = 2_097_152; }), Standard, "Stage", "add up to 2097156020 supplies"),
+        new("extra supplies that wrap", f => Json(f, Standard, o => o["Stage"]!["ExtraSuppliesForLosing"] = int.MaxValue), Standard, "Stage", "at most 1000000 are allowed"),
+        new("starting supplies near the top", f => Json(f, Standard, o => o["Supplies"]!["StartingSupplies"] = int.MaxValue), Standard, "Stage", "StartingSupplies 2147483647"),
+        new("a battle stage that never ends", f => Json(f, Standard, o => o["Stage"]!["BattleStageDuration"] = uint.MaxValue), Standard, "Stage", "turns; at most 1000000"),
         new("fourth tutorial opponent in debt", f => Json(f, ContentValidator.TutorialConfigPaths[3], o => o["Supplies"]!["StartingSupplies"] = 30), ContentValidator.TutorialConfigPaths[3], "Supplies.StartingSupplies", "40 fewer"),
 
         // Template form.

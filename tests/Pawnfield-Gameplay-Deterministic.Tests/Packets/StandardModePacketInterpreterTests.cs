@@ -86,6 +86,18 @@ public class StandardModePacketInterpreterTests
         Assert.StartsWith($"Rejected a [{type}] packet of user [a] because its data could not be read: ", error);
     }
 
+    // Sender and data come from a peer: the log line quotes only a short prefix of either.
+    [Fact]
+    public void A_refused_packet_is_logged_in_a_short_line_however_long_its_sender_and_data()
+    {
+        string sender = new('s', 1 << 20);
+        string data = "{\"PrefabId\":1000,\"Position\":{\"" + new string('k', 1 << 20) + "\":";
+        PacketRawData[] packets = Apply(Packet(sender, PacketType.PlaceUnitSpawner, data));
+
+        Assert.True(packets[0].Rejected);
+        Assert.InRange(Assert.Single(_logger.Errors).Length, 1, 600);
+    }
+
     [Fact]
     public void Only_the_given_number_of_packets_is_applied_and_never_more_than_the_array_holds()
     {

@@ -82,7 +82,27 @@ public sealed class TraceComparisonTests
             { "not gzip", "plain text"u8.ToArray() },
             { "gzip of something else", other.ToArray() },
             { "empty", Array.Empty<byte>() },
+            { "a header that claims more than any file holds", ClaimingHeader(partCount: 100_000, turns: int.MaxValue) },
         };
+    }
+
+    /// <summary>A few bytes whose counts would ask for terabytes if they were believed up front.</summary>
+    private static byte[] ClaimingHeader(int partCount, int turns)
+    {
+        var bytes = new MemoryStream();
+        using (var gzip = new GZipStream(bytes, CompressionLevel.Fastest, leaveOpen: true))
+        using (var writer = new BinaryWriter(gzip))
+        {
+            writer.Write(0x54484650u);
+            writer.Write(1);
+            writer.Write(partCount);
+            for (int p = 0; p < partCount; p++) writer.Write("");
+            writer.Write(false);
+            writer.Write(0UL);
+            writer.Write(turns);
+        }
+
+        return bytes.ToArray();
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class RunnerCommandTests : IDisposable
         { new[] { "--replay", "a.replay.gz", "--report", "r.txt" }, null },
         { new[] { "--count", "0" }, "--count needs a whole number of at least 1." },
         { new[] { "--count" }, "--count needs a whole number of at least 1." },
-        { new[] { "--seed", "x" }, "--seed needs a whole number." },
+        { new[] { "--seed", "x" }, "--seed needs a whole number from -2147483648 to 2147483647." },
         { new[] { "--mode", "puzzle" }, "--mode needs one of: standard." },
         { new[] { "--record" }, "--record needs a folder." },
         { new[] { "--report", "r.txt" }, "--report goes with --replay." },
@@ -109,6 +109,26 @@ public sealed class RunnerCommandTests : IDisposable
         Assert.Equal(RunnerCommand.ExitUsage, Run("--content", Path.Combine(_folder, "no-such-folder")));
         Assert.Contains("The game content could not be loaded from", _progress.ToString());
         Assert.Equal(RunnerCommand.ExitUsage, Run("--count", "-1"));
+    }
+
+    [Fact]
+    public void A_replay_that_inflates_past_the_limit_is_refused_with_the_usage_exit_code()
+    {
+        Directory.CreateDirectory(_folder);
+        string bomb = Path.Combine(_folder, "bomb.replay.gz");
+        using (FileStream file = File.Create(bomb))
+        using (var gzip = new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionLevel.Fastest))
+        {
+            var block = new byte[1 << 16];
+            Array.Fill(block, (byte)' ');
+            for (long left = Vexa.Core.ZipUtils.DefaultMaxUnzippedBytes + 1; left > 0; left -= block.Length)
+            {
+                gzip.Write(block, 0, (int)Math.Min(block.Length, left));
+            }
+        }
+
+        Assert.Equal(RunnerCommand.ExitUsage, Run("--replay", bomb));
+        Assert.Contains("inflates to more than 64 MB", _progress.ToString());
     }
 
     private static HashTrace Rewrite(HashTrace trace, uint turn, string part)

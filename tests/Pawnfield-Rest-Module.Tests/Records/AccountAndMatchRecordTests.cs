@@ -28,7 +28,7 @@ public class AccountAndMatchRecordTests
     public static TheoryData<Type> Requests => new()
     {
         typeof(GetRemoteServerAddressByVersionRequest), typeof(GetOrCreatePlayerRequest), typeof(ChangePlayerNameRequest),
-        typeof(UpdateTutorialProgressionRequest), typeof(RegisterToFirebaseRequest), typeof(LinkUserToEmailRequest),
+        typeof(UpdateTutorialProgressionRequest), typeof(RegisterToFirebaseRequest), typeof(PushTokenRegistrationRequest), typeof(LinkUserToEmailRequest),
         typeof(GetNewsRequest), typeof(RegisterForMatchmakingRequest), typeof(EntryFeeRequest), typeof(MatchResultsRequest),
         typeof(SaveStatsRequest), typeof(SaveMultiplayerReplayRequest), typeof(LoadReplayRequest),
         typeof(GetPlayerNameAndDeckRequest), typeof(GetTrainerNamesAndDecksByTrophiesRequest),
@@ -72,6 +72,7 @@ public class AccountAndMatchRecordTests
         Assert.Equal(
             """{"Password":"pw","entries":5,"maxStars":10}""",
             RestJson.WriteRequest(new PopulateLeaderboardRequest { Password = "pw", entries = 5, maxStars = 10 }));
+        Assert.Equal("""{"Token":"device-1"}""", RestJson.WriteRequest(new PushTokenRegistrationRequest { Token = "device-1" }));
     }
 
     [Theory]

@@ -45,7 +45,8 @@ public static class ReplayFiles
 
         if (!ReplayData.TryDecompress(bytes, out replay, out error))
         {
-            error = "[" + path + "]: " + error;
+            // A file that starts as gzip data but does not read back was written whole once and broken since.
+            error = IsGzip(bytes) ? "The replay [" + path + "] is damaged: " + Reason(error) : "[" + path + "]: " + error;
             return false;
         }
 
@@ -64,24 +65,47 @@ public static class ReplayFiles
         {
             using FileStream stream = File.OpenRead(path);
             if (HashTrace.TryRead(stream, out trace, out string reason)) return true;
-            error = "[" + path + "]: " + reason;
+            error = "The hashes [" + path + "] are damaged: " + reason;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error = "[" + path + "] cannot be read: " + ex.Message;
+            error = "The hashes [" + path + "] cannot be read: " + ex.Message;
         }
 
         return false;
     }
 
-    /// <summary>Writes a desync report to <paramref name="path"/>, making its folder when needed.</summary>
-    public static void WriteReport(string path, Divergence divergence, RunRecord reference, RunRecord actual, int turnsShown = DesyncReport.DefaultTurnsShown)
+    /// <summary>Writes a desync report to <paramref name="path"/>, making its folder when needed; false with the reason when it cannot.</summary>
+    public static bool TryWriteReport(string path, Divergence divergence, RunRecord reference, RunRecord actual, out string problem)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        using var writer = new StreamWriter(path);
-        DesyncReport.Write(writer, divergence, reference, actual, turnsShown);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            using var writer = new StreamWriter(path);
+            DesyncReport.Write(writer, divergence, reference, actual);
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = "the report [" + path + "] cannot be written: " + ex.Message;
+            return false;
+        }
     }
+
+    /// <summary>The reader's reason without its guess at what the file is, which a damaged file makes wrong.</summary>
+    private static string Reason(string error)
+    {
+        foreach (string guess in new[] { "The replay is not gzip data: ", "The replay is not readable: " })
+        {
+            if (error.StartsWith(guess, StringComparison.Ordinal)) return error[guess.Length..];
+        }
+
+        return error;
+    }
+
+    private static bool IsGzip(byte[] bytes) => bytes.Length >= 2 && bytes[0] == 0x1F && bytes[1] == 0x8B;
 
     private static string Stem(string replayPath) =>
         replayPath.EndsWith(ReplaySuffix, StringComparison.Ordinal) ? replayPath[..^ReplaySuffix.Length] : replayPath;

@@ -18,6 +18,8 @@ public sealed partial class RunnerCommand
     public const int ExitProblems = 1;
     public const int ExitUsage = 2;
 
+    private const int MoreProblemsShown = 20;
+
     private static readonly TimeSpan ProgressInterval = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan PlainProgressInterval = TimeSpan.FromSeconds(10);
 
@@ -48,19 +50,79 @@ public sealed partial class RunnerCommand
             return ExitOk;
         }
 
-        try
-        {
-            MatchContent.Load(_log.Logger, options.ContentDirectory);
-        }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
-        {
-            _progress.WriteLine("The game content could not be loaded" + (options.ContentDirectory is null ? "" : " from [" + options.ContentDirectory + "]") +
-                ": " + ex.Message);
-            return ExitUsage;
-        }
+        if (!CheckOutputPaths(options) || !LoadContent(options)) return ExitUsage;
 
         if (options.Tournament) return RunTournament(options);
         return options.ReplayFile is null ? RunBatch(options) : RunReplay(options);
+    }
+
+    /// <summary>A problem as one readable line: a garbage file's bytes quoted in it are cut short and shown as '?'.</summary>
+    private static string Printable(ContentProblem problem)
+    {
+        const int MaxLength = 240;
+        var text = new System.Text.StringBuilder(problem.ToString());
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsControl(text[i]) || text[i] == '\uFFFD') text[i] = '?';
+        }
+
+        return text.Length <= MaxLength ? text.ToString() : text.ToString(0, MaxLength) + "...";
+    }
+
+    /// <summary>The folders and files the run writes to, checked before the first match.</summary>
+    private bool CheckOutputPaths(RunnerOptions options)
+    {
+        if (options.RecordDirectory is not null && !OutputPaths.TryPrepareFolder(options.RecordDirectory, out string problem))
+        {
+            _progress.WriteLine("The record folder [" + options.RecordDirectory + "] " + problem + ".");
+            return false;
+        }
+
+        if (options.ReportFile is not null && !OutputPaths.TryPrepareFile(options.ReportFile, out problem))
+        {
+            _progress.WriteLine("The report file [" + options.ReportFile + "] " + problem + ".");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Checks the content once, then loads it into the simulation for every match of the run.</summary>
+    private bool LoadContent(RunnerOptions options)
+    {
+        string root = Path.GetFullPath(options.ContentDirectory ?? AppContext.BaseDirectory);
+        string prefix = "The game content could not be loaded from [" + root + "]: ";
+        if (!Directory.Exists(root))
+        {
+            _progress.WriteLine(prefix + (File.Exists(root) ? "it is a file, not a folder." : "there is no such folder."));
+            return false;
+        }
+
+        IReadOnlyList<ContentProblem> problems = MatchContent.Validate(_log.Logger, root);
+        if (problems.Count > 0)
+        {
+            _progress.WriteLine(prefix + Printable(problems[0]) + (problems.Count > 1 ? string.Format(CultureInfo.InvariantCulture, " ({0} more below)", problems.Count - 1) : ""));
+            foreach (ContentProblem more in problems.Skip(1).Take(MoreProblemsShown)) _progress.WriteLine("  " + Printable(more));
+            if (problems.Count - 1 > MoreProblemsShown)
+            {
+                _progress.WriteLine(string.Format(CultureInfo.InvariantCulture, "  ... and {0} more", problems.Count - 1 - MoreProblemsShown));
+            }
+
+            return false;
+        }
+
+        try
+        {
+            MatchContent.Load(_log.Logger, root);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            _progress.WriteLine(prefix + ex.Message);
+            return false;
+        }
+
+        _log.Reset();
+        return true;
     }
 
     private int RunBatch(RunnerOptions options)
@@ -112,11 +174,11 @@ public sealed partial class RunnerCommand
                     {
                         mismatches++;
                         string reportPath = ReplayFiles.ReportPathFor(replayPath ?? ReplayFiles.ReplayPath(options.RecordDirectory ?? ".", seed));
-                        ReplayFiles.WriteReport(reportPath, divergence,
+                        bool written = ReplayFiles.TryWriteReport(reportPath, divergence,
                             run.ToRecord("match of seed " + seed.ToString(CultureInfo.InvariantCulture)),
-                            again.ToRecord("its replay, re-simulated"));
+                            again.ToRecord("its replay, re-simulated"), out string reportProblem);
                         line += ", REPLAY DIFFERS at turn " + divergence.Turn.ToString(CultureInfo.InvariantCulture) + " (" + PartList(divergence) +
-                            "); report: " + reportPath;
+                            "); " + (written ? "report: " + reportPath : reportProblem);
                     }
                 }
 
@@ -164,18 +226,25 @@ public sealed partial class RunnerCommand
             return ExitUsage;
         }
 
+        // Hashes that cannot be read prove nothing either way, so they end the run before any match is played.
+        bool hasHashes = ReplayFiles.TryReadHashes(path, out HashTrace recorded, out string? hashesError);
+        if (hashesError is not null)
+        {
+            _progress.WriteLine(hashesError);
+            return ExitUsage;
+        }
+
         _log.Reset();
         try
         {
             MatchRun run = MatchRuns.Resimulate(replay, maxTurns: options.MaxTurns);
             _output.WriteLine("replay " + path + " seed " + replay.MatchRandomSeed.ToString(CultureInfo.InvariantCulture) + ": " + Describe(run.Outcome));
-            if (ReplayFiles.TryReadHashes(path, out HashTrace recorded, out string? hashesError))
+            if (hasHashes)
             {
                 // The recorded run applied exactly the packets its replay holds.
                 return Compare(new RunRecord("the hashes recorded with " + path, recorded, replay.RecordedPackets ?? new()), run, options, path);
             }
 
-            if (hashesError is not null) _progress.WriteLine(hashesError + "; comparing with a second re-simulation instead.");
             MatchRun second = MatchRuns.Resimulate(replay, maxTurns: options.MaxTurns);
             return Compare(second.ToRecord("a second re-simulation of " + path), run, options, path);
         }
@@ -196,9 +265,9 @@ public sealed partial class RunnerCommand
         }
 
         string reportPath = options.ReportFile ?? ReplayFiles.ReportPathFor(path);
-        ReplayFiles.WriteReport(reportPath, divergence, reference, run.ToRecord("re-simulation of " + path));
+        bool written = ReplayFiles.TryWriteReport(reportPath, divergence, reference, run.ToRecord("re-simulation of " + path), out string problem);
         _output.WriteLine("DESYNC at turn " + divergence.Turn.ToString(CultureInfo.InvariantCulture) + " (" + PartList(divergence) + ") against " +
-            reference.Label + "; report: " + reportPath);
+            reference.Label + "; " + (written ? "report: " + reportPath : problem));
         return ExitProblems;
     }
 

@@ -11,7 +11,7 @@ public sealed class RunnerOptions
         Runs headless matches between trainers, or re-simulates a recorded one.
 
         usage: Pawnfield-MatchRunner [options]
-               Pawnfield-MatchRunner --replay FILE [--report FILE] [--content DIR]
+               Pawnfield-MatchRunner --replay FILE [--report FILE] [--content DIR] [--max-turns N]
                Pawnfield-MatchRunner --tournament [--count N] [--seed S] [--max-turns N] [--content DIR]
 
           --count N           matches to run (default 1)
@@ -49,6 +49,7 @@ public sealed class RunnerOptions
     {
         options = new RunnerOptions();
         error = string.Empty;
+        var batchOptions = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -64,14 +65,22 @@ public sealed class RunnerOptions
                     options.ShowHelp = true;
                     break;
                 case "--count":
+                    batchOptions.Add(arg);
                     if (!TryPositive(Value(), out int count)) return Fail(arg, "a whole number of at least 1", out error);
                     options.Count = count;
                     break;
                 case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return Fail(arg, "a whole number", out error);
+                    batchOptions.Add(arg);
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        return Fail(arg, "a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " +
+                            int.MaxValue.ToString(CultureInfo.InvariantCulture), out error);
+                    }
+
                     options.FirstSeed = seed;
                     break;
                 case "--mode":
+                    batchOptions.Add(arg);
                     string? mode = Value();
                     if (!TryParseMode(mode, out GameModeType parsed)) return Fail(arg, "one of: " + string.Join(", ", MatchSetup.SupportedModes.Select(ModeName)), out error);
                     options.Mode = parsed;
@@ -85,6 +94,7 @@ public sealed class RunnerOptions
                     if (options.ContentDirectory is null) return Fail(arg, "a folder", out error);
                     break;
                 case "--record":
+                    batchOptions.Add(arg);
                     options.RecordDirectory = Value();
                     if (options.RecordDirectory is null) return Fail(arg, "a folder", out error);
                     break;
@@ -97,9 +107,11 @@ public sealed class RunnerOptions
                     if (options.ReportFile is null) return Fail(arg, "a file", out error);
                     break;
                 case "--verify-replays":
+                    batchOptions.Add(arg);
                     options.VerifyReplays = true;
                     break;
                 case "--tournament":
+                    batchOptions.Add(arg);
                     options.Tournament = true;
                     break;
                 default:
@@ -111,6 +123,20 @@ public sealed class RunnerOptions
         if (options.ReportFile is not null && options.ReplayFile is null)
         {
             error = "--report goes with --replay.";
+            return false;
+        }
+
+        if (options.ReplayFile is not null && batchOptions.Count > 0)
+        {
+            error = "--replay goes with --report, --content and --max-turns only, not " + batchOptions[0] + ".";
+            return false;
+        }
+
+        // Match k runs seed S + k; past the top of the range the seeds would wrap round to negative ones.
+        if ((long)options.FirstSeed + options.Count - 1 > int.MaxValue)
+        {
+            error = string.Format(CultureInfo.InvariantCulture, "--seed {0} with --count {1} would run seeds past {2}.", options.FirstSeed, options.Count,
+                int.MaxValue);
             return false;
         }
 

@@ -13,4 +13,11 @@ public static class MatchContent
         ArgumentNullException.ThrowIfNull(logger);
         Static.Initialize(logger, new HostTextFileReader(logger, root), new HostSerializer());
     }
+
+    /// <summary>The content check over the folder: every file and every rule the simulation relies on; empty when sound.</summary>
+    public static IReadOnlyList<ContentProblem> Validate(LoggerBase logger, string? root = null)
+    {
+        ArgumentNullException.ThrowIfNull(logger);
+        return new ContentValidator(new HostTextFileReader(logger, root), new HostSerializer()).Validate();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pawnfield.Platform.UI;
 
 namespace Pawnfield.Platform;
 
@@ -6,7 +7,8 @@ namespace Pawnfield.Platform;
 /// Maps keys (paths such as "Client/Configs/AppConfig") and GUIDs to assets: object templates and other
 /// objects made by code, and files (text, PNG images, TrueType fonts, sounds). Loads by key or GUID are
 /// asynchronous, shared between handles and reference counted; a missing or broken asset completes the
-/// load as a logged failure.
+/// load as a logged failure. A PNG image also loads as a <see cref="Sprite"/> of the whole picture (one per
+/// loaded image, shared by every load).
 /// </summary>
 public sealed class AssetCatalog
 {
@@ -178,7 +180,7 @@ public sealed class AssetCatalog
         }
 
         entry.Loaded.Pinned = true;
-        return entry.Loaded.Value as T;
+        return As<T>(entry.Loaded);
     }
 
     internal void VerifyMainThread(string operation) => engine.MainThread.VerifyAccess(operation);
@@ -266,7 +268,7 @@ public sealed class AssetCatalog
         }
 
         var loaded = (LoadedAsset)outcome;
-        if (loaded.Value is T asset)
+        if (As<T>(loaded) is T asset)
         {
             handle.Succeed(asset, loaded);
             return;
@@ -276,6 +278,13 @@ public sealed class AssetCatalog
         PlatformLog.Error(error);
         Unhold(loaded);
         handle.Fail(error);
+    }
+
+    private static T? As<T>(LoadedAsset loaded) where T : class
+    {
+        if (loaded.Value is T asset) return asset;
+        if (typeof(T) == typeof(Sprite) && loaded.Value is PixelImage image) return (loaded.Sprite ??= new Sprite(image, name: loaded.Entry.Key)) as T;
+        return null;
     }
 
     private Entry? Find(string keyOrGuid) =>
@@ -331,6 +340,9 @@ public sealed class AssetCatalog
         public int References { get; set; }
 
         public bool Pinned { get; set; }
+
+        /// <summary>The whole-picture sprite of an image, made at its first load as a sprite.</summary>
+        public Sprite? Sprite { get; set; }
     }
 }
 

@@ -115,6 +115,9 @@ public sealed class Engine : IDisposable
     /// <summary>The enabled cameras and renderers, and the stage that draws them.</summary>
     public World3D World3D { get; }
 
+    /// <summary>Global shader properties; materials read them for what they do not set.</summary>
+    public ShaderGlobals ShaderGlobals { get; } = new();
+
     /// <summary>The voices, the listener and the sound backend; stepped after late updates.</summary>
     public AudioSystem Audio { get; }
 
@@ -212,7 +215,7 @@ public sealed class Engine : IDisposable
             Lifecycle.ProcessDestroys();
             Scenes.AdvanceLoads();
             Lifecycle.ProcessDestroys();
-            Preferences.SaveIfChanged();
+            Preferences.SaveIfDue(Time.UnscaledTimeAsDouble);
             StepAudio();
 
             Phase = FramePhase.Render;

@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>Folder of bundled assets registered in the catalogue; null: "assets" beside the program, if present.</summary>
     public string? AssetsFolder { get; init; }
 
+    /// <summary>The link the game was launched with ("--deep-link URL"); null for none.</summary>
+    public string? DeepLink { get; init; }
+
     /// <summary>Length of every headless frame, in seconds.</summary>
     public double FixedDeltaSeconds { get; init; } = 1.0 / 60.0;
 }
@@ -46,6 +49,7 @@ public abstract class PlatformHost : IDisposable
         }
 
         Engine = new Engine(new EngineOptions { Renderer = renderer, Input = input, RealTime = realTime, Preferences = preferences, Audio = audio });
+        DeepLinks = new Services.DeepLinkSource(Engine.MainThread, options.DeepLink);
         string assets = options.AssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(assets)) Engine.Assets.RegisterFolder(assets);
     }
@@ -53,6 +57,9 @@ public abstract class PlatformHost : IDisposable
     public Engine Engine { get; }
 
     public HostOptions Options { get; }
+
+    /// <summary>The launch link from <see cref="HostOptions.DeepLink"/> and later activations.</summary>
+    public Services.DeepLinkSource DeepLinks { get; }
 
     /// <summary>The user data folder; null when the host keeps nothing on disk.</summary>
     public DataFolder? Data { get; }

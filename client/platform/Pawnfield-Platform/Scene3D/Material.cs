@@ -6,7 +6,8 @@ namespace Pawnfield.Platform;
 /// A bag of named surface properties (colours, floats, vectors) that renderers read when they draw. Properties
 /// are addressed by name or by the id <see cref="PropertyToId"/> gives once for that name. The drawing reads
 /// <see cref="ColorProperty"/> (or the renderer's own colour property, such as a team colour) and
-/// <see cref="GreyscaleProperty"/>; the rest is kept for whoever reads it.
+/// <see cref="GreyscaleProperty"/>; the rest is kept for whoever reads it. A property this material does not
+/// set reads the engine's global value of that name (<see cref="ShaderGlobals"/>), if any.
 /// </summary>
 public sealed class Material
 {
@@ -15,6 +16,9 @@ public sealed class Material
     public const string PrimaryTeamColorProperty = "_PrimaryTeamColor";
     public const string SecondaryTeamColorProperty = "_SecondaryTeamColor";
     public const string TertiaryTeamColorProperty = "_TertiaryTeamColor";
+
+    /// <summary>The float interface images read as their greyscale amount: 0 keeps the colours, 1 is black and white.</summary>
+    public const string FactorProperty = "_Factor";
 
     private static readonly object RegistryGate = new();
     private static readonly Dictionary<string, int> IdsByName = new(StringComparer.Ordinal);
@@ -25,9 +29,11 @@ public sealed class Material
     public static readonly int PrimaryTeamColorId = PropertyToId(PrimaryTeamColorProperty);
     public static readonly int SecondaryTeamColorId = PropertyToId(SecondaryTeamColorProperty);
     public static readonly int TertiaryTeamColorId = PropertyToId(TertiaryTeamColorProperty);
+    public static readonly int FactorId = PropertyToId(FactorProperty);
 
     private Entry[] entries = new Entry[4];
     private int count;
+    private Dictionary<int, PixelImage?>? textures;
 
     public Material(string name = "Material")
     {
@@ -41,6 +47,7 @@ public sealed class Material
         Name = source.Name + " (Instance)";
         entries = (Entry[])source.entries.Clone();
         count = source.count;
+        if (source.textures is not null) textures = new Dictionary<int, PixelImage?>(source.textures);
     }
 
     public string Name { get; set; }
@@ -86,17 +93,23 @@ public sealed class Material
 
     public bool HasProperty(string name) => HasProperty(PropertyToId(name));
 
-    public bool HasProperty(int id) => IndexOf(id) >= 0;
+    /// <summary>True when this material itself sets the property (globals do not count).</summary>
+    public bool HasProperty(int id) => IndexOf(id) >= 0 || textures?.ContainsKey(id) == true;
 
     public void SetColor(string name, Color value) => SetColor(PropertyToId(name), value);
 
     public void SetColor(int id, Color value) => Set(id, Kind.Color, new Vector4(value.R, value.G, value.B, value.A));
 
-    /// <summary>The colour of a property; white when it is not set.</summary>
+    /// <summary>The colour of a property; else the global colour of that name; else white.</summary>
     public Color GetColor(string name) => GetColor(PropertyToId(name));
 
-    public Color GetColor(int id) => TryGetColor(id, out Color value) ? value : Color.White;
+    public Color GetColor(int id)
+    {
+        if (TryGetColor(id, out Color value)) return value;
+        return Globals is { } globals && globals.TryGetColor(id, out value) ? value : Color.White;
+    }
 
+    /// <summary>The colour this material itself sets (globals do not count).</summary>
     public bool TryGetColor(int id, out Color value)
     {
         int at = IndexOf(id);
@@ -115,13 +128,14 @@ public sealed class Material
 
     public void SetFloat(int id, float value) => Set(id, Kind.Float, new Vector4(value, 0, 0, 0));
 
-    /// <summary>The float of a property; 0 when it is not set.</summary>
+    /// <summary>The float of a property; else the global float of that name; else 0.</summary>
     public float GetFloat(string name) => GetFloat(PropertyToId(name));
 
     public float GetFloat(int id)
     {
         int at = IndexOf(id);
-        return at >= 0 && entries[at].Kind == Kind.Float ? entries[at].Value.X : 0f;
+        if (at >= 0 && entries[at].Kind == Kind.Float) return entries[at].Value.X;
+        return Globals is { } globals && globals.TryGetFloat(id, out float value) ? value : 0f;
     }
 
     public void SetInt(string name, int value) => SetFloat(PropertyToId(name), value);
@@ -136,13 +150,32 @@ public sealed class Material
 
     public void SetVector(int id, Vector4 value) => Set(id, Kind.Vector, value);
 
-    /// <summary>The vector of a property; zero when it is not set.</summary>
+    /// <summary>The vector of a property; else the global vector of that name; else zero.</summary>
     public Vector4 GetVector(string name) => GetVector(PropertyToId(name));
 
     public Vector4 GetVector(int id)
     {
         int at = IndexOf(id);
-        return at >= 0 && entries[at].Kind == Kind.Vector ? entries[at].Value : Vector4.Zero;
+        if (at >= 0 && entries[at].Kind == Kind.Vector) return entries[at].Value;
+        return Globals is { } globals && globals.TryGetVector(id, out Vector4 value) ? value : Vector4.Zero;
+    }
+
+    public void SetTexture(string name, PixelImage? value) => SetTexture(PropertyToId(name), value);
+
+    public void SetTexture(int id, PixelImage? value)
+    {
+        textures ??= new Dictionary<int, PixelImage?>();
+        textures[id] = value;
+        Version++;
+    }
+
+    /// <summary>The texture of a property; else the global texture of that name; else null.</summary>
+    public PixelImage? GetTexture(string name) => GetTexture(PropertyToId(name));
+
+    public PixelImage? GetTexture(int id)
+    {
+        if (textures is not null && textures.TryGetValue(id, out PixelImage? value)) return value;
+        return Globals is { } globals && globals.TryGetTexture(id, out value) ? value : null;
     }
 
     /// <summary>
@@ -165,6 +198,9 @@ public sealed class Material
     }
 
     public override string ToString() => Name;
+
+    // Materials are read on the main thread, whose engine holds the globals.
+    private static ShaderGlobals? Globals => Engine.Current?.ShaderGlobals;
 
     private void Set(int id, Kind kind, Vector4 value)
     {

@@ -8,6 +8,7 @@ internal sealed class Lifecycle
     private readonly List<Component> pendingStart = new();
     private readonly List<SceneObject> built = new();
     private readonly Queue<object> destroyQueue = new();
+    private readonly List<(SceneObject Target, double DueAt, int NotBefore)> timedDestroys = new();
     private int buildDepth;
     private bool runningHasGaps;
 
@@ -108,6 +109,12 @@ internal sealed class Lifecycle
         destroyQueue.Enqueue(component);
     }
 
+    public void RequestDestroyAt(SceneObject target, double dueAt)
+    {
+        if (target.IsDestroyed || target.IsDestroyRequested) return;
+        timedDestroys.Add((target, dueAt, engine.Time.FrameCount + 1));
+    }
+
     public void RunStarts()
     {
         if (pendingStart.Count == 0) return;
@@ -128,6 +135,7 @@ internal sealed class Lifecycle
 
     public void ProcessDestroys()
     {
+        if (timedDestroys.Count > 0) QueueDueDestroys();
         while (destroyQueue.Count > 0)
         {
             object next = destroyQueue.Dequeue();
@@ -145,6 +153,20 @@ internal sealed class Lifecycle
         }
 
         CompactRunning();
+    }
+
+    private void QueueDueDestroys()
+    {
+        // Sums of frame deltas drift by a few ulps; a 0.1 s destroy at 60 fps must still come in the sixth frame.
+        double now = engine.Time.TimeAsDouble + 1e-6;
+        int frame = engine.Time.FrameCount;
+        timedDestroys.RemoveAll(timed =>
+        {
+            if (timed.Target.IsDestroyed) return true;
+            if (frame < timed.NotBefore || now < timed.DueAt) return false;
+            RequestDestroy(timed.Target);
+            return true;
+        });
     }
 
     private void RunStarted(string phase, Action<Component> call)

@@ -169,6 +169,18 @@ public sealed class SceneObject
         Engine.Lifecycle.RequestDestroy(this);
     }
 
+    /// <summary>
+    /// Destroys the object and its descendants at the end of the first frame that starts at least
+    /// <paramref name="seconds"/> of scaled game time after this frame began; never in this frame unless
+    /// <paramref name="seconds"/> is 0 or less. An earlier destroy already asked for wins.
+    /// </summary>
+    public void Destroy(float seconds)
+    {
+        VerifyTreeAccess("Destroying a scene object");
+        if (!(seconds > 0f)) Engine.Lifecycle.RequestDestroy(this);
+        else Engine.Lifecycle.RequestDestroyAt(this, Engine.Time.TimeAsDouble + seconds);
+    }
+
     /// <summary>Moves this root object into the engine's keep scene so that scene loads do not destroy it.</summary>
     public void KeepAcrossSceneLoads()
     {

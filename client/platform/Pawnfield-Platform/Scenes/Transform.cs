@@ -48,11 +48,21 @@ public sealed class Transform
         set { localScale = value; MarkDirty(); }
     }
 
-    /// <summary>Local rotation as yaw/pitch/roll angles in degrees: X about the right axis, Y up, Z forward.</summary>
+    /// <summary>
+    /// Local rotation as yaw/pitch/roll angles in degrees: X about the right axis, Y up, Z forward. Read back,
+    /// each angle is in [0, 360); compare angles with <see cref="Angles.Approximately(float, float, float)"/>.
+    /// </summary>
     public Vector3 LocalEulerAngles
     {
-        get => ToEulerDegrees(localRotation);
+        get => Angles.Normalize(ToEulerDegrees(localRotation));
         set => LocalRotation = FromEulerDegrees(value);
+    }
+
+    /// <summary>World rotation as Euler angles in degrees, each read back in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Angles.Normalize(ToEulerDegrees(Rotation));
+        set => Rotation = FromEulerDegrees(value);
     }
 
     public Matrix4x4 LocalMatrix =>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -5,21 +6,38 @@ using System.Text.Json;
 namespace Pawnfield.Platform;
 
 /// <summary>
-/// The key-value preferences store: integers, floats and strings by key. A file-backed store is saved as
-/// JSON through a temporary file and a rename, so a crash mid-write leaves the previous file whole. A file
-/// that cannot be read is logged, moved aside and replaced by an empty store.
+/// The key-value preferences store: integers, floats and strings by key. A file-backed store is saved whole as
+/// JSON through a temporary file of its own (named after the process) and an atomic rename, so a crash
+/// mid-write leaves the previous file whole and a reader, in this process or another, sees the old file or the
+/// new one, never a part. Two processes on one file do not merge: the last save replaces the file with the
+/// saving store. A file that cannot be read is logged, moved aside and replaced by an empty store. A save that
+/// fails is logged once; the engine retries it after 1 s, then after twice as long each time, up to 60 s.
 /// </summary>
 public sealed class Preferences
 {
     private const int FormatVersion = 1;
+    private const double FirstRetrySeconds = 1;
+    private const double LongestRetrySeconds = 60;
     private readonly object gate = new();
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly string? temporaryPath;
     private bool changed;
+    private bool failing;
+    private bool unreadable;
+    private double retryDelay;
+    private double nextAttemptAt;
 
     private Preferences(string? filePath)
     {
         FilePath = filePath;
+        if (filePath is not null)
+        {
+            temporaryPath = filePath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" +
+                Guid.NewGuid().ToString("N")[..8] + TemporarySuffix;
+        }
     }
+
+    private const string TemporarySuffix = ".tmp";
 
     /// <summary>The backing file; null for a store kept in memory.</summary>
     public string? FilePath { get; }
@@ -94,34 +112,65 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Writes the store now (the engine also saves changes at the end of every frame and on dispose).</summary>
-    public void Save()
+    /// <summary>True from a failed save until a save succeeds.</summary>
+    public bool IsFailingToSave
+    {
+        get { lock (gate) return failing; }
+    }
+
+    /// <summary>
+    /// Writes the store now (the engine also saves changes at the end of frames and on dispose); false when it
+    /// failed, in which case the changes stay pending. Only the first of a run of failures is logged.
+    /// </summary>
+    public bool Save()
     {
         lock (gate)
         {
             if (FilePath is null)
             {
                 changed = false;
-                return;
+                return true;
             }
 
-            byte[] json = Serialize();
             try
             {
-                WriteAtomically(FilePath, json);
-                changed = false;
+                if (unreadable) throw new IOException("the file could not be read when the store was opened, so it is not written over");
+                WriteAtomically(FilePath, temporaryPath!, Serialize());
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                // Keep the change pending; the next frame tries again.
-                PlatformLog.Error("Could not save preferences to [" + FilePath + "]: " + e.Message);
+                TryDelete(temporaryPath!, quiet: true);
+                retryDelay = retryDelay <= 0 ? FirstRetrySeconds : Math.Min(LongestRetrySeconds, retryDelay * 2);
+                if (!failing) PlatformLog.Error("Could not save preferences to [" + FilePath + "] (" + e.GetType().Name + ": " + e.Message + "); the changes are kept and the save is retried.");
+                failing = true;
+                return false;
             }
+
+            changed = false;
+            retryDelay = 0;
+            if (failing) PlatformLog.Info("Preferences saved to [" + FilePath + "] again.");
+            failing = false;
+            return true;
         }
     }
 
+    /// <summary>Saves now if there are changes, whatever the retry wait.</summary>
     public void SaveIfChanged()
     {
         if (HasUnsavedChanges) Save();
+    }
+
+    /// <summary>
+    /// The engine's end-of-frame save: writes changes, but after a failure only once the retry wait, counted on
+    /// the clock <paramref name="now"/> (seconds), has passed.
+    /// </summary>
+    internal void SaveIfDue(double now)
+    {
+        lock (gate)
+        {
+            if (!changed || (failing && now < nextAttemptAt)) return;
+            if (!Save()) nextAttemptAt = now + retryDelay;
+        }
     }
 
     /// <summary>The JSON the store would be saved as.</summary>
@@ -144,17 +193,12 @@ public sealed class Preferences
     private void Load()
     {
         string path = FilePath!;
-        string temporary = TemporaryPath(path);
-        if (File.Exists(temporary))
-        {
-            // Left by a write that never reached its rename: the real file is still the last whole one.
-            TryDelete(temporary);
-        }
+        DeleteAbandonedTemporaryFiles(path);
 
         if (!File.Exists(path)) return;
         try
         {
-            Parse(File.ReadAllBytes(path));
+            Parse(ReadWithRetries(path));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or DecoderFallbackException)
         {
@@ -164,8 +208,25 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Saving the empty store over a file that may be whole would lose it; it is left as it is.
             entries.Clear();
-            PlatformLog.Error("Preferences file [" + path + "] could not be read (" + e.Message + "); an empty store is used.");
+            unreadable = true;
+            PlatformLog.Error("Preferences file [" + path + "] could not be read (" + e.Message + "); an empty store is used and nothing is saved over the file.");
+        }
+    }
+
+    /// <summary>A read can meet another process's rename on systems that lock open files; it is tried three times.</summary>
+    private static byte[] ReadWithRetries(string path)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return File.ReadAllBytes(path);
+            }
+            catch (IOException) when (attempt < 3 && File.Exists(path))
+            {
+            }
         }
     }
 
@@ -234,12 +295,11 @@ public sealed class Preferences
         return buffer.ToArray();
     }
 
-    /// <summary>Writes to a temporary file beside the target, flushes it to disk, then renames it over the target.</summary>
-    internal static void WriteAtomically(string path, byte[] contents)
+    /// <summary>Writes to the temporary file beside the target, flushes it to disk, then renames it over the target.</summary>
+    private static void WriteAtomically(string path, string temporary, byte[] contents)
     {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temporary = TemporaryPath(path);
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(contents);
@@ -249,7 +309,55 @@ public sealed class Preferences
         File.Move(temporary, path, overwrite: true);
     }
 
-    internal static string TemporaryPath(string path) => path + ".tmp";
+    /// <summary>
+    /// Temporary files are left by writes that never reached their rename (the real file is still the last whole
+    /// one): the old shared name, and those of processes that no longer run. A running process's file may be a
+    /// write in progress and stays.
+    /// </summary>
+    private static void DeleteAbandonedTemporaryFiles(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
+        string legacy = path + TemporarySuffix;
+        if (File.Exists(legacy)) TryDelete(legacy, quiet: false);
+        string prefix = Path.GetFileName(path) + ".";
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(folder, prefix + "*" + TemporarySuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (string candidate in candidates)
+        {
+            string middle = Path.GetFileName(candidate)[prefix.Length..^TemporarySuffix.Length];
+            int dash = middle.IndexOf('-', StringComparison.Ordinal);
+            if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int processId)) continue;
+            if (!IsRunning(processId)) TryDelete(candidate, quiet: false);
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        if (processId == Environment.ProcessId) return true;
+        try
+        {
+            using Process process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or NotSupportedException or PlatformNotSupportedException)
+        {
+            // Cannot tell: keep the file.
+            return true;
+        }
+    }
 
     private static string MoveAside(string path)
     {
@@ -267,10 +375,13 @@ public sealed class Preferences
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(string path, bool quiet)
     {
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { PlatformLog.Warning("Could not delete [" + path + "]: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            if (!quiet) PlatformLog.Warning("Could not delete [" + path + "]: " + e.Message);
+        }
     }
 
     private enum EntryKind

@@ -11,6 +11,9 @@ public abstract class Graphic : Component
     /// <summary>A second tint that widgets use for their hover, press and disabled looks; multiplies <see cref="Color"/>.</summary>
     public Color StateTint { get; set; } = Color.White;
 
+    /// <summary>Surface properties for the drawing; null draws plainly. Images read <see cref="Platform.Material.FactorProperty"/>.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether the pointer can hit this graphic (and so reach the listeners above it).</summary>
     public bool RaycastTarget { get; set; } = true;
 

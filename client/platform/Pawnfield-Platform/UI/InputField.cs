@@ -28,6 +28,9 @@ public sealed class InputField : Selectable, IClickListener, IKeyboardListener, 
     /// <summary>Raised whenever an edit ends: Enter, Escape, a click elsewhere or losing focus.</summary>
     public event Action<string>? EditEnded;
 
+    /// <summary>Raised with the text when the field takes the keyboard focus (clicked, <see cref="Focus"/> or <see cref="UiSystem.SetFocus"/>).</summary>
+    public event Action<string>? Selected;
+
     public Label? TextLabel { get; set; }
 
     /// <summary>Shown while the text is empty.</summary>
@@ -103,6 +106,8 @@ public sealed class InputField : Selectable, IClickListener, IKeyboardListener, 
     }
 
     void IKeyboardListener.OnFocusLost() => EditEnded?.Invoke(text);
+
+    void IKeyboardListener.OnFocusGained() => Selected?.Invoke(text);
 
     string IDescribed.Describe() => (IsFocused ? "focused=true " : string.Empty) + "value=" + UiTreeDump.Quote(text);
 

@@ -99,6 +99,11 @@ public interface IKeyboardListener
 
     /// <summary>Called when focus moves elsewhere.</summary>
     void OnFocusLost();
+
+    /// <summary>Called when this listener has just taken the focus.</summary>
+    void OnFocusGained()
+    {
+    }
 }
 
 /// <summary>Pointer events as plain C# events, for objects that react to the pointer without a class of their own.</summary>

@@ -66,6 +66,7 @@ public sealed class UiSystem : IRenderStage
         IKeyboardListener? previous = Focused;
         Focused = listener;
         if (previous is not null) Safely(() => previous.OnFocusLost(), "Focus loss");
+        if (listener is not null && ReferenceEquals(Focused, listener)) Safely(() => listener.OnFocusGained(), "Focus gain");
     }
 
     /// <summary>Lays out every canvas now.</summary>
