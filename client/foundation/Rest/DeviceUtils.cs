@@ -6,26 +6,33 @@ namespace Vexa.Controllers;
 /// <summary>The login identity: the platform's signed-in user when there is a usable one, else this device.</summary>
 public static class DeviceUtils
 {
-    private static Func<string>? _deviceUniqueId;
     private static string? _processId;
 
     /// <summary>The platform's games sign-in; none on a machine without one.</summary>
     public static IPlatformSignIn? SignIn { get; private set; }
 
+    /// <summary>The device's id, platform name and bundle id.</summary>
+    public static IDeviceIdentity? Identity { get; private set; }
+
     /// <summary>Sets where the identity comes from; the composition root calls it once at start.</summary>
-    public static void Configure(IPlatformSignIn? signIn, Func<string>? deviceUniqueId)
+    public static void Configure(IPlatformSignIn? signIn, IDeviceIdentity? identity)
     {
         SignIn = signIn;
-        _deviceUniqueId = deviceUniqueId;
+        Identity = identity;
     }
 
     /// <summary>Back to no sign-in and no device identity, for tests.</summary>
     public static void Reset()
     {
         SignIn = null;
-        _deviceUniqueId = null;
+        Identity = null;
         _processId = null;
     }
+
+    /// <summary>The platform's name in lower case, as the proxy is told it.</summary>
+    public static string PlatformName() => (Identity?.PlatformName ?? DeviceIdentity.RunningPlatformName()).ToLowerInvariant();
+
+    public static string BundleId() => Identity?.BundleId ?? DeviceIdentity.DefaultBundleId;
 
     /// <summary>
     /// The platform's unique identifier of the device. Without a configured identity a random one lives
@@ -33,7 +40,7 @@ public static class DeviceUtils
     /// </summary>
     public static string DeviceUniqueId()
     {
-        if (_deviceUniqueId is not null) return _deviceUniqueId();
+        if (Identity is not null) return Identity.DeviceId;
         if (_processId is null)
         {
             _processId = "process-" + Guid.NewGuid().ToString("N");

@@ -47,17 +47,14 @@ public class ProxyServerController
     /// <summary>The part of a host name that marks the development REST server (a deployment value).</summary>
     public string DevelopmentHostFragment { get; set; } = DefaultDevelopmentHostFragment;
 
-    /// <summary>The platform's name as sent to the proxy, in lower case.</summary>
-    public string PlatformName { get; set; } = CurrentPlatformName();
-
     public void Init()
     {
         ConnectionManager.RemoteServerAddress = ConnectionManager.Session.ProxyServerAddress;
         var request = new GetRemoteServerAddressByVersionRequest
         {
             ClientBuildNumber = ConnectionManager.Session.BuildNumber,
-            PlatformName = PlatformName.ToLowerInvariant(),
-            BundleId = ConnectionManager.Session.BundleId,
+            PlatformName = DeviceUtils.PlatformName(),
+            BundleId = DeviceUtils.BundleId(),
             ServerType = ServerType.Production,
         };
         ConnectionManager.SendPostRequest<GetRemoteServerAddressByVersionRequest, GetRemoteServerAddressByVersionResponse>(
@@ -104,14 +101,6 @@ public class ProxyServerController
 
     private ConfirmationPopupRequestData Popup(string title, string description, object[]? parameters) =>
         new(title, description, ConnectionManager.ReloadButtonKey, ProxyServerReloadButton, parameters);
-
-    private static string CurrentPlatformName()
-    {
-        if (OperatingSystem.IsLinux()) return "linux";
-        if (OperatingSystem.IsWindows()) return "windows";
-        if (OperatingSystem.IsMacOS()) return "osx";
-        return "unknown";
-    }
 }
 
 /// <summary>Registers the lookup and starts it; complete at its first answer, whatever the answer.</summary>

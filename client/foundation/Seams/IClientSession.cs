@@ -1,8 +1,8 @@
 namespace Vexa.Controllers;
 
 /// <summary>
-/// What the REST client and the login read of the client's statics: the build's identity, the proxy
-/// address and the player's auth token.
+/// What the REST client and the login read of the client's statics: the build number, the proxy address
+/// and the player's auth token.
 /// </summary>
 public interface IClientSession
 {
@@ -10,9 +10,6 @@ public interface IClientSession
     string ProxyServerAddress { get; }
 
     int BuildNumber { get; }
-
-    /// <summary>The application's bundle identifier.</summary>
-    string BundleId { get; }
 
     /// <summary>Empty until the first login answer; requests are signed only while it is set.</summary>
     string AuthToken { get; set; }
@@ -22,13 +19,10 @@ public interface IClientSession
 public sealed class ClientSession : IClientSession
 {
     public const string DefaultProxyServerAddress = "http://127.0.0.1:8080/";
-    public const string DefaultBundleId = "com.pawnfield.client";
 
     public string ProxyServerAddress { get; set; } = DefaultProxyServerAddress;
 
     public int BuildNumber { get; set; } = 1;
-
-    public string BundleId { get; set; } = DefaultBundleId;
 
     public string AuthToken { get; set; } = string.Empty;
 }

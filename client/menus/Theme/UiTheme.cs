@@ -56,6 +56,13 @@ public static class UiTheme
     public const float ToastWidth = 640f;
     public const float ToastHeight = 64f;
 
+    // Sort orders of the layers that sit over every screen.
+    public const int PopupLayerSortOrder = 100;
+    public const int ToastSortOrder = 200;
+    public const int LoadingSortOrder = 300;
+    public const int BlackFadeSortOrder = 400;
+    public const int BootLoadingSortOrder = 500;
+
     // Transitions, seconds.
     public const float ViewFadeSeconds = 0.2f;
     public const float PopupAppearSeconds = 0.25f;

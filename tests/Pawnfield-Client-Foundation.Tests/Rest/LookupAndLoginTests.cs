@@ -37,7 +37,7 @@ public sealed class LookupAndLoginTests
         Assert.Equal(42, (int)body["ClientBuildNumber"]!);
         Assert.Equal("com.pawnfield.tests", (string)body["BundleId"]!);
         Assert.Equal((int)ServerType.Production, (int)body["ServerType"]!);
-        Assert.Equal(((string)body["PlatformName"]!).ToLowerInvariant(), (string)body["PlatformName"]!);
+        Assert.Equal("android", (string)body["PlatformName"]!);
         Assert.Equal(new[] { ProxyServerController.ProxyServerStatus.Available }, statuses);
         Assert.Equal(harness.Server.Address, ConnectionManager.RemoteServerAddress);
         Assert.Equal(ServerType.Local, ConnectionManager.RemoteServerType);
@@ -200,9 +200,23 @@ public sealed class LookupAndLoginTests
     public void The_login_string_prefers_a_usable_platform_user(bool signedIn, string userId, string expected)
     {
         using var harness = RestHarness.Start();
-        DeviceUtils.Configure(new FakeSignIn { IsAuthenticated = signedIn, UserId = userId, UserName = "Nick" }, () => RestHarness.DeviceId);
+        DeviceUtils.Configure(new FakeSignIn { IsAuthenticated = signedIn, UserId = userId, UserName = "Nick" }, harness.Device);
 
         Assert.Equal(expected, DeviceUtils.UniqueIdWithSocialLoginPriority());
+    }
+
+    [Fact]
+    public void Without_a_device_identity_the_process_keeps_one_id_and_says_so_once()
+    {
+        using var harness = RestHarness.Start();
+        using var capture = new LogCapture();
+        DeviceUtils.Reset();
+
+        string first = DeviceUtils.DeviceUniqueId();
+
+        Assert.Equal(first, DeviceUtils.UniqueIdWithSocialLoginPriority());
+        Assert.NotEmpty(first);
+        Assert.Single(capture.Lines, l => l.Kind == LogKind.Warning && l.Message.Contains("device identity", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -213,7 +227,7 @@ public sealed class LookupAndLoginTests
         (RestHarness harness, _, _, _) = LoginSetup();
         using RestHarness owned = harness;
         var signIn = new FakeSignIn { Succeeds = succeeds, UserId = "platform-user-7", UserName = "Nick" };
-        DeviceUtils.Configure(signIn, () => RestHarness.DeviceId);
+        DeviceUtils.Configure(signIn, harness.Device);
 
         PlayerLoginController login = LogIn(harness);
 
@@ -232,7 +246,7 @@ public sealed class LookupAndLoginTests
         harness.Script = r => r.Path == QRVPaths.AuthenticatePlayer && harness.SeenOn(QRVPaths.AuthenticatePlayer).Count == 1
             ? new ScriptedAnswer { Status = 400, Body = "{\"Error\":\"LoginErrorUserIsBanned\"}" } : null;
         var signIn = new FakeSignIn { Succeeds = false };
-        DeviceUtils.Configure(signIn, () => RestHarness.DeviceId);
+        DeviceUtils.Configure(signIn, harness.Device);
         var login = new PlayerLoginController();
         Locator.Register(login);
 

@@ -88,6 +88,15 @@ internal sealed class RecordingHttp : IHttpService
     }
 }
 
+internal sealed class FakeDevice : IDeviceIdentity
+{
+    public string DeviceId { get; set; } = RestHarness.DeviceId;
+
+    public string PlatformName { get; set; } = "Android";
+
+    public string BundleId { get; set; } = "com.pawnfield.tests";
+}
+
 internal sealed class FakeSignIn : IPlatformSignIn
 {
     public bool IsAuthenticated { get; set; }
@@ -126,20 +135,22 @@ internal sealed class RestHarness : IDisposable
         ServerLog = log;
         http = new HttpService(host.Engine.MainThread);
         Http = new RecordingHttp(http);
-        Session = new ClientSession { ProxyServerAddress = server.Address, BuildNumber = 42, BundleId = "com.pawnfield.tests" };
+        Session = new ClientSession { ProxyServerAddress = server.Address, BuildNumber = 42 };
 
         FoundationStatics.ResetAll();
         Locator.Init();
         ConnectionManager.Reset();
         ConnectionManager.Configure(Http, Session);
         DeviceUtils.Reset();
-        DeviceUtils.Configure(null, () => DeviceId);
+        DeviceUtils.Configure(null, Device);
         ServerTime.UseClock(TimeProvider.System);
         Locator.Register<IPopupService>(Popups);
         Locator.Register<ILoadingPanelService>(Loading);
     }
 
     public HeadlessHost Host { get; }
+
+    public FakeDevice Device { get; } = new();
 
     public LocalServer Server { get; }
 
