@@ -158,25 +158,6 @@ public static class ClientStatic
         GameplayServersLatenciesMs = measured;
     }
 
-    /// <summary>Back to the state of a fresh process: no assets, tokens, latencies or maintenance window.</summary>
-    public static void Reset()
-    {
-        _maintenanceStartDate = null;
-        _maintenanceEndDate = null;
-        AuthToken = string.Empty;
-        RefreshToken = string.Empty;
-        GameplayServersLatenciesMs = null;
-        LatencyEvaluator = null;
-        ClientAppConfig = null;
-        ClientEmoteConfig = null;
-        ClientStandardModeConfig = null;
-        LookRotationConfig = null;
-        BuildNumberConfig = null;
-        TeamColor = null;
-        HealthBar = null;
-        Grid = null;
-    }
-
     private static T? LoadLogged<T>(string path) where T : class
     {
         T? asset = ResourcesUtil.Load<T>(path);
