@@ -105,6 +105,22 @@ public sealed class ConnectionManagerTests
     }
 
     [Fact]
+    public void A_token_the_server_no_longer_knows_is_renewed_and_the_request_goes_through()
+    {
+        using var harness = RestHarness.Start();
+        harness.LogIn();
+        harness.Session.AuthToken = "a-token-from-a-wiped-server";
+        bool? added = null;
+
+        PlayerRequestHandler.AddCardToDeck(1010, 2, 1, ok => added = ok);
+        harness.Settle();
+
+        Assert.True(added);
+        Assert.Single(harness.SeenOn(QRVPaths.RefreshToken));
+        Assert.NotEqual("a-token-from-a-wiped-server", harness.Session.AuthToken);
+    }
+
+    [Fact]
     public void The_fourth_401_in_a_row_reaches_the_error_callback_and_the_fifth_refreshes_again()
     {
         using var harness = RestHarness.Start();

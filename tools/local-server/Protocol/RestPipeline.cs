@@ -27,12 +27,12 @@ public sealed class RestPipeline
     private const string EmptyJson = "{}";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly JsonSerializerSettings ErrorSettings = VexaJson.CreateErrorResponseSettings();
 
     private readonly HandlerTable _routes;
     private readonly ServerServices _services;
     private readonly JsonSerializerSettings _requestSettings;
     private readonly JsonSerializerSettings _answerSettings = VexaJson.CreateHostSettings();
-    private readonly JsonSerializerSettings _errorSettings = VexaJson.CreateErrorResponseSettings();
 
     public RestPipeline(HandlerTable routes, ServerServices services)
     {
@@ -115,7 +115,7 @@ public sealed class RestPipeline
         HandlerResult result = route.Handle(new HandlerContext(_services, player), record!);
         string text = result.Status == 200
             ? VexaJson.Serialize(result.Body, _answerSettings)
-            : VexaJson.Serialize(result.Body, _errorSettings);
+            : VexaJson.Serialize(result.Body, ErrorSettings);
         return (observed, new Answer(result.Status, text, signature, ScriptedSign.Proper, null));
     }
 
@@ -263,6 +263,6 @@ public sealed class RestPipeline
     private readonly record struct Answer(int Status, string Body, RequestSignature? Signature, ScriptedSign Sign, string? ServerTicks)
     {
         public static Answer Error(string key, int status, RequestSignature? signature) =>
-            new(status, VexaJson.Serialize(new ErrorResponse(key), VexaJson.CreateErrorResponseSettings()), signature, ScriptedSign.Proper, null);
+            new(status, VexaJson.Serialize(new ErrorResponse(key), ErrorSettings), signature, ScriptedSign.Proper, null);
     }
 }
