@@ -242,16 +242,20 @@ public sealed class PopupManagerSystem : Actor, IPopupService, IDisposable
         if (fade is null)
         {
             PlatformLog.Warning("No black fade is installed; the screen reloads without it.");
-            _ = ReloadSceneAsync();
+            StartReload(null);
             return;
         }
 
-        fade.ShowFadePanel(false, false, async () =>
-        {
-            await ReloadSceneAsync();
-            fade.HideFadePanel(false);
-        });
+        fade.ShowFadePanel(false, false, () => StartReload(fade));
     }
+
+    // Started from the main thread's queue, so that every wait of the reload resumes on the main thread
+    // whoever called back.
+    private void StartReload(IBlackFadePanelService? fade) => engine.MainThread.Post(async () =>
+    {
+        await ReloadSceneAsync();
+        fade?.HideFadePanel(false);
+    });
 
     /// <summary>Reloads the active scene, or runs the main menu's loading sequence when the main menu is active.</summary>
     private async Task ReloadSceneAsync()
@@ -261,7 +265,7 @@ public sealed class PopupManagerSystem : Actor, IPopupService, IDisposable
             string active = engine.Scenes.ActiveScene.Name;
             if (active == MainMenuSceneName)
             {
-                CindervaleFactory.GetCommand(ClientManager.LoadMainMenuSequenceId).Execute(null);
+                CindervaleFactory.GetCommand(SharedCommands.loadMainMenuDefault).Execute(null);
                 return;
             }
 
