@@ -78,9 +78,11 @@ public sealed class FlowSequenceTests
     public void Each_flow_runs_its_steps_in_order_with_their_parameters(string id, object? parameter, string[] expected, int playerRequests)
     {
         using FlowWorld world = FlowWorld.WithServer();
+        using var log = new LogCapture();
         FlowWorld.Outcome outcome = world.Start(id, parameter);
         world.Autopilot(() => outcome.Completed > 0 || outcome.Errors > 0);
 
+        Assert.Empty(log.Lines.Where(l => l.Kind is Pawnfield.Platform.LogKind.Error or Pawnfield.Platform.LogKind.Exception));
         Assert.Equal((1, 0), (outcome.Completed, outcome.Errors));
         Assert.Equal(expected, world.Trace);
         Assert.Equal(playerRequests, world.PlayerRequests);

@@ -87,15 +87,31 @@ internal sealed class FlowWorld : IDisposable
         object other => "(" + other + ")",
     };
 
-    /// <summary>Runs a command from the factory and counts its completions and errors.</summary>
+    /// <summary>Runs a command from the factory inside a frame, as the game does, and counts its completions and errors.</summary>
     public Outcome Start(string id, object? parameter = null)
     {
         var outcome = new Outcome();
         Command command = CindervaleFactory.GetCommand(id);
-        command.AddListener(Command.COMPLETE_MSG, (_, _) => outcome.Completed++);
-        command.AddListener(Command.ERROR_MSG, (_, _) => outcome.Errors++);
-        command.Execute(parameter);
+        command.AddListener(Command.COMPLETE_MSG, (d, _) => outcome.Completed += d == command ? 1 : 0);
+        command.AddListener(Command.ERROR_MSG, (d, _) => outcome.Errors += d == command ? 1 : 0);
+        InFrame(() => command.Execute(parameter));
         return outcome;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> in the next frame's main-thread work, where awaits resume on the main
+    /// thread; an exception fails the caller.
+    /// </summary>
+    public void InFrame(Action action)
+    {
+        Exception? failure = null;
+        Host.Engine.MainThread.Post(() =>
+        {
+            try { action(); }
+            catch (Exception e) { failure = e; }
+        });
+        Frame();
+        if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
     }
 
     /// <summary>One engine frame and the client tick after it.</summary>
@@ -122,7 +138,7 @@ internal sealed class FlowWorld : IDisposable
             if (DateTime.UtcNow > deadline) throw new TimeoutException("The flow did not finish; trace: " + string.Join(", ", Trace));
             if (Trace.Count > 0 && Trace[^1] == "waitForEvent(\"MAIN_MENU_LOADED\")" && !Host.Engine.Scenes.IsLoading)
             {
-                EventsManager.getInstance().DispatchEvent(EventsManager.MainMenuLoaded, null, null);
+                InFrame(() => EventsManager.getInstance().DispatchEvent(EventsManager.MainMenuLoaded, null, null));
             }
             else if (Neighbours.SearchPending)
             {

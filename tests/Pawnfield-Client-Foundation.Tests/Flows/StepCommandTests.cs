@@ -251,9 +251,9 @@ public sealed class StepCommandTests
     {
         using FlowWorld world = FlowWorld.Create();
         FlowWorld.Outcome outcome = world.Start(SharedCommands.wait, 0.5f);
-        GameplayTimer.Update(0.49f);
+        world.Frames(28);
         Assert.Equal(0, outcome.Completed);
-        GameplayTimer.Update(0.02f);
+        world.Frames(2);
         Assert.Equal(1, outcome.Completed);
     }
 
