@@ -74,3 +74,21 @@ public sealed class BootstrapLoadingViewController
         if (Locator.Instance is not null && Locator.Has<BootstrapLoadingViewController>()) Locator.Unregister<BootstrapLoadingViewController>();
     }
 }
+
+/// <summary>Installs the boot loading view from its template, with the version of the build asset when there is one.</summary>
+public sealed class BootstrapLoadingViewControllerSO : ServiceLocatorAsset
+{
+    public override void Init()
+    {
+        Engine engine = Engine.Current ?? throw new InvalidOperationException("The loading view needs the engine of the main thread.");
+        ObjectTemplate? template = engine.Assets.Load<ObjectTemplate>(MenuTemplateKeys.BootLoadingView);
+        if (template is null) PlatformLog.Error("The template [" + MenuTemplateKeys.BootLoadingView + "] is missing.");
+        else Locator.Register(new BootstrapLoadingViewController(template, ResourcesUtil.Load<BuildNumberAsset>(ClientStatic.BuildNumberPath)));
+        RaiseInitiationComplete();
+    }
+
+    public override void Dispose()
+    {
+        if (Locator.Has(out BootstrapLoadingViewController? controller)) controller?.Dispose();
+    }
+}

@@ -121,7 +121,9 @@ public static class MenuTemplates
     {
         UiRect rect = root.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(UiTheme.ToastWidth, UiTheme.ToastHeight), new Vector2(0.5f, 0.5f));
         CanvasGroup group = root.AddComponent(new CanvasGroup { BlocksInput = false, Interactable = false });
-        UiBuild.Fill(rect.CreateChild("Background").Stretch(), UiTheme.ToastBackground).RaycastTarget = false;
+        UiRect background = rect.CreateChild("Background").Stretch();
+        UiBuild.Framed(background, UiTheme.ToastBackground, UiTheme.PanelBorder);
+        background.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         UiRect labelRect = rect.CreateChild("Text").Stretch();
         labelRect.OffsetMin = new Vector2(UiTheme.Padding, 0);
         labelRect.OffsetMax = new Vector2(-UiTheme.Padding, 0);
