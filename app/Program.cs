@@ -16,6 +16,13 @@ if (options.ShowHelp)
     return 0;
 }
 
+string? pathProblem = StartupChecks.FindProblem(options);
+if (pathProblem is not null)
+{
+    Console.Error.WriteLine(pathProblem);
+    return 2;
+}
+
 var hostOptions = new HostOptions { DataFolder = options.DataDirectory, DeepLink = options.DeepLink };
 PlatformHost host;
 try
@@ -26,6 +33,12 @@ catch (DisplayUnavailableException e)
 {
     Console.Error.WriteLine(e.Message);
     return 3;
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    // The checks above passed, but the folder changed or its files cannot be opened.
+    Console.Error.WriteLine("The data folder [" + StartupChecks.DataFolderOf(options) + "] cannot be used: " + e.Message);
+    return 2;
 }
 
 using (host)
@@ -40,7 +53,16 @@ using (host)
 
     if (options.ScreenshotPath is not null)
     {
-        host.SaveScreenshot(options.ScreenshotPath);
+        try
+        {
+            host.SaveScreenshot(options.ScreenshotPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("The screenshot file [" + options.ScreenshotPath + "] could not be written: " + e.Message);
+            return 2;
+        }
+
         Console.WriteLine("screenshot: " + Path.GetFullPath(options.ScreenshotPath));
     }
 }

@@ -13,6 +13,8 @@ public static class FreeFormCollisionDetectionSystem
 
     private static readonly ComponentId _prohibitedComponents = MarkedForDestructionComponent.ComponentId;
 
+    private static readonly SlotMatcher _bodies = new(_requiredComponents, _prohibitedComponents);
+
     /// <param name="entityCount">Slots whose bodies are probed: the store's count when the turn began.</param>
     /// <param name="storeCount">
     /// The store's count now, at or past which every slot is free; those made during the turn lie between the two
@@ -30,30 +32,9 @@ public static class FreeFormCollisionDetectionSystem
 
         // Nothing this system writes changes a mask, so the bodies are found in one pass before any is probed.
         int scanned = Math.Min(entityCount, entities.Length);
-        found.EnsureCapacity(scanned);
-        // A walk lists only what is within reach of the body, has a free-form transform and carries a tag it
-        // collides with; the slots that could be such are gathered with the bodies, so that a body with none of
-        // them in reach skips its walk. Every slot at or past the store's count is free, so the slots below it
-        // are all there are. Component arrays shorter than the masks, where a walk could fail part way, keep
-        // every walk.
-        int reachEnd = Math.Max(scanned, Math.Min(storeCount, entities.Length));
-        found.Reach.EnsureCapacity(reachEnd);
-        (int bodyCount, int reachableCount) = SlotMatcher.Gather(entities.AsSpan(0, Math.Max(scanned, 0)), new SlotMatcher(_requiredComponents, _prohibitedComponents),
-            found.Slots, _hasFreeFormTransform, found.Reach.Slots);
-        found.SlotCount = bodyCount;
+        bool reachable = GatherBodies(found, scanned, storeCount, entities, entityTags, freeFormTransforms, rigidbodies);
+        int bodyCount = found.SlotCount;
         int[] slots = found.Slots;
-        bool reachable = storeCount >= 0 && entityTags.Length >= entities.Length && freeFormTransforms.Length >= entities.Length
-            && rigidbodies.Length >= entities.Length;
-        if (reachable)
-        {
-            // The few slots made during the turn.
-            int[] reachSlots = found.Reach.Slots;
-            for (int s = scanned; s < reachEnd; s++)
-            {
-                if (_hasFreeFormTransform.Matches(entities[s].ComponentIds)) reachSlots[reachableCount++] = s;
-            }
-            found.Reach.Fill(reachableCount, entityTags, freeFormTransforms);
-        }
 
         var probe = new CollisionProbe(entities, entityTags, freeFormTransforms, rigidbodies);
 
@@ -95,10 +76,39 @@ public static class FreeFormCollisionDetectionSystem
             VisitGathered(candidates, maps, body.MapEntityIndex, node, diameter, collideWith, ref probe);
         }
 
-        // A slot-by-slot loop would fail on the first slot past the masks, after every body before it.
+        // A count past the masks fails on the first slot past them, after every body before it, as a slot-by-slot loop does.
         if (scanned < entityCount) _ = entities[scanned];
 
         RecordBodiesToResolve(found, entityCount, entities, rigidbodies);
+    }
+
+    /// <summary>
+    /// Writes the bodies below <paramref name="scanned"/> to <see cref="CollisionBodies.Slots"/>, ascending. Returns
+    /// whether <see cref="CollisionBodies.Reach"/> then holds every slot a walk could list, so that a body with none of
+    /// them in reach can skip its walk: those below the store's count with a free-form transform (every slot at or past
+    /// it is free). Without the store's count, or with component arrays shorter than the masks, where a walk could fail
+    /// part way, every body walks.
+    /// </summary>
+    private static bool GatherBodies(CollisionBodies found, int scanned, int storeCount, Entity[] entities, EntityTagsComponent[] entityTags,
+        FreeFormTransformComponent[] freeFormTransforms, RigidbodyComponent[] rigidbodies)
+    {
+        found.EnsureCapacity(scanned);
+        int reachEnd = Math.Max(scanned, Math.Min(storeCount, entities.Length));
+        found.Reach.EnsureCapacity(reachEnd);
+        (found.SlotCount, int reachableCount) = SlotMatcher.Gather(entities.AsSpan(0, Math.Max(scanned, 0)), _bodies, found.Slots,
+            _hasFreeFormTransform, found.Reach.Slots);
+        bool reachable = storeCount >= 0 && entityTags.Length >= entities.Length && freeFormTransforms.Length >= entities.Length
+            && rigidbodies.Length >= entities.Length;
+        if (!reachable) return false;
+
+        // The few slots made during the turn.
+        int[] reachSlots = found.Reach.Slots;
+        for (int s = scanned; s < reachEnd; s++)
+        {
+            if (_hasFreeFormTransform.Matches(entities[s].ComponentIds)) reachSlots[reachableCount++] = s;
+        }
+        found.Reach.Fill(reachableCount, entityTags, freeFormTransforms);
+        return true;
     }
 
     // The resolver acts only on bodies that also have a transform and something listed; nothing else can

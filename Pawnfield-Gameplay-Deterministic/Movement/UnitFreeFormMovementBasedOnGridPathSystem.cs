@@ -112,7 +112,7 @@ public static class UnitFreeFormMovementBasedOnGridPathSystem
         {
             return currentNode;
         }
-        return Mathi.DivideRound(freeForm, unitsPerMeter);
+        return NodeScale.Round(freeForm, unitsPerMeter);
     }
 
     /// <summary>

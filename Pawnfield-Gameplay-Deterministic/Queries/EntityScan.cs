@@ -27,16 +27,17 @@ public static class EntityScan
         Next(entities, start, count, new SlotMatcher(required));
 
     /// <summary>The first slot from <paramref name="start"/> on, below <paramref name="count"/>, that <paramref name="matcher"/> matches.</summary>
-    public static int Next(Entity[] entities, int start, int count, in SlotMatcher matcher)
+    public static int Next(Entity[] entities, int start, int count, SlotMatcher matcher)
     {
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, count);
         int i = Math.Max(start, 0);
         if (Vector256.IsHardwareAccelerated)
         {
             ref long words = ref Unsafe.As<Entity, long>(ref MemoryMarshal.GetReference(masks));
+            Vector256<long> care = matcher.Care(), want = matcher.Want();
             for (; i <= count - 2; i += 2)
             {
-                uint pair = matcher.Pair(ref words, i);
+                uint pair = SlotMatcher.Pair(ref words, i, care, want);
                 if (pair != 0) return i + (BitOperations.TrailingZeroCount(pair) >> 1);
             }
         }

@@ -130,11 +130,14 @@ public readonly struct SlotMatcher
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int SlotAt(int start, ulong matches) => start + (BitOperations.TrailingZeroCount(matches) >> 1);
 
-    /// <summary>The matches of slots <paramref name="slot"/> and <paramref name="slot"/> + 1 as bits 0 and 2.</summary>
+    /// <summary>
+    /// The matches of slots <paramref name="slot"/> and <paramref name="slot"/> + 1 as bits 0 and 2, with this matcher's
+    /// <see cref="Care"/> and <see cref="Want"/> vectors made once by the caller.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal uint Pair(ref long words, int slot)
+    internal static uint Pair(ref long words, int slot, Vector256<long> care, Vector256<long> want)
     {
-        uint pair = Words(ref words, slot, Care(), Want());
+        uint pair = Words(ref words, slot, care, want);
         return pair & (pair >> 1) & 0x5;
     }
 
@@ -144,8 +147,8 @@ public readonly struct SlotMatcher
         Vector256.Equals(Vector256.LoadUnsafe(ref words, (nuint)(uint)slot * 2) & care, want).ExtractMostSignificantBits();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector256<long> Care() => Vector256.Create(_care1, _care2, _care1, _care2);
+    internal Vector256<long> Care() => Vector256.Create(_care1, _care2, _care1, _care2);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector256<long> Want() => Vector256.Create(_want1, _want2, _want1, _want2);
+    internal Vector256<long> Want() => Vector256.Create(_want1, _want2, _want1, _want2);
 }

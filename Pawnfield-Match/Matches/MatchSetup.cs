@@ -27,10 +27,13 @@ public sealed class MatchSetup
     public required IReadOnlyList<PlayerProfileGameplayData> Seats { get; init; }
 
     /// <summary>
-    /// The game modes a match can be built and played for. The battle tutorials are left out: their matches wait on
-    /// the player's side of the tutorial script, which the client's tutorial flow plays.
+    /// The game modes a match of trainers alone can be played in. The battle tutorials are left out: their matches
+    /// wait on the player's side of the tutorial script, which the client's tutorial flow plays.
     /// </summary>
     public static IReadOnlyList<GameModeType> SupportedModes { get; } = new[] { GameModeType.Standard };
+
+    /// <summary>The game modes whose manager can be built: those of <see cref="SupportedModes"/> and the on-device tutorial.</summary>
+    public static IReadOnlyList<GameModeType> BuildableModes { get; } = new[] { GameModeType.Standard, GameModeType.Tutorial1 };
 
     /// <summary>
     /// A match of <paramref name="seatCount"/> trainers, the way an on-device match seats its trainers:
@@ -67,7 +70,7 @@ public sealed class MatchSetup
             throw new InvalidDataException("The replay holds no seats.");
         }
 
-        RequireSupported(replay.GameModeType);
+        if (!BuildableModes.Contains(replay.GameModeType)) throw Unbuildable(replay.GameModeType);
         return new MatchSetup
         {
             GameModeType = replay.GameModeType,
@@ -83,14 +86,16 @@ public sealed class MatchSetup
     public Type ManagerType => GameModeType switch
     {
         GameModeType.Standard => typeof(StandardModeGameManager),
-        _ => throw new NotSupportedException("No game manager is built here for the game mode [" + GameModeType + "]."),
+        GameModeType.Tutorial1 => typeof(StandardModeTutorial1GameManager),
+        _ => throw Unbuildable(GameModeType),
     };
 
     /// <summary>A new game manager for this match, from its own copy of the seats.</summary>
     public BaseGameManager CreateManager() => GameModeType switch
     {
         GameModeType.Standard => new StandardModeGameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats), ""),
-        _ => throw new NotSupportedException("No game manager is built here for the game mode [" + GameModeType + "]."),
+        GameModeType.Tutorial1 => new StandardModeTutorial1GameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats)),
+        _ => throw Unbuildable(GameModeType),
     };
 
     /// <summary>The replay of this match with <paramref name="recordedPackets"/>; the seats are copied, not shared.</summary>
@@ -155,8 +160,11 @@ public sealed class MatchSetup
 
     private static void RequireSupported(GameModeType mode)
     {
-        if (!SupportedModes.Contains(mode)) throw new NotSupportedException("No game manager is built here for the game mode [" + mode + "].");
+        if (!SupportedModes.Contains(mode)) throw new NotSupportedException("Trainers alone cannot play a match of the game mode [" + mode + "].");
     }
+
+    private static NotSupportedException Unbuildable(GameModeType mode) =>
+        new("No game manager is built here for the game mode [" + mode + "].");
 
     /// <summary>A deep copy through the replay's own JSON form, so no manager can change what a replay records.</summary>
     public static List<PlayerProfileGameplayData> CopySeats(IReadOnlyList<PlayerProfileGameplayData> seats)

@@ -22,11 +22,16 @@ public sealed class TrainerInput(int seed) : IMatchInput
         TrainerStatic.GeneratorFactory = () => new Random(seeds.Next());
         // The decision system keeps one generator for the life of the process; each match gets its own.
         DecideNextMoveSystem.Random = TrainerStatic.CreateGenerator();
+        // The first tutorial's chatter clocks outlive a match; each match starts them afresh.
+        Tutorial1TrainerRound1System.LastTurnSpoke = 0;
+        Tutorial1TrainerRound2System.LastTurnSpoke = 0;
+        Tutorial1TrainerRound3System.LastTurnSpoke = 0;
         Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent> profile = TrainerEntityFactory.CreateBaseProfile(Static.PrefabCache);
         var strategy = new TrainerArmyStrategyParametersComponent(true);
         _trainers = manager switch
         {
             StandardModeGameManager standard => new StandardModeTrainerManager(0, 1, false, standard, profile, strategy),
+            StandardModeTutorial1GameManager tutorial => new StandardModeTutorial1TrainerManager(tutorial, profile, strategy),
             _ => throw new NotSupportedException("No trainers play the game mode of [" + manager.GetType().Name + "]."),
         };
     }

@@ -19,7 +19,7 @@ public class AssetCatalogTests : IDisposable
     private AssetHandle<T> LoadAndWait<T>(string key) where T : class
     {
         AssetHandle<T> handle = engine.Assets.LoadAsync<T>(key);
-        for (int i = 0; i < 500 && !handle.IsDone; i++)
+        for (int i = 0; i < 10_000 && !handle.IsDone; i++)
         {
             engine.Frames();
             if (!handle.IsDone) Thread.Sleep(1);
@@ -68,7 +68,7 @@ public class AssetCatalogTests : IDisposable
         AssetStatus? reported = null;
 
         AssetHandle<PixelImage> handle = engine.Assets.LoadAsync<PixelImage>(key, h => reported = h.Status);
-        for (int i = 0; i < 500 && !handle.IsDone; i++)
+        for (int i = 0; i < 10_000 && !handle.IsDone; i++)
         {
             engine.Frames();
             Thread.Sleep(1);

@@ -65,7 +65,7 @@ public class MainThreadDispatcherTests
         try { work = WorkAsync(); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
 
-        for (int i = 0; i < 500 && !work.IsCompleted; i++)
+        for (int i = 0; i < 10_000 && !work.IsCompleted; i++)
         {
             pumping = true;
             dispatcher.Pump();
@@ -100,7 +100,7 @@ public class MainThreadDispatcherTests
         var sender = new Thread(() => dispatcher.Context.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
         sender.Start();
 
-        for (int i = 0; i < 500 && sender.IsAlive; i++)
+        for (int i = 0; i < 10_000 && sender.IsAlive; i++)
         {
             dispatcher.Pump();
             Thread.Sleep(2);

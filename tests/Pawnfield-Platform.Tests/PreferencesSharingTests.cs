@@ -95,6 +95,27 @@ public sealed class PreferencesSharingTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_not_saved_over()
+    {
+        Preferences first = Preferences.Open(FilePath);
+        first.SetInt("gems", 250);
+        first.Save();
+        using var log = new LogCapture(FilePath);
+        Preferences blind;
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            blind = Preferences.Open(FilePath);
+        }
+
+        blind.SetInt("other", 1);
+
+        Assert.False(blind.Save());
+        Assert.Equal(0, blind.GetInt("gems"));
+        Assert.Equal(250, Preferences.Open(FilePath).GetInt("gems"));
+        Assert.Equal(new[] { LogKind.Error, LogKind.Error }, log.Messages.Select(m => m.Kind));
+    }
+
+    [Fact]
     public void An_explicit_save_tries_at_once_whatever_the_wait_and_says_whether_it_worked()
     {
         string blocked = folder.File("blocked");

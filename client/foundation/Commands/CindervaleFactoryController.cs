@@ -5,6 +5,13 @@ public sealed class CindervaleFactoryController
 {
     public const string BootSequenceId = "bootSequence";
 
+    /// <summary>Loads the game's two tables, the shared flows and the match flows.</summary>
+    public CindervaleFactoryController()
+        : this(GameTables())
+    {
+    }
+
+    /// <summary>Loads the given tables in order; a later table's entry replaces an earlier one with the same id.</summary>
     public CindervaleFactoryController(params CmdConfigs[] tables)
     {
         ArgumentNullException.ThrowIfNull(tables);
@@ -15,6 +22,9 @@ public sealed class CindervaleFactoryController
     }
 
     public bool HasBootCompleted { get; private set; }
+
+    /// <summary>Fresh copies of the game's command tables, in the order they are loaded.</summary>
+    public static CmdConfigs[] GameTables() => new CmdConfigs[] { new SharedCommands(), new MatchCommands() };
 
     public event Action? OnMenuInitialCommandsCompleted;
 
@@ -39,6 +49,12 @@ public sealed class CindervaleFactoryController
 public sealed class CindervaleFactoryServiceLocator : ServiceLocatorAsset
 {
     private readonly Func<CmdConfigs[]> tables;
+
+    /// <summary>Installs the game's own tables.</summary>
+    public CindervaleFactoryServiceLocator()
+        : this(CindervaleFactoryController.GameTables)
+    {
+    }
 
     public CindervaleFactoryServiceLocator(Func<CmdConfigs[]> tables)
     {

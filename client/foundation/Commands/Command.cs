@@ -93,6 +93,9 @@ public sealed class Factory
 {
     public CmdConfigs commands { get; } = new();
 
+    /// <summary>Raised by a sequence of this factory just before it executes one of its steps: for flow logs and traces.</summary>
+    public event Action<SequenceCommand, CmdInstance>? StepStarting;
+
     /// <summary>Merges a table; an id already present takes the new definition.</summary>
     public void AddCommands(CmdConfigs cmdConfigs)
     {
@@ -122,6 +125,8 @@ public sealed class Factory
         command.SetParams(definition.definitonParams);
         return command;
     }
+
+    internal void OnStepStarting(SequenceCommand sequence, CmdInstance step) => StepStarting?.Invoke(sequence, step);
 }
 
 /// <summary>The one command factory of the game.</summary>

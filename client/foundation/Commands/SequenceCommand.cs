@@ -50,11 +50,16 @@ public class SequenceCommand : Command
         next.AddListener(COMPLETE_MSG, onCommandComplete);
         next.AddListener(ERROR_MSG, OnCommandError);
         next.SetSequenceCmdExecutionParams(sequenceCmdExecutionParams);
+        factory.OnStepStarting(this, step);
         next.Execute(step.instanceParams);
     }
 
     private void onCommandComplete(Actor? dispatcher, object? payload)
     {
+        // Only the running step moves the sequence on: a step's listeners live until the frame's bus update,
+        // so a late second completion of a finished step, or a completion dispatched with no dispatcher, would
+        // otherwise complete the step that runs now.
+        if (!IsCurrent(dispatcher)) return;
         StopListening(dispatcher);
         currentCommand = null;
         index++;
@@ -63,10 +68,13 @@ public class SequenceCommand : Command
 
     private void OnCommandError(Actor? dispatcher, object? payload)
     {
+        if (!IsCurrent(dispatcher)) return;
         StopListening(dispatcher);
         currentCommand = null;
         Error(null);
     }
+
+    private bool IsCurrent(Actor? dispatcher) => dispatcher is not null && ReferenceEquals(dispatcher, currentCommand);
 
     private void StopListening(Actor? dispatcher)
     {

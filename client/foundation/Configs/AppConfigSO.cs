@@ -39,8 +39,10 @@ public sealed class AppConfigSO : SerializableConfigSO<AppConfig>
 
     private Material MakeBlackAndWhiteMaterial()
     {
+        // Interface images read the factor, 3D surfaces the greyscale amount.
         var material = new Material("UIBlackAndWhite");
-        material.SetFloat(Material.GreyscaleProperty, UIBlackAndWhiteMaterialGreyscale);
+        material.SetFloat(Material.FactorProperty, UIBlackAndWhiteMaterialGreyscale);
+        material.Greyscale = UIBlackAndWhiteMaterialGreyscale;
         return material;
     }
 }

@@ -4,6 +4,9 @@ using Vexa.Core;
 using Vexa.Core.Datas.Demigod;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
+using Vexa.Requests;
+using Vexa.Requests.Endpoints;
+using Vexa.Responses;
 using Vexa.Responses.Hub;
 
 namespace Vexa.Controllers;
@@ -313,6 +316,30 @@ public class PlayerDataController : Actor
         if (card.IsNew) IsNewCardAmount--;
         card.IsNew = false;
         OnCardsStateChanged?.Invoke(IsNewCardAmount, ReadyToUpgradeCardAmount);
+    }
+
+    /// <summary>
+    /// Takes the oldest new card off the list and tells the server; the answer only logs. None, after an
+    /// error line, when there is no new card.
+    /// </summary>
+    public EntityPrefabUniqueIds ClaimPendingNewCard()
+    {
+        List<EntityPrefabUniqueIds>? newCards = Player.NewCards;
+        if (newCards == null || newCards.Count == 0)
+        {
+            PlatformLog.Error("There is no new card to claim");
+            return EntityPrefabUniqueIds.None;
+        }
+
+        EntityPrefabUniqueIds claimed = newCards[0];
+        newCards.RemoveAt(0);
+        ConnectionManager.SendPostRequest<RemoveCardFromNewCardListRequest, EmptyResponse>(
+            QRVPaths.RemoveCardFromNewCardList,
+            new RemoveCardFromNewCardListRequest { CardUniqueId = claimed },
+            false,
+            _ => PlatformLog.Info("Pending a New Card succeed"),
+            error => PlatformLog.Error(string.Format(CultureInfo.InvariantCulture, "Pending a New Card succeed failed {0}", "[" + (error?.Error ?? string.Empty) + "]")));
+        return claimed;
     }
 
     public void ClaimPendingLootBoxReward(LootboxRewardsData? rewardsResponse, bool isPendingLootBox)

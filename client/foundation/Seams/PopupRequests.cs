@@ -1,3 +1,9 @@
+using Pawnfield.Platform;
+using Pawnfield.Platform.UI;
+using Vexa.Controllers;
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+
 namespace Vexa.Menus;
 
 /// <summary>Base of every popup request: the key of the popup's template.</summary>
@@ -26,14 +32,23 @@ public class ConfirmationPopupRequestData : PopupRequestData
     public Action<ConfirmationPopupResult>? ResultDelegate;
     public int CurrencyAmount;
 
+    /// <summary>The icon of an added currency button; null shows none.</summary>
+    public Sprite? CurrencyIcon;
+
+    public const string TemplateKey = "confirmationPopup";
+
+    /// <summary>For callers that fill the fields themselves; the forms with arguments are preferred.</summary>
     public ConfirmationPopupRequestData()
+        : this(true)
     {
-        PopupName = "confirmationPopup";
+        const string warning = "An empty ConfirmationPopupRequestData constructor is not ideal!";
+        if (Static.Logger is { } logger) logger.LogWarning(warning);
+        else PlatformLog.Warning(warning);
     }
 
     public ConfirmationPopupRequestData(string titleKey, string descriptionKey, string buttonLabelKey,
         Action<ConfirmationPopupResult>? resultDelegate = null, object[]? descriptionParams = null)
-        : this()
+        : this(true)
     {
         TitleKey = titleKey;
         DescriptionKey = descriptionKey;
@@ -44,7 +59,7 @@ public class ConfirmationPopupRequestData : PopupRequestData
 
     public ConfirmationPopupRequestData(string titleKey, string descriptionKey, string confirmButtonLabelKey,
         string denyButtonLabelKey, Action<ConfirmationPopupResult>? resultDelegate = null, object[]? descriptionParams = null)
-        : this()
+        : this(true)
     {
         TitleKey = titleKey;
         DescriptionKey = descriptionKey;
@@ -53,4 +68,28 @@ public class ConfirmationPopupRequestData : PopupRequestData
         ResultDelegate = resultDelegate;
         DescriptionParams = descriptionParams;
     }
+
+    private ConfirmationPopupRequestData(bool _)
+    {
+        PopupName = TemplateKey;
+    }
+}
+
+/// <summary>Tells the player a currency is short and offers the shop.</summary>
+public class NeedMoreCurrencyPopupRequestData : ConfirmationPopupRequestData
+{
+    public new const string TemplateKey = "needMoreCurrencyPopup";
+
+    public NeedMoreCurrencyPopupRequestData(CurrencyTypes currencyType, string popupBodyKey, Action<ConfirmationPopupResult>? resultDelegate)
+    {
+        PopupName = TemplateKey;
+        // The asset service answers at once from its table; without one there is no currency button.
+        if (Locator.Instance is not null && Locator.Has(out AssetController? assets)) assets?.LoadCurrencyIcon(currencyType, icon => CurrencyIcon = icon);
+        TitleKey = "Information";
+        DescriptionKey = popupBodyKey;
+        ResultDelegate = resultDelegate;
+        OkButtonLabelKey = "ConfirmationPopupOkButton";
+    }
+
+    public string CurrencyButtonLabelKey => "MainMenuShopButton";
 }

@@ -75,6 +75,25 @@ public static class ClientStatic
         BuildNumberConfig = LoadLogged<BuildNumberAsset>(BuildNumberPath);
     }
 
+    /// <summary>Back to the state before start-up: no assets, tokens, latencies or maintenance window.</summary>
+    public static void Reset()
+    {
+        AuthToken = string.Empty;
+        RefreshToken = string.Empty;
+        GameplayServersLatenciesMs = null;
+        LatencyEvaluator = null;
+        ClientAppConfig = null;
+        ClientEmoteConfig = null;
+        ClientStandardModeConfig = null;
+        LookRotationConfig = null;
+        BuildNumberConfig = null;
+        TeamColor = null;
+        HealthBar = null;
+        Grid = null;
+        _maintenanceStartDate = null;
+        _maintenanceEndDate = null;
+    }
+
     public static void UpdatePlayerAuth(AuthozirationToken token)
     {
         ArgumentNullException.ThrowIfNull(token);

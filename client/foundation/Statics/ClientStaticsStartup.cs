@@ -10,7 +10,8 @@ public static class ClientStaticsStartup
 {
     /// <summary>
     /// Reads the shipped Configs/, Prefabs/ and Maps/ through the host seams, then the client's
-    /// configuration assets. False, after one error line, when the simulation's data cannot be read.
+    /// configuration assets, and makes the menu look current. False, after one error line, when the
+    /// simulation's data cannot be read.
     /// </summary>
     public static bool Initialize(LoggerBase logger, string? dataRoot = null)
     {
@@ -31,6 +32,7 @@ public static class ClientStaticsStartup
         }
 
         ClientStatic.Initialize();
+        if (ClientStatic.ClientAppConfig?.MenuShaderData is { } menuLook) ShaderData.SetShaderProperties(menuLook);
         return true;
     }
 }

@@ -81,6 +81,33 @@ public sealed class ShineFactorAnimation : UIAnimation
     }
 }
 
+/// <summary>Turns an image toward black and white through the greyscale factor of its own copy of its material.</summary>
+public sealed class BlackAndWhiteImageAnimation : UIAnimation
+{
+    private Material? copy;
+
+    public Curve Curve { get; set; } = LinearCurve();
+
+    public float StartFactor { get; set; }
+
+    public float TargetFactor { get; set; } = 1f;
+
+    public Image? Image { get; set; }
+
+    protected override void DoSetTime(float time)
+    {
+        if (Image is null) return;
+        // A copy of its own, so that images sharing a material are not greyed together.
+        if (copy is null || Image.Material != copy)
+        {
+            copy = Image.Material is { } shared ? new Material(shared) : new Material("BlackAndWhite");
+            Image.Material = copy;
+        }
+
+        copy.SetFloat(Material.FactorId, Lerp(StartFactor, TargetFactor, Curve.Evaluate(time)));
+    }
+}
+
 /// <summary>Shows a number counting from one value to another, formatted with a numeric format string.</summary>
 public sealed class TextLabelNumericAnimation : UIAnimation
 {

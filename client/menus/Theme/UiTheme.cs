@@ -27,7 +27,7 @@ public static class UiTheme
     public static readonly Color TextOnLightMuted = new(0.32f, 0.33f, 0.4f);
     public static readonly Color Accent = new(1f, 0.78f, 0.25f);
     public static readonly Color Warning = new(1f, 0.42f, 0.36f);
-    public static readonly Color ToastBackground = new(0.08f, 0.09f, 0.13f, 0.88f);
+    public static readonly Color ToastBackground = new(0.2f, 0.26f, 0.38f, 0.96f);
 
     // Buttons: the fill of each kind; hover, press and disabled looks come from ButtonStates.
     public static readonly Color ButtonPrimary = new(0.22f, 0.64f, 0.34f);
@@ -55,6 +55,15 @@ public static class UiTheme
     public const float PopupHeight = 340f;
     public const float ToastWidth = 640f;
     public const float ToastHeight = 64f;
+
+    // Sort orders of the layers that sit over every screen.
+    public const int PopupLayerSortOrder = 100;
+    public const int LoadingSortOrder = 300;
+
+    // Toasts stay readable over the loading veil.
+    public const int ToastSortOrder = 350;
+    public const int BlackFadeSortOrder = 400;
+    public const int BootLoadingSortOrder = 500;
 
     // Transitions, seconds.
     public const float ViewFadeSeconds = 0.2f;

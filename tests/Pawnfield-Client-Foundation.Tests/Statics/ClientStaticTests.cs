@@ -42,18 +42,7 @@ public sealed class ClientStaticTests : IDisposable
         ServerTime.UseClock(TimeProvider.System);
     }
 
-    private static void Clear()
-    {
-        ClientStatic.ClientAppConfig = null;
-        ClientStatic.ClientEmoteConfig = null;
-        ClientStatic.ClientStandardModeConfig = null;
-        ClientStatic.LookRotationConfig = null;
-        ClientStatic.BuildNumberConfig = null;
-        ClientStatic.GameplayServersLatenciesMs = null;
-        ClientStatic.LatencyEvaluator = null;
-        ClientStatic._maintenanceStartDate = null;
-        ClientStatic._maintenanceEndDate = null;
-    }
+    private static void Clear() => ClientStatic.Reset();
 
     [Fact]
     public void Start_up_reads_the_shipped_data_and_every_configuration_asset_without_an_error()
@@ -257,6 +246,28 @@ public sealed class ClientStaticTests : IDisposable
         ClientStatic.LatencyEvaluator = _ => Task.FromException<Dictionary<string, int>>(new TimeoutException("no answer"));
         await Assert.ThrowsAsync<TimeoutException>(() => ClientStatic.InitializeLatencies(new List<string> { "d.example" }));
         Assert.Equal(new Dictionary<string, int> { ["c.example"] = 42 }, ClientStatic.GameplayServersLatenciesMs);
+    }
+
+    [Fact]
+    public void The_rest_session_reads_the_statics_and_falls_back_without_assets()
+    {
+        var session = new ClientStaticSession();
+        Assert.Equal(ClientSession.DefaultProxyServerAddress, session.ProxyServerAddress);
+        Assert.Equal(new ClientSession().BuildNumber, session.BuildNumber);
+
+        ClientStatic.ClientAppConfig = new AppConfigSO
+        {
+            ClientNetworkConfig = new ClientNetworkConfig { ServerConfigSO = new ServerConfigSO { Config = new ServerConfig { ProxyServerAddress = "http://10.0.0.5:9000/" } } },
+        };
+        ClientStatic.BuildNumberConfig = new BuildNumberAsset { mBuildNumber = 77 };
+        session.AuthToken = "token-1";
+
+        Assert.Equal("http://10.0.0.5:9000/", session.ProxyServerAddress);
+        Assert.Equal(77, session.BuildNumber);
+        Assert.Equal("token-1", ClientStatic.AuthToken);
+        ClientStatic.AuthToken = "token-2";
+        Assert.Equal("token-2", session.AuthToken);
+        ClientStatic.AuthToken = string.Empty;
     }
 
     [Fact]

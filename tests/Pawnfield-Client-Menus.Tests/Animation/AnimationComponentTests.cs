@@ -54,6 +54,14 @@ public class AnimationComponentTests
                 var clip = new AnimationClip("c", 2f).Bind("", Curve.Linear(0f, 0f, 2f, 4f), (x, v) => x.Transform.LocalPosition = new Vector3(v, 0, 0));
                 return (o.AddComponent(new AnimationClipAnimation { Clip = clip, UseTimeAsPercentage = true }), () => F(rect.Transform.LocalPosition.X));
             }
+            case "greyscale":
+            {
+                var shared = new Material("Shared");
+                var image = o.AddComponent(new Image { Material = shared });
+                var other = root.CreateChild("Other").SceneObject.AddComponent(new Image { Material = shared });
+                return (o.AddComponent(new BlackAndWhiteImageAnimation { Image = image, StartFactor = 0f, TargetFactor = 1f, Curve = Overshoot }),
+                    () => F(image.Material!.GetFloat(Material.FactorProperty)) + (other.Material == shared && shared.GetFloat(Material.FactorId) == 0f && image.Material != shared ? "" : " shared!"));
+            }
             case "layout":
             {
                 rect.SceneObject.AddComponent(new HorizontalLayout { ControlChildWidth = true, ControlChildHeight = true });
@@ -99,6 +107,7 @@ public class AnimationComponentTests
     [InlineData("threshold", "0:off 0.2:off 0.4:on 0.5:on 0.9:off")]
     [InlineData("clip", "0:0 0.25:1 0.5:2 1:4")]
     [InlineData("layout", "0:30 0.5:80 1:130")]
+    [InlineData("greyscale", "0:0 0.25:0.75 0.5:1 1:1")]
     public void Components_map_a_time_to_their_property(string kind, string samples)
     {
         CultureInfo saved = CultureInfo.CurrentCulture;
@@ -150,6 +159,7 @@ public class AnimationComponentTests
             o.AddComponent<CanvasAlphaAnimation>(), o.AddComponent<TransformScaleAnimation>(), o.AddComponent<RectSizeAnimation>(),
             o.AddComponent<ShineFactorAnimation>(), o.AddComponent<TextLabelNumericAnimation>(), o.AddComponent<DisableEnableAnimation>(),
             o.AddComponent<DisableEnableThresholdAnimation>(), o.AddComponent<AnimationClipAnimation>(), o.AddComponent<LayoutRefreshAnimation>(),
+            o.AddComponent<BlackAndWhiteImageAnimation>(),
         };
 
         foreach (UIAnimation a in all) a.SetTime(0.5f);

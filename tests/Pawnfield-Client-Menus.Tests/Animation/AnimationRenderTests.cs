@@ -23,12 +23,14 @@ public class AnimationRenderTests
         Label number = UiBuild.Text(count, "0", 72, UiTheme.TextOnLight);
         UIShineEffect shine = UiBuild.Place(inner, "Shine", 20, 100, 594, 100).SceneObject.AddComponent<UIShineEffect>();
         UiBuild.Button(UiBuild.Place(inner, "Open", 217, 290, 200, UiTheme.ButtonHeight), ButtonLook.Primary, "Open");
+        Image locked = UiBuild.Fill(UiBuild.Place(inner, "Locked", 40, 290, 64, 64), UiTheme.ButtonCurrency);
 
         var group = panel.SceneObject.AddComponent(new UIDeltaTimeAnimationGroup { Duration = 1f });
         group.Animations.Add(panel.SceneObject.AddComponent(new CanvasAlphaAnimation { CanvasGroup = canvas }));
         group.Animations.Add(panel.SceneObject.AddComponent(new TransformScaleAnimation { Target = panel.Transform, StartSize = new Vector3(0.6f), TargetSize = Vector3.One, Curve = Curve.EaseInOut(0, 0, 1, 1) }));
         group.Animations.Add(count.SceneObject.AddComponent(new TextLabelNumericAnimation { Label = number, InitialValue = 0, TargetValue = 250 }));
         group.Animations.Add(shine.SceneObject.AddComponent(new ShineFactorAnimation { Effect = shine }));
+        group.Animations.Add(locked.SceneObject.AddComponent(new BlackAndWhiteImageAnimation { Image = locked }));
         group.SetTimeForced(0f);
         group.SetTargetVisibility(1f, null);
 
@@ -38,6 +40,7 @@ public class AnimationRenderTests
         Assert.Equal(0.5f, canvas.Alpha);
         Assert.Equal(0.8f, panel.Transform.LocalScale.X, 3);
         Assert.Equal("125", number.Text);
+        Assert.Equal(0.5f, locked.GreyscaleFactor);
         PixelImage frame = ui.Host.Renderer.CaptureFrame();
         Rect drawn = panel.ScreenRect;
         Assert.InRange(drawn.Width, 640 * 0.8f - 1, 640 * 0.8f + 1);

@@ -29,6 +29,7 @@ internal sealed class MenuHost : IDisposable
         {
             Bootstrapper = new TickingServiceLocatorBootstrapper(new ListOfServiceLocators(), () => Engine.Time.DeltaTime, Engine.MainThread),
         });
+        tick.KeepAcrossSceneLoads();
         Canvas = UiTheme.ScaleToReference(Canvas.Create(Engine.Scenes.ActiveScene, "Menu"));
         // The tick starts in the first frame; tests begin after it.
         Host.RunFrames(1);
@@ -71,6 +72,21 @@ internal sealed class MenuHost : IDisposable
     }
 
     public static string F(float value) => MathF.Round(value, 3).ToString("0.###", CultureInfo.InvariantCulture);
+
+    /// <summary>Runs <paramref name="action"/> when the host is disposed, before the engine goes.</summary>
+    public void OnDispose(Action action) => unregister.Add(action);
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails the test after <paramref name="maxFrames"/>.</summary>
+    public int FramesUntil(Func<bool> condition, int maxFrames = 200)
+    {
+        for (int i = 1; i <= maxFrames; i++)
+        {
+            Frames(1);
+            if (condition()) return i;
+        }
+
+        throw new Xunit.Sdk.XunitException("The condition did not hold within " + maxFrames + " frames.");
+    }
 
     public void Dispose()
     {

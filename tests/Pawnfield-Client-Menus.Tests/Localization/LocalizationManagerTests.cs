@@ -78,6 +78,22 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
+    public void The_service_seam_answers_from_the_current_language()
+    {
+        using var fixture = new LocalizationFixture();
+        fixture.WithLocales("en").WithTable("en", """{"Plain":"a\\nb","Smart":{"text":"{0} left","smart":true}}""");
+        fixture.Setup();
+        Vexa.Controllers.ILocalizationService service = LocalizationService.Instance;
+
+        Assert.True(service.TryGetLocalizedString("Plain", out string plain));
+        Assert.Equal("a\nb", plain);
+        Assert.True(service.TryGetLocalizedSmartString("Smart", out string smart, 3));
+        Assert.Equal("3 left", smart);
+        Assert.False(service.TryGetLocalizedString("Gone", out string gone));
+        Assert.Equal("Gone", gone);
+    }
+
+    [Fact]
     public void A_missing_string_table_logs_and_every_lookup_is_a_missing_key()
     {
         using var fixture = new LocalizationFixture();

@@ -76,12 +76,62 @@ public sealed class ReplayTests
         Assert.Equal(new[] { ("Bot-100", 2u), ("Bot-101", 2u) }, outcome.AppliedPackets.Select(p => (p.PacketRawData.UserUniqueId, p.Turn)));
     }
 
+    [Fact]
+    public void An_on_device_tutorial_match_is_built_played_by_its_trainer_and_replayed_turn_for_turn()
+    {
+        List<UnlockedUnitData> Deck() => [new() { PrefabId = EntityPrefabUniqueIds.UnitSpawnerCityGuard, Level = 1 }, new() { PrefabId = EntityPrefabUniqueIds.UnitSpawnerBandit, Level = 1 }];
+        var setup = new MatchSetup
+        {
+            GameModeType = GameModeType.Tutorial1,
+            Seed = 8,
+            Seats =
+            [
+                new PlayerProfileGameplayData { UserId = "player", DisplayName = "Player", UnlockedUnits = Deck() },
+                new PlayerProfileGameplayData { UserId = "Trainer_TEzo", DisplayName = "Trainer TEzo", IsTrainer = true, UnlockedUnits = Deck() },
+            ],
+        };
+
+        MatchRun first = MatchRuns.RunHashed(setup, new CombinedInput(new TutorialForwardInput(), new TrainerInput(8)), maxTurns: 1500);
+        MatchRun second = MatchRuns.RunHashed(setup, new CombinedInput(new TutorialForwardInput(), new TrainerInput(8)), maxTurns: 1500);
+        Assert.True(ReplayData.TryDecompress(first.Outcome.ToReplay().Compress(), out ReplayData stored, out string error), error);
+        MatchRun replayed = MatchRuns.Resimulate(stored, maxTurns: 1500);
+
+        Assert.IsType<StandardModeTutorial1GameManager>(setup.CreateManager());
+        Assert.Contains(first.Outcome.RecordedPackets, p => p.PacketRawData.UserUniqueId == "Trainer_TEzo");
+        Assert.Null(TraceComparison.FindFirst(first.Trace, second.Trace));
+        Assert.Null(TraceComparison.FindFirst(first.Trace, replayed.Trace));
+        Assert.Equal(GameModeType.Tutorial1, stored.GameModeType);
+        Assert.Throws<NotSupportedException>(() => MatchSetup.ForTrainers(1, GameModeType.Tutorial1));
+    }
+
     /// <summary>The first card of the seat's deck in the middle of its board.</summary>
     private static string Place(int seat) => PacketJson.Write(new PacketPlaceUnitSpawner
     {
         PrefabId = MatchSetup.ForTrainers(5).Seats[seat].UnlockedUnits![0].PrefabId,
         Position = new IntVector2(5, 2),
     });
+
+    /// <summary>The player's side of the tutorial's opening: the screens clicked through, so that the trainer's script starts.</summary>
+    private sealed class TutorialForwardInput : IMatchInput
+    {
+        private StandardModeTutorial1GameManager? _game;
+        private bool _send;
+
+        public void Begin(BaseGameManager manager) => _game = (StandardModeTutorial1GameManager)manager;
+
+        public void CollectPackets(uint turn, FastList<PacketRawData> packets)
+        {
+            if (_send) packets.Add(new PacketRawData("player", PacketType.MoveTutorialForward, false, PacketJson.Write(new PacketMoveTutorialForward())));
+            _send = false;
+        }
+
+        public void AfterTurn(uint turn) =>
+            _send = _game!.StageData.Stage == StandardModeStage.Startup && _game.TutorialData.TutorialStep <= 2 && turn % 5 == 0;
+
+        public void End()
+        {
+        }
+    }
 
     private sealed class ScriptedInput(Dictionary<uint, (string User, PacketType Type, string Data)[]> byTurn) : IMatchInput
     {

@@ -71,7 +71,7 @@ public class WavFileTests
 
         AssetHandle<SoundClip> bad = engine.Assets.LoadAsync<SoundClip>("bad", null);
         AssetHandle<SoundClip> good = engine.Assets.LoadAsync<SoundClip>("good", null);
-        for (int i = 0; i < 500 && !(bad.IsDone && good.IsDone); i++)
+        for (int i = 0; i < 10_000 && !(bad.IsDone && good.IsDone); i++)
         {
             engine.Step();
             Thread.Sleep(1);

@@ -27,12 +27,12 @@ public sealed class RestPipeline
     private const string EmptyJson = "{}";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly JsonSerializerSettings ErrorSettings = VexaJson.CreateErrorResponseSettings();
 
     private readonly HandlerTable _routes;
     private readonly ServerServices _services;
     private readonly JsonSerializerSettings _requestSettings;
     private readonly JsonSerializerSettings _answerSettings = VexaJson.CreateHostSettings();
-    private readonly JsonSerializerSettings _errorSettings = VexaJson.CreateErrorResponseSettings();
 
     public RestPipeline(HandlerTable routes, ServerServices services)
     {
@@ -115,34 +115,41 @@ public sealed class RestPipeline
         HandlerResult result = route.Handle(new HandlerContext(_services, player), record!);
         string text = result.Status == 200
             ? VexaJson.Serialize(result.Body, _answerSettings)
-            : VexaJson.Serialize(result.Body, _errorSettings);
+            : VexaJson.Serialize(result.Body, ErrorSettings);
         return (observed, new Answer(result.Status, text, signature, ScriptedSign.Proper, null));
     }
 
+    /// <summary>
+    /// Bodies above the limit are refused. One that is not far above it is still read to its end and
+    /// thrown away, so the client gets the 400 instead of a connection closed under its upload.
+    /// </summary>
     private async Task<(string? Body, string? Error)> ReadBodyAsync(HttpContext http)
     {
         int limit = _services.Options.MaxBodyBytes;
+        long drainLimit = DrainLimit(limit);
         long? declared = http.Request.ContentLength;
-        if (declared > limit) return (null, RestError.WrongInputFormat);
+        if (declared > drainLimit) return (null, RestError.WrongInputFormat);
         IHttpMaxRequestBodySizeFeature? sizeFeature = http.Features.Get<IHttpMaxRequestBodySizeFeature>();
-        if (sizeFeature is { IsReadOnly: false }) sizeFeature.MaxRequestBodySize = limit + 1L;
+        if (sizeFeature is { IsReadOnly: false }) sizeFeature.MaxRequestBodySize = drainLimit;
 
         using var buffer = new MemoryStream();
         byte[] chunk = new byte[8192];
+        long total = 0;
         try
         {
             while (true)
             {
                 int read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted).ConfigureAwait(false);
                 if (read == 0) break;
-                if (buffer.Length + read > limit) return (null, RestError.WrongInputFormat);
-                buffer.Write(chunk, 0, read);
+                total += read;
+                if (total <= limit) buffer.Write(chunk, 0, read);
             }
         }
         catch (BadHttpRequestException)
         {
             return (null, RestError.WrongInputFormat);
         }
+        if (total > limit) return (null, RestError.WrongInputFormat);
 
         try
         {
@@ -153,6 +160,9 @@ public sealed class RestPipeline
             return (null, RestError.WrongInputFormat);
         }
     }
+
+    /// <summary>How much of an oversized body is read and dropped before the connection is given up.</summary>
+    public static long DrainLimit(int maxBodyBytes) => maxBodyBytes + 1024L * 1024L;
 
     /// <summary>
     /// A request with any of the three signing headers must carry all of them, and its "Sign" must cover
@@ -253,6 +263,6 @@ public sealed class RestPipeline
     private readonly record struct Answer(int Status, string Body, RequestSignature? Signature, ScriptedSign Sign, string? ServerTicks)
     {
         public static Answer Error(string key, int status, RequestSignature? signature) =>
-            new(status, VexaJson.Serialize(new ErrorResponse(key), VexaJson.CreateErrorResponseSettings()), signature, ScriptedSign.Proper, null);
+            new(status, VexaJson.Serialize(new ErrorResponse(key), ErrorSettings), signature, ScriptedSign.Proper, null);
     }
 }

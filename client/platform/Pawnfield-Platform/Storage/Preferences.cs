@@ -23,6 +23,7 @@ public sealed class Preferences
     private readonly string? temporaryPath;
     private bool changed;
     private bool failing;
+    private bool unreadable;
     private double retryDelay;
     private double nextAttemptAt;
 
@@ -133,6 +134,7 @@ public sealed class Preferences
 
             try
             {
+                if (unreadable) throw new IOException("the file could not be read when the store was opened, so it is not written over");
                 WriteAtomically(FilePath, temporaryPath!, Serialize());
             }
             catch (Exception e)
@@ -196,7 +198,7 @@ public sealed class Preferences
         if (!File.Exists(path)) return;
         try
         {
-            Parse(File.ReadAllBytes(path));
+            Parse(ReadWithRetries(path));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or DecoderFallbackException)
         {
@@ -206,8 +208,25 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Saving the empty store over a file that may be whole would lose it; it is left as it is.
             entries.Clear();
-            PlatformLog.Error("Preferences file [" + path + "] could not be read (" + e.Message + "); an empty store is used.");
+            unreadable = true;
+            PlatformLog.Error("Preferences file [" + path + "] could not be read (" + e.Message + "); an empty store is used and nothing is saved over the file.");
+        }
+    }
+
+    /// <summary>A read can meet another process's rename on systems that lock open files; it is tried three times.</summary>
+    private static byte[] ReadWithRetries(string path)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return File.ReadAllBytes(path);
+            }
+            catch (IOException) when (attempt < 3 && File.Exists(path))
+            {
+            }
         }
     }
 

@@ -1,6 +1,6 @@
 using Vexa.Core;
 
-namespace Vexa.Gameplay.Deterministic.Tests.Units;
+namespace Vexa.Gameplay.Deterministic.Tests.Queries;
 
 /// <summary>
 /// Walking the chunks' match bits must visit exactly the slots, in the order, that a slot-by-slot loop testing
@@ -64,6 +64,29 @@ public class SlotMatcherTests
                 Assert.Equal(first.Chunk(masks, start), firstMatches);
                 Assert.Equal(second.Chunk(masks, start), secondMatches);
             }
+        }
+    }
+
+    [Fact]
+    public void A_gather_writes_each_matchers_slots_in_ascending_order()
+    {
+        var random = new Random(20261229);
+        for (int round = 0; round < 2000; round++)
+        {
+            int count = random.Next(0, 3 * SlotMatcher.ChunkSize + 6);
+            var entities = new Entity[count];
+            for (int i = 0; i < count; i++) entities[i] = new Entity(EntityScanTests.RandomSet(random, random.Next(2) == 0 ? 8 : 4));
+            ComponentId required = EntityScanTests.RandomSet(random, 2), prohibited = EntityScanTests.RandomSet(random, 2);
+            ComponentId alsoRequired = EntityScanTests.RandomSet(random, 2);
+            var first = new SlotMatcher(required, prohibited);
+            var second = new SlotMatcher(alsoRequired);
+
+            int[] firstSlots = new int[count], secondSlots = new int[count];
+            (int firstCount, int secondCount) = SlotMatcher.Gather(entities, first, firstSlots, second, secondSlots);
+
+            Assert.Equal(Enumerable.Range(0, count).Where(i => entities[i].HasAll(required) && !entities[i].HasAny(prohibited)),
+                firstSlots.Take(firstCount));
+            Assert.Equal(Enumerable.Range(0, count).Where(i => entities[i].HasAll(alsoRequired)), secondSlots.Take(secondCount));
         }
     }
 }

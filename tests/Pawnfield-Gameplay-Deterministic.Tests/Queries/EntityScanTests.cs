@@ -1,6 +1,6 @@
 using Vexa.Core;
 
-namespace Vexa.Gameplay.Deterministic.Tests.Units;
+namespace Vexa.Gameplay.Deterministic.Tests.Queries;
 
 /// <summary>
 /// The block-wise search must visit exactly the slots, in the order, that a slot-by-slot loop testing
