@@ -9,7 +9,7 @@ public class MatchServerTests
 {
     private static readonly TimeSpan MatchTimeout = TimeSpan.FromMinutes(2);
 
-    /// <summary>Turns back to back, no start delay: a match takes well under a second of server time.</summary>
+    /// <summary>No start delay, and turns back to back unless a scale is given.</summary>
     private static Task<ServerFixture> StartFastAsync(double turnLengthScale = 0, Action<MatchServerOptions>? configure = null) =>
         ServerFixture.StartAsync(options =>
         {
@@ -32,7 +32,8 @@ public class MatchServerTests
     [Fact]
     public async Task Two_players_play_a_whole_match_and_both_end_with_the_servers_state_hash_and_stored_results()
     {
-        await using ServerFixture fixture = await StartFastAsync();
+        // Slow enough for the players' placements to reach the turns they react to.
+        await using ServerFixture fixture = await StartFastAsync(turnLengthScale: 0.02);
         (TestPlayer a, TestPlayer b, QueryMatchmakingTicketResponse ticketA, QueryMatchmakingTicketResponse ticketB) = await PairAsync(fixture);
 
         foreach (QueryMatchmakingTicketResponse ticket in new[] { ticketA, ticketB })
