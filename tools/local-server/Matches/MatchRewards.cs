@@ -6,9 +6,9 @@ using Vexa.Packets;
 namespace Pawnfield.LocalServer.Matches;
 
 /// <summary>Turns a player's result into trophies and coins, writes them to the store once, and builds the player's packet.</summary>
-internal static class MatchRewards
+public static class MatchRewards
 {
-    public static PacketPlayerInfoChangeAfterAMatch? Apply(MatchRewardRules rules, MatchStore store, IServerLog log, string matchId,
+    internal static PacketPlayerInfoChangeAfterAMatch? Apply(MatchRewardRules rules, MatchStore store, IServerLog log, string matchId,
         MatchSeat seat, MatchResultType result, long nowTicks)
     {
         try
