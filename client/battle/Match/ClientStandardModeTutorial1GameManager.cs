@@ -42,7 +42,7 @@ public class ClientStandardModeTutorial1GameManager : ClientBaseGameManager
         DestroyObject(Data.ClientScenarioData?.SceneObject);
         if (Data.ClientHealthBarPanelShaderData is { } shaderBars) shaderBars.Dispose();
         if (Data.ClientHealthBarPanelData is { } bars) bars.Dispose();
-        GameSceneReferences.ClientStagePanelReferences?.Dispose();
+        DestroyObject(GameSceneReferences.ClientStagePanelReferences?.SceneObject);
         Data.ClientEmotePanelData?.Dispose();
         Data.ClientVfxPoolData?.Dispose();
         DestroyObject(Data.ClientSceneData?.JobManager?.SceneObject);

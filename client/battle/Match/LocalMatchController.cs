@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pawnfield.Platform;
 using Vexa.Core;
+using Vexa.Core.Datas;
 using Vexa.Gameplay.Deterministic;
 
 namespace Vexa.Gameplay.Frontend;

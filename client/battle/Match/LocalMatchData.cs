@@ -1,4 +1,5 @@
 using Vexa.Core;
+using Vexa.Core.Datas;
 
 namespace Vexa.Gameplay.Frontend;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Pawnfield.Platform;
 using Vexa.Controllers;
 using Vexa.Core;
+using Vexa.Core.Datas;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Gameplay.Trainers;
 using Vexa.Match;
@@ -143,8 +144,9 @@ public abstract class LocalMatchManager : BaseMatchManager
         MatchData matchData = manager.MatchData;
         if (matchData.MatchEnded)
         {
-            matchData.MatchResultsApplied = true;
+            // The replay's end state is taken before the flag, which only this client sets.
             if (_replayData is null && matchData.MatchResults.Count > 0) RecordReplay();
+            matchData.MatchResultsApplied = true;
             SetTimeScale(1f);
         }
         else

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Vexa.Controllers;
 using Vexa.Core;
+using Vexa.Core.Datas;
 using Vexa.Gameplay.Deterministic;
 
 namespace Vexa.Gameplay.Frontend;

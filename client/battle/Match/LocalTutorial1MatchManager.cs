@@ -1,4 +1,5 @@
 using Vexa.Core;
+using Vexa.Core.Datas;
 using Vexa.Gameplay.Deterministic;
 
 namespace Vexa.Gameplay.Frontend;
