@@ -6,13 +6,14 @@ namespace Pawnfield.App;
 public sealed record AppOptions
 {
     public const string Usage =
-        "usage: Pawnfield-App [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--deep-link URL] [--ui-sample]\n" +
+        "usage: Pawnfield-App [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--deep-link URL] [--ui-sample] [--fps]\n" +
         "  --headless        run without a window (fixed 60 fps steps, software drawing)\n" +
         "  --frames N        stop after N frames\n" +
         "  --screenshot FILE write the last frame as a PNG file when stopping\n" +
         "  --data-dir DIR    keep preferences and logs in DIR instead of the user data folder\n" +
         "  --deep-link URL   start as if opened by the link URL (an absolute address; also --deep-link=URL)\n" +
-        "  --ui-sample       show the sample interface panel instead of the placeholder scene";
+        "  --ui-sample       show the sample interface panel instead of the placeholder scene\n" +
+        "  --fps             print the frames per second and the frame time once a second (for bug reports)";
 
     public bool Headless { get; init; }
 
@@ -30,6 +31,9 @@ public sealed record AppOptions
 
     /// <summary>Shows the sample interface panel instead of the placeholder scene.</summary>
     public bool UiSample { get; init; }
+
+    /// <summary>Prints the frames per second and the frame time once a second.</summary>
+    public bool ShowFrameStats { get; init; }
 
     /// <summary>Parses the arguments; <paramref name="error"/> says what was wrong when it returns null.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -83,6 +87,9 @@ public sealed record AppOptions
                     break;
                 case "--ui-sample":
                     options = options with { UiSample = true };
+                    break;
+                case "--fps":
+                    options = options with { ShowFrameStats = true };
                     break;
                 case "-h":
                 case "--help":

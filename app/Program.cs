@@ -47,6 +47,12 @@ using (host)
     engine.Scenes.Define("Placeholder", scene => scene.CreateObject("Placeholder").AddComponent<PlaceholderView>());
     engine.Scenes.Define(UiSamplePanel.SceneName, UiSamplePanel.Build);
     engine.Scenes.LoadAsync(options.UiSample ? UiSamplePanel.SceneName : "Placeholder");
+    if (options.ShowFrameStats)
+    {
+        SceneObject stats = engine.CreateObject("Frame stats");
+        stats.KeepAcrossSceneLoads();
+        stats.AddComponent(new FrameStatsPrinter(Console.Out));
+    }
 
     if (options.Frames is int frames) host.RunFrames(frames);
     else host.Run();
