@@ -1,6 +1,8 @@
 using Pawnfield.App;
 using Pawnfield.Platform;
 using Pawnfield.Platform.Raylib;
+using Vexa.Controllers;
+using Vexa.Menus;
 
 AppOptions? options = AppOptions.Parse(args, out string? error);
 if (options is null)
@@ -41,30 +43,50 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 2;
 }
 
-using (host)
+AppScreen screen = options.UiSample ? AppScreen.UiSample : options.Placeholder ? AppScreen.Placeholder : AppScreen.Game;
+LocalGameServer? server = null;
+ClientBoot? boot = null;
+try
 {
-    Engine engine = host.Engine;
-    engine.Scenes.Define("Placeholder", scene => scene.CreateObject("Placeholder").AddComponent<PlaceholderView>());
-    engine.Scenes.Define(UiSamplePanel.SceneName, UiSamplePanel.Build);
-    engine.Scenes.LoadAsync(options.UiSample ? UiSamplePanel.SceneName : "Placeholder");
-
-    if (options.Frames is int frames) host.RunFrames(frames);
-    else host.Run();
-
-    if (options.ScreenshotPath is not null)
+    using (host)
     {
-        try
+        LogSerializerSystem.Start(host);
+        string proxy = options.ServerUrl ?? string.Empty;
+        if (screen == AppScreen.Game && options.ServerUrl is null)
         {
-            host.SaveScreenshot(options.ScreenshotPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("The screenshot file [" + options.ScreenshotPath + "] could not be written: " + e.Message);
-            return 2;
+            // Started before the first frame, with no frame loop to block; the engine stays on this thread.
+            server = LocalGameServer.StartAsync(host.Data?.Root).GetAwaiter().GetResult();
+            if (server is null) return 1;
+            proxy = server.Address;
         }
 
-        Console.WriteLine("screenshot: " + Path.GetFullPath(options.ScreenshotPath));
+        boot = ClientBoot.Start(host, string.IsNullOrEmpty(proxy) ? ClientSession.DefaultProxyServerAddress : proxy, screen);
+
+        if (options.Frames is int frames && host is HeadlessHost) HeadlessFrames.Run(host, frames);
+        else if (options.Frames is int windowFrames) host.RunFrames(windowFrames);
+        else host.Run();
+
+        if (options.ScreenshotPath is not null)
+        {
+            try
+            {
+                host.SaveScreenshot(options.ScreenshotPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("The screenshot file [" + options.ScreenshotPath + "] could not be written: " + e.Message);
+                return 2;
+            }
+
+            Console.WriteLine("screenshot: " + Path.GetFullPath(options.ScreenshotPath));
+        }
     }
+}
+finally
+{
+    // The host's teardown has disposed the installers; then the stand-ins and the server go.
+    boot?.Dispose();
+    server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }
 
 return 0;

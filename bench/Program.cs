@@ -3,6 +3,7 @@ using Pawnfield.Bench;
 
 // --quick: a few seconds of whole matches timed turn by turn; anything else goes to BenchmarkDotNet.
 if (args.Contains("--quick", StringComparer.Ordinal)) return QuickBench.Run(Console.Out);
+if (args.Contains("--match-server", StringComparer.Ordinal)) return MatchServerBench.Run(Console.Out, args);
 
 // --window: the battle-sized scene through the real window, frames per second and main-thread CPU.
 if (args.Contains("--window", StringComparer.Ordinal)) return WindowFrameBench.Run(Console.Out);

@@ -112,6 +112,27 @@ public class MatchServerTests
     private sealed record PlayerProfileGameplayDataView(string UserId, bool IsTrainer);
 
     [Fact]
+    public async Task A_match_whose_other_player_never_connects_starts_after_the_ready_timeout_and_one_nobody_joins_is_dropped()
+    {
+        await using ServerFixture fixture = await StartFastAsync(configure: m => m.ReadyTimeout = TimeSpan.FromMilliseconds(200));
+        (TestPlayer a, _, QueryMatchmakingTicketResponse ticketA, _) = await PairAsync(fixture);
+        TestPlayer c = await TestPlayer.LoginAsync(fixture, "player-c");
+        TestPlayer d = await TestPlayer.LoginAsync(fixture, "player-d");
+        Assert.Equal(200, (await c.RegisterAsync()).Status);
+        QueryMatchmakingTicketResponse unplayed = await d.FindMatchAsync();
+
+        await using MatchTestClient client = await MatchTestClient.ConnectAsync(ticketA.ServerPort);
+        Assert.True(await client.IdentifyAsync(a.UniqueId, ticketA.PlayerSessionId!));
+        PlayedMatch played = await client.PlayAsync(a.UniqueId).WaitAsync(MatchTimeout);
+
+        Assert.True(played.Ended);
+        Assert.Equal(fixture.Server.Services.MatchServer.FindMatch(ticketA.MatchId!)!.FinalHash, played.FinalHash);
+        Assert.Null(fixture.Server.Services.MatchServer.FindMatch(unplayed.MatchId!));
+        Assert.Equal(MatchmakingTicketResponseType.NotFound, (await d.PollAsync()).MatchmakingTicketResponseType);
+        Assert.Null((await c.ReloginAsync()).OngoingBattle);
+    }
+
+    [Fact]
     public async Task A_player_who_drops_out_rejoins_with_every_turn_and_ends_in_step_with_the_other()
     {
         await using ServerFixture fixture = await StartFastAsync(turnLengthScale: 0.02);

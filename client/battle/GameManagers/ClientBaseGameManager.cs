@@ -53,7 +53,8 @@ public abstract class ClientBaseGameManager
         ClientGameData = new ClientGameData();
         ClientPerspectiveData = new ClientPerspectiveData();
         FindPlayer(clientUniqueId);
-        blackFadePanel = Locator.Get<IBlackFadePanelService>();
+        if (Locator.Instance != null && Locator.Has(out IBlackFadePanelService? fade) && fade != null) blackFadePanel = fade;
+        else PlatformLog.Error("No black fade panel is registered; the match ends without waiting for the fade.");
     }
 
     public static bool IsSandboxMode { get; set; }
@@ -108,7 +109,7 @@ public abstract class ClientBaseGameManager
         UpdateHealthBars(entityCount);
         UpdateEffects();
         UpdatePerspectiveKey();
-        return ServerMatchData.MatchEnded && blackFadePanel?.IsShown == true;
+        return ServerMatchData.MatchEnded && (blackFadePanel?.IsShown ?? true);
     }
 
     /// <summary>The turn's step, after the simulation ran the turn and the interpreter saw its packets.</summary>

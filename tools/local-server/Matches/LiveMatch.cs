@@ -267,8 +267,10 @@ internal sealed class LiveMatch
             seat.BytesThisTurn = 0;
         }
 
+        uint turnLength = simulation.Manager!.MatchData.MsBetweenNetworkUpdates;
         bool ended = simulation.RunTurn();
         Turn = simulation.Turn;
+        _context.CountTurn(turnLength);
         byte[] frame = MatchWire.Frame(PacketType.NetworkUpdate, new PacketNetworkUpdateData { Turn = Turn, PacketRawDatas = _capture!.LastTurn });
         _turnFrames.Add(frame);
         foreach (MatchSeat seat in Seats)

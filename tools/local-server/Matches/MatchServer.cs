@@ -17,6 +17,12 @@ public sealed record SeatPlan(PlayerProfileGameplayData Profile, long PlayerRowI
 /// <summary>What tests and the login may read of a match from any thread.</summary>
 public sealed record MatchView(string MatchId, LiveMatchState State, uint Turn, ulong? FinalHash, IReadOnlyList<string> UserIds);
 
+/// <summary>What the host thread has done since the server started, for the benchmark and the log.</summary>
+/// <param name="Turns">Turns run, over every match.</param>
+/// <param name="MatchSeconds">The match time those turns stand for: the sum of their turn lengths.</param>
+/// <param name="BusySeconds">Time the host thread spent working rather than waiting.</param>
+public sealed record MatchHostStats(long Turns, double MatchSeconds, double BusySeconds);
+
 /// <summary>Where a player's seat in a live match is.</summary>
 public sealed record SeatTicket(string MatchId, string PlayerSessionId);
 
@@ -44,6 +50,17 @@ internal sealed class MatchServerContext
     public long ScaledTicks(TimeSpan span) => Ticks(span * Math.Max(0, _options.TurnLengthScale));
 
     public PacketPlayerInfoChangeAfterAMatch? ApplyResult(string matchId, MatchSeat seat, MatchResultType result) => _applyResult(matchId, seat, result);
+
+    public long TurnsRun;
+
+    public long MatchMilliseconds;
+
+    /// <summary>Counts a turn run at <paramref name="msBetweenNetworkUpdates"/>; called on the host thread.</summary>
+    public void CountTurn(uint msBetweenNetworkUpdates)
+    {
+        Interlocked.Increment(ref TurnsRun);
+        Interlocked.Add(ref MatchMilliseconds, msBetweenNetworkUpdates);
+    }
 }
 
 /// <summary>
@@ -68,6 +85,7 @@ public sealed class MatchServer : IDisposable
     private readonly Thread _host;
     private readonly Task _accepting;
     private int _nextConnectionId;
+    private long _busyTicks;
     private volatile bool _stopping;
 
     public MatchServer(MatchServerOptions options, IServerLog log, MatchStore store, Func<long> nowTicks)
@@ -121,6 +139,9 @@ public sealed class MatchServer : IDisposable
         MatchSeat? seat = match.Seats.FirstOrDefault(s => !s.IsTrainer && s.UserId == uniqueId);
         return seat is null ? null : new SeatTicket(match.MatchId, seat.SessionId!);
     }
+
+    public MatchHostStats Stats => new(Interlocked.Read(ref _context.TurnsRun), Interlocked.Read(ref _context.MatchMilliseconds) / 1000.0,
+        (double)Interlocked.Read(ref _busyTicks) / Stopwatch.Frequency);
 
     public MatchView? FindMatch(string matchId) => _byId.TryGetValue(matchId, out LiveMatch? match) ? View(match) : null;
 
@@ -187,6 +208,7 @@ public sealed class MatchServer : IDisposable
     {
         while (!_stopping)
         {
+            long began = Now();
             while (_inbox.TryDequeue(out Action? work)) RunSafely(work);
 
             long now = Now();
@@ -222,6 +244,7 @@ public sealed class MatchServer : IDisposable
                 }
             }
 
+            Interlocked.Add(ref _busyTicks, Now() - began);
             if (!_inbox.IsEmpty) continue;
             long waitTicks = wake == long.MaxValue ? Stopwatch.Frequency : wake - Now();
             if (waitTicks <= 0) continue;
