@@ -14,8 +14,8 @@ namespace Vexa.Gameplay.Frontend;
 /// </summary>
 public static class ClientEntityFactory
 {
-    /// <summary>The client template cache the factory reads; the start-up one unless a caller sets another.</summary>
-    public static ClientPrefabCache? PrefabCacheOverride { get; set; }
+    /// <summary>A client template cache read instead of the start-up one; for tests.</summary>
+    internal static ClientPrefabCache? PrefabCacheOverride { get; set; }
 
     private static ClientPrefabCache? ClientPrefabs => PrefabCacheOverride ?? ClientTemplateStatic.PrefabCache;
 

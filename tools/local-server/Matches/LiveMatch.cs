@@ -51,6 +51,8 @@ internal sealed class MatchSeat
 
     public int BytesThisTurn { get; set; }
 
+    public int RefusedThisTurn { get; set; }
+
     public PacketPlayerInfoChangeAfterAMatch? Reward { get; set; }
 }
 
@@ -265,6 +267,7 @@ internal sealed class LiveMatch
         {
             seat.PacketsThisTurn = 0;
             seat.BytesThisTurn = 0;
+            seat.RefusedThisTurn = 0;
         }
 
         uint turnLength = simulation.Manager!.MatchData.MsBetweenNetworkUpdates;
@@ -325,8 +328,13 @@ internal sealed class LiveMatch
         if (seat.Reward is { } reward) connection.Send(MatchWire.Frame(PacketType.PlayerInfoChangesAfterMatchResult, reward));
     }
 
-    private void Refuse(MatchSeat seat, PacketType type, string why) =>
-        _context.Log.Warning("Match " + MatchId + " refused a " + type + " of player " + seat.UserId + " at turn " + Turn + ": " + why);
+    /// <summary>Logs the first refusal of a seat in a turn only, so a flooding client cannot flood the log.</summary>
+    private void Refuse(MatchSeat seat, PacketType type, string why)
+    {
+        if (++seat.RefusedThisTurn > 1) return;
+        _context.Log.Warning("Match " + MatchId + " refused a " + type + " of player " + seat.UserId + " at turn " + Turn + ": " + why
+            + " (further refusals of this seat in this turn are not logged)");
+    }
 
     private void Fail(string why)
     {
