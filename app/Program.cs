@@ -69,6 +69,12 @@ try
         }
 
         boot = ClientBoot.Start(host, string.IsNullOrEmpty(proxy) ? ClientSession.DefaultProxyServerAddress : proxy, screen);
+        if (options.ShowFrameStats)
+        {
+            SceneObject stats = host.Engine.CreateObject("Frame stats");
+            stats.KeepAcrossSceneLoads();
+            stats.AddComponent(new FrameStatsPrinter(Console.Out));
+        }
 
         if (options.Frames is int frames && host is HeadlessHost) HeadlessFrames.Run(host, frames);
         else if (options.Frames is int windowFrames) host.RunFrames(windowFrames);
