@@ -6,7 +6,7 @@ namespace Pawnfield.App;
 public sealed record AppOptions
 {
     public const string Usage =
-        "usage: Pawnfield-App [--server URL] [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--deep-link URL] [--placeholder | --ui-sample]\n" +
+        "usage: Pawnfield-App [--server URL] [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--deep-link URL] [--placeholder | --ui-sample] [--fps]\n" +
         "  --server URL      play against the backend at URL (http or https) instead of the built-in local server\n" +
         "  --headless        run without a window (fixed 60 fps steps, software drawing)\n" +
         "  --frames N        stop after N frames\n" +
@@ -15,6 +15,7 @@ public sealed record AppOptions
         "  --deep-link URL   start as if opened by the link URL (an absolute address; also --deep-link=URL)\n" +
         "  --placeholder     show the placeholder scene instead of the game (for tests)\n" +
         "  --ui-sample       show the sample interface panel instead of the game (for tests)\n" +
+        "  --fps             print the frames per second and the frame time once a second (for bug reports)\n" +
         "  -h, --help        print these options";
 
     public bool Headless { get; init; }
@@ -39,6 +40,9 @@ public sealed record AppOptions
 
     /// <summary>The backend to play against; null starts the local server in this process.</summary>
     public string? ServerUrl { get; init; }
+
+    /// <summary>Prints the frames per second and the frame time once a second.</summary>
+    public bool ShowFrameStats { get; init; }
 
     /// <summary>Parses the arguments; <paramref name="error"/> says what was wrong when it returns null.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -92,6 +96,9 @@ public sealed record AppOptions
                     break;
                 case "--ui-sample":
                     options = options with { UiSample = true };
+                    break;
+                case "--fps":
+                    options = options with { ShowFrameStats = true };
                     break;
                 case "--placeholder":
                     options = options with { Placeholder = true };

@@ -25,6 +25,13 @@ if (pathProblem is not null)
     return 2;
 }
 
+AppScreen screen = options.UiSample ? AppScreen.UiSample : options.Placeholder ? AppScreen.Placeholder : AppScreen.Game;
+
+// The built-in server starts while the window opens; it keeps its players in the same data folder.
+Task<LocalGameServer?>? serverStart = screen == AppScreen.Game && options.ServerUrl is null
+    ? Task.Run(() => LocalGameServer.StartAsync(StartupChecks.DataFolderOf(options)))
+    : null;
+
 var hostOptions = new HostOptions { DataFolder = options.DataDirectory, DeepLink = options.DeepLink };
 PlatformHost host;
 try
@@ -34,16 +41,17 @@ try
 catch (DisplayUnavailableException e)
 {
     Console.Error.WriteLine(e.Message);
+    await StopUnused(serverStart);
     return 3;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     // The checks above passed, but the folder changed or its files cannot be opened.
     Console.Error.WriteLine("The data folder [" + StartupChecks.DataFolderOf(options) + "] cannot be used: " + e.Message);
+    await StopUnused(serverStart);
     return 2;
 }
 
-AppScreen screen = options.UiSample ? AppScreen.UiSample : options.Placeholder ? AppScreen.Placeholder : AppScreen.Game;
 LocalGameServer? server = null;
 ClientBoot? boot = null;
 try
@@ -52,15 +60,21 @@ try
     {
         LogSerializerSystem.Start(host);
         string proxy = options.ServerUrl ?? string.Empty;
-        if (screen == AppScreen.Game && options.ServerUrl is null)
+        if (serverStart is not null)
         {
-            // Started before the first frame, with no frame loop to block; the engine stays on this thread.
-            server = LocalGameServer.StartAsync(host.Data?.Root).GetAwaiter().GetResult();
+            // Waited for before the first frame, with no frame loop to block; the engine stays on this thread.
+            server = serverStart.GetAwaiter().GetResult();
             if (server is null) return 1;
             proxy = server.Address;
         }
 
         boot = ClientBoot.Start(host, string.IsNullOrEmpty(proxy) ? ClientSession.DefaultProxyServerAddress : proxy, screen);
+        if (options.ShowFrameStats)
+        {
+            SceneObject stats = host.Engine.CreateObject("Frame stats");
+            stats.KeepAcrossSceneLoads();
+            stats.AddComponent(new FrameStatsPrinter(Console.Out));
+        }
 
         if (options.Frames is int frames && host is HeadlessHost) HeadlessFrames.Run(host, frames);
         else if (options.Frames is int windowFrames) host.RunFrames(windowFrames);
@@ -90,3 +104,10 @@ finally
 }
 
 return 0;
+
+static async Task StopUnused(Task<LocalGameServer?>? start)
+{
+    if (start is null) return;
+    LocalGameServer? unused = await start;
+    if (unused is not null) await unused.DisposeAsync();
+}

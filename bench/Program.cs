@@ -8,5 +8,8 @@ if (args.Contains("--match-server", StringComparer.Ordinal)) return MatchServerB
 // --window: the battle-sized scene through the real window, frames per second and main-thread CPU.
 if (args.Contains("--window", StringComparer.Ordinal)) return WindowFrameBench.Run(Console.Out);
 
+// --boot: start to the main menu against the in-process local server.
+if (args.Contains("--boot", StringComparer.Ordinal)) return BootTimeBench.Run(Console.Out);
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

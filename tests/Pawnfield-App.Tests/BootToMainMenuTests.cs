@@ -39,14 +39,19 @@ internal sealed class BootRun : IDisposable
     private readonly LocalGameServer server;
     private bool disposed;
 
-    public BootRun()
+    public BootRun(Action<Pawnfield.LocalServer.LocalServerOptions>? configure = null)
     {
+        PlatformLog.MessageLogged += OnLog;
         FoundationStatics.ResetAll();
         LocalizationManager.Reset();
-        server = LocalGameServer.StartAsync(Path.Combine(folder, "server"), o => o.Intercept = request =>
+        server = LocalGameServer.StartAsync(Path.Combine(folder, "server"), o =>
         {
-            Requests.Enqueue(request.Path.Trim('/'));
-            return null;
+            o.Intercept = request =>
+            {
+                Requests.Enqueue(request.Path.Trim('/'));
+                return null;
+            };
+            configure?.Invoke(o);
         }).GetAwaiter().GetResult() ?? throw new InvalidOperationException("The local server did not start.");
         Host = new HeadlessHost(new HostOptions { DataFolder = Path.Combine(folder, "client") });
         Host.Engine.Scenes.ActiveSceneChanged += (_, scene) =>
@@ -70,12 +75,20 @@ internal sealed class BootRun : IDisposable
 
     public List<string> Trace { get; } = new();
 
+    /// <summary>Errors and exceptions the console saw during the run.</summary>
+    public ConcurrentQueue<string> Errors { get; } = new();
+
     /// <summary>Highest value the start-up loading bar was sent toward.</summary>
     public float LoadingBarPeak { get; private set; }
 
     public bool BootCompleted => Locator.Instance is not null && Locator.Has(out CindervaleFactoryController? factory) && factory!.HasBootCompleted;
 
     private bool barShown;
+
+    private void OnLog(LogMessage message)
+    {
+        if (message.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert) Errors.Enqueue(message.Message);
+    }
 
     /// <summary>Notes when the start-up loading bar appears and goes, and how far it got.</summary>
     private void NoteLoadingBar()
@@ -102,6 +115,7 @@ internal sealed class BootRun : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        PlatformLog.MessageLogged -= OnLog;
         Host.Dispose();
         Boot.Dispose();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
@@ -142,6 +156,7 @@ public sealed class BootToMainMenuTests
 
             Assert.Equal(new[] { QRVPaths.GetRemoteServerAddressByVersion, QRVPaths.AuthenticatePlayer }, boot.Requests);
             Assert.Equal(ExpectedTrace, boot.Trace);
+            Assert.Empty(boot.Errors);
             Assert.Equal(ClientScenes.MainMenu, boot.Host.Engine.Scenes.ActiveScene.Name);
             Assert.InRange(boot.LoadingBarPeak, 0.1f, 1f);
             Assert.True(Locator.Get<PlayerLoginController>()!.HasPlayerLoggedIn);
@@ -152,6 +167,20 @@ public sealed class BootToMainMenuTests
             Assert.False(Locator.Instance is not null && (Locator.Has<PlayerLoginController>() || Locator.Has<ClientSettingsController>() || Locator.Has<CindervaleFactoryController>()
                 || Locator.Has<IIslandController>() || Locator.Has<NewsController>() || Locator.Has<IPopupService>()));
         }
+    }
+
+    [Fact]
+    public void During_maintenance_the_client_stays_on_the_start_up_screen_with_the_lookups_popup_and_support()
+    {
+        using var boot = new BootRun(o => o.ProxyAnswer = Pawnfield.LocalServer.ProxyAnswerMode.Maintenance);
+        HeadlessFrames.Run(boot.Host, 60 * 90);
+
+        Assert.Equal(new[] { QRVPaths.GetRemoteServerAddressByVersion }, boot.Requests);
+        Assert.Equal(ClientBoot.BootSceneName, boot.Host.Engine.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain("event " + EventsManager.MainMenuLoaded, boot.Trace);
+        Assert.NotNull(Assert.IsType<AppSupportManager>(Locator.Get<IAppSupportManager>()).BootstrapSupportButton);
+        var popup = Assert.IsType<ConfirmationPopupPanelReferences>(Locator.Get<PopupManagerSystem>()!.GetActivePopup());
+        Assert.Equal("ConfirmationPopupTitleMaintenance", popup.Title!.Key);
     }
 
     [Fact]

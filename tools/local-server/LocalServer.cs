@@ -57,6 +57,7 @@ public sealed class LocalServer : IAsyncDisposable
         AccountHandlers.Register(routes);
         DeckHandlers.Register(routes);
         MatchmakingHandlers.Register(routes);
+        PushNotificationHandlers.Register(routes);
         return routes;
     }
 
@@ -87,7 +88,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         var players = new PlayerStore(database);
-        var services = new ServerServices(options, content, players) { MatchStore = new MatchStore(database) };
+        var services = new ServerServices(options, content, players) { MatchStore = new MatchStore(database), PushTokens = new PushTokenStore(database) };
         WebApplication? app = null;
         try
         {

@@ -26,6 +26,8 @@ public sealed class ServerServices
 
     public Matchmaker Matchmaker { get; internal set; } = null!;
 
+    public PushTokenStore PushTokens { get; internal set; } = null!;
+
     public IServerLog Log => Options.Log;
 
     public TimeProvider Clock => Options.Clock;

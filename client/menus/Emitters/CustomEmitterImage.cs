@@ -4,7 +4,11 @@ using Pawnfield.Platform.UI;
 
 namespace Vexa.Menus;
 
-/// <summary>A picture that spins and grows a little while it flies.</summary>
+/// <summary>
+/// A picture that spins and grows a little while it flies. The interface draws pictures upright, so the spin
+/// is kept in <see cref="Angle"/> (degrees about the picture's forward axis) and not written to the
+/// transform, where it would squash the drawn rectangle.
+/// </summary>
 public sealed class CustomEmitterImageEntry : Component, ICustomEmitterCallback
 {
     public Image? image;
@@ -17,16 +21,18 @@ public sealed class CustomEmitterImageEntry : Component, ICustomEmitterCallback
 
     public Vector3 defaultScale = Vector3.One;
 
+    /// <summary>The spin, degrees in [0, 360).</summary>
+    public float Angle { get; private set; }
+
     public void OnReset()
     {
         Transform.LocalScale = defaultScale;
-        Transform.LocalEulerAngles = new Vector3(0, 0, Random.Shared.Next(0, 360));
+        Angle = Random.Shared.Next(0, 360);
     }
 
     public void OnUpdate(float deltaTime)
     {
-        Vector3 angles = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = angles with { Z = angles.Z + rotateSpeed * deltaTime };
+        Angle = Angles.Normalize(Angle + rotateSpeed * deltaTime);
         Vector3 scale = Transform.LocalScale;
         Transform.LocalScale = scale + scale * scaleSpeed * deltaTime;
     }

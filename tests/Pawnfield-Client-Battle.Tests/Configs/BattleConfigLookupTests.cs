@@ -63,4 +63,15 @@ public sealed class BattleConfigLookupTests
         Assert.False(config.TryGetObstacleCollection(ScenarioName.RockyShore, out ObstaclePrefabSO[]? none));
         Assert.Null(none);
     }
+
+    [Fact]
+    public void A_new_look_rotation_asset_holds_its_defaults_and_hands_on_a_copy()
+    {
+        var asset = new LookRotationConfigSO();
+
+        var record = Assert.IsType<LookRotationConfig>(asset.GetSerializableObject());
+
+        Assert.Equal((-45f, 135f, 0.3f), (asset.UpwardRotationAmount, asset.DownwardRotationAmount, asset.LerpDuration));
+        Assert.Equal((-45f, 135f, 0.3f), (record.UpwardRotationAmount, record.DownwardRotationAmount, record.LerpDuration));
+    }
 }

@@ -7,7 +7,7 @@ namespace Vexa.Gameplay.Frontend.Tests;
 public sealed class GeneralGameModeUtilTests
 {
     [Fact]
-    public void An_arena_is_instantiated_with_its_own_pose_reset_after_one_poll()
+    public async Task An_arena_is_instantiated_with_its_own_pose_reset_after_one_poll()
     {
         using var host = new HeadlessHost();
         host.Engine.Assets.Register(new ObjectTemplate("arena", root =>
@@ -27,7 +27,8 @@ public sealed class GeneralGameModeUtilTests
             frames++;
         }
 
-        Client3DScenarioController controller = Assert.IsType<Client3DScenarioController>(load!.Result);
+        Assert.True(load!.IsCompleted);
+        Client3DScenarioController controller = Assert.IsType<Client3DScenarioController>(await load);
         Assert.InRange(frames, 1, 8);
         Assert.Equal(2f, controller.cellWidth);
         Assert.Equal(Vector3.Zero, controller.Transform.LocalPosition);

@@ -48,6 +48,15 @@ public static class Schema
             PRIMARY KEY (match_id, player_id)
         );
         """,
+        // 3: the push-message tokens of each player's devices.
+        """
+        CREATE TABLE push_tokens (
+            player_id INTEGER NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            token TEXT NOT NULL,
+            registered_ticks INTEGER NOT NULL,
+            PRIMARY KEY (player_id, token)
+        );
+        """,
     };
 
     public static int Version => Steps.Count;
