@@ -151,6 +151,22 @@ public sealed class FlyerTests : IDisposable
     }
 
     [Fact]
+    public void A_flyer_whose_emitter_went_with_its_scene_is_made_again_on_the_next_prepare()
+    {
+        flyers.PrepareImageFlyer(CurrencyTypes.Coin, 3, shopItem, 0.3f, null);
+        ui.Frames(1);
+        Emitters().Single().SceneObject.Destroy();
+        ui.Frames(1);
+
+        int done = 0;
+        flyers.PrepareImageFlyer(CurrencyTypes.Coin, 4, shopItem, 0.3f, () => done++);
+        Task play = flyers.PlayImageFlyer(CurrencyTypes.Coin, counter, false);
+        ui.FramesUntil(() => play.IsCompleted, 30);
+        Assert.True(Emitters().Single().SceneObject.ActiveSelf);
+        ui.FramesUntil(() => done == 1, 120);
+    }
+
+    [Fact]
     public void A_play_of_a_currency_nobody_prepared_does_nothing()
     {
         Task play = flyers.PlayImageFlyer(CurrencyTypes.Trophy, counter, false);
