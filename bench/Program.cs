@@ -3,6 +3,13 @@ using Pawnfield.Bench;
 
 // --quick: a few seconds of whole matches timed turn by turn; anything else goes to BenchmarkDotNet.
 if (args.Contains("--quick", StringComparer.Ordinal)) return QuickBench.Run(Console.Out);
+if (args.Contains("--match-server", StringComparer.Ordinal)) return MatchServerBench.Run(Console.Out, args);
+
+// --window: the battle-sized scene through the real window, frames per second and main-thread CPU.
+if (args.Contains("--window", StringComparer.Ordinal)) return WindowFrameBench.Run(Console.Out);
+
+// --boot: start to the main menu against the in-process local server.
+if (args.Contains("--boot", StringComparer.Ordinal)) return BootTimeBench.Run(Console.Out);
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -77,4 +77,32 @@ public class StartupTests
         }
         Assert.Equal((port, database, dataDir), (options!.Port, options.DatabasePath, options.DataFolderPath));
     }
+
+    [Theory]
+    [InlineData(new string[0], true, 0, 10)]
+    [InlineData(new[] { "--match-port", "5000", "--trainer-wait", "0" }, true, 5000, 0)]
+    [InlineData(new[] { "--trainer-wait", "45" }, true, 0, 45)]
+    [InlineData(new[] { "--match-port", "65536" }, false, 0, 0)]
+    [InlineData(new[] { "--trainer-wait", "-3" }, false, 0, 0)]
+    [InlineData(new[] { "--trainer-wait", "soon" }, false, 0, 0)]
+    public void Match_server_options_are_read_from_the_command_line(string[] args, bool ok, int matchPort, int trainerWaitSeconds)
+    {
+        bool parsed = Program.TryParse(args, out LocalServerOptions? options, out string? error);
+
+        Assert.Equal(ok, parsed);
+        if (!ok)
+        {
+            Assert.NotNull(error);
+            return;
+        }
+        Assert.Equal((matchPort, TimeSpan.FromSeconds(trainerWaitSeconds)), (options!.Match.Port, options.Match.TrainerWait));
+    }
+
+    [Fact]
+    public async Task A_match_port_already_taken_stops_the_start_with_a_message_naming_it()
+    {
+        await using ServerFixture first = await ServerFixture.StartAsync();
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => ServerFixture.StartAsync(o => o.Match.Port = first.Server.MatchPort));
+        Assert.Contains(first.Server.MatchPort.ToString(System.Globalization.CultureInfo.InvariantCulture), error.Message, StringComparison.Ordinal);
+    }
 }

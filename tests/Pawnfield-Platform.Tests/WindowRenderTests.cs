@@ -25,7 +25,7 @@ public class WindowRenderTests
         string screenshot = Path.Combine(RenderPaths.Artifacts, "window-placeholder.png");
         File.Delete(screenshot);
         using var data = new TempFolder();
-        (int exitCode, string output) = RunApp("--frames", "10", "--screenshot", screenshot, "--data-dir", data.Path);
+        (int exitCode, string output) = RunApp("--placeholder", "--frames", "10", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
         AssertPlaceholderScene(Png.Decode(File.ReadAllBytes(screenshot)));
@@ -38,7 +38,7 @@ public class WindowRenderTests
         string screenshot = Path.Combine(RenderPaths.Artifacts, "headless-placeholder.png");
         File.Delete(screenshot);
         using var data = new TempFolder();
-        (int exitCode, string output) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--headless", "--frames", "10", "--screenshot", screenshot, "--data-dir", data.Path);
+        (int exitCode, string output) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--placeholder", "--headless", "--frames", "10", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
         AssertPlaceholderScene(Png.Decode(File.ReadAllBytes(screenshot)));

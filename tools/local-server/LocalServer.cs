@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Pawnfield.LocalServer.Content;
 using Pawnfield.LocalServer.Handlers;
+using Pawnfield.LocalServer.Matches;
 using Pawnfield.LocalServer.Protocol;
 using Pawnfield.LocalServer.Storage;
 using Pawnfield.Platform;
@@ -39,6 +40,9 @@ public sealed class LocalServer : IAsyncDisposable
 
     public string DatabasePath => _database.Path;
 
+    /// <summary>The match server's loopback port.</summary>
+    public int MatchPort => Services.MatchServer.Port;
+
     public ServerServices Services { get; }
 
     /// <summary>The store of players, for tests that seed or inspect players.</summary>
@@ -52,6 +56,8 @@ public sealed class LocalServer : IAsyncDisposable
         AuthHandlers.Register(routes);
         AccountHandlers.Register(routes);
         DeckHandlers.Register(routes);
+        MatchmakingHandlers.Register(routes);
+        PushNotificationHandlers.Register(routes);
         return routes;
     }
 
@@ -65,8 +71,10 @@ public sealed class LocalServer : IAsyncDisposable
         if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), "The port must lie between 0 and 65535.");
         if (options.MaxBodyBytes <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The body limit must be above 0.");
 
-        ServerContent content = ServerContent.Load(options.ContentRoot ?? AppContext.BaseDirectory);
+        string contentRoot = options.ContentRoot ?? AppContext.BaseDirectory;
+        ServerContent content = ServerContent.Load(contentRoot);
         NewPlayerSeed.Check(content);
+        SimulationContent.EnsureLoaded(contentRoot, options.Log);
 
         string databasePath = options.DatabasePath ?? DefaultDatabasePath(options.DataFolderPath);
         Database database;
@@ -79,10 +87,13 @@ public sealed class LocalServer : IAsyncDisposable
             throw new InvalidOperationException("The player database [" + databasePath + "] cannot be opened: " + e.Message, e);
         }
 
-        var services = new ServerServices(options, content, new PlayerStore(database));
+        var players = new PlayerStore(database);
+        var services = new ServerServices(options, content, players) { MatchStore = new MatchStore(database), PushTokens = new PushTokenStore(database) };
         WebApplication? app = null;
         try
         {
+            services.MatchServer = new MatchServer(options.Match, options.Log, services.MatchStore, () => options.Clock.GetUtcNow().UtcTicks);
+            services.Matchmaker = new Matchmaker(options.Match, services.MatchServer, services.MatchStore, content, options.Log);
             WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {
                 Args = Array.Empty<string>(),
@@ -108,6 +119,7 @@ public sealed class LocalServer : IAsyncDisposable
         catch
         {
             if (app is not null) await app.DisposeAsync().ConfigureAwait(false);
+            services.MatchServer?.Dispose();
             database.Dispose();
             throw;
         }
@@ -119,6 +131,7 @@ public sealed class LocalServer : IAsyncDisposable
         _disposed = true;
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        Services.MatchServer.Dispose();
         _database.Dispose();
     }
 }

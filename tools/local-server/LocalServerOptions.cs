@@ -1,3 +1,4 @@
+using Pawnfield.LocalServer.Matches;
 using Pawnfield.LocalServer.Protocol;
 
 namespace Pawnfield.LocalServer;
@@ -36,6 +37,9 @@ public sealed class LocalServerOptions
 
     /// <summary>Request bodies above this size are refused.</summary>
     public int MaxBodyBytes { get; set; } = 256 * 1024;
+
+    /// <summary>Matchmaking and the match server.</summary>
+    public MatchServerOptions Match { get; set; } = new();
 
     public IServerLog Log { get; set; } = new ConsoleServerLog();
 

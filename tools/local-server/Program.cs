@@ -5,8 +5,10 @@ namespace Pawnfield.LocalServer;
 public static class Program
 {
     private const string Usage =
-        "Usage: Pawnfield-LocalServer [--port N] [--database FILE] [--data-dir DIR]\n" +
+        "Usage: Pawnfield-LocalServer [--port N] [--match-port N] [--trainer-wait SECONDS] [--database FILE] [--data-dir DIR]\n" +
         "  --port N         loopback port to listen on (default: a free one, printed at start)\n" +
+        "  --match-port N   loopback port of the match server (default: a free one, printed at start)\n" +
+        "  --trainer-wait S seconds a lone player waits before a trainer takes the other seat (default: 10)\n" +
         "  --database FILE  the SQLite player store (default: local-server.sqlite in the data folder)\n" +
         "  --data-dir DIR   the user's data folder (default: $XDG_DATA_HOME/pawnfield or ~/.local/share/pawnfield)";
 
@@ -33,6 +35,7 @@ public static class Program
         await using (server.ConfigureAwait(false))
         {
             Console.Out.WriteLine("Local server listening on " + server.Address);
+            Console.Out.WriteLine("Match server listening on " + Matches.MatchServer.Address + ":" + server.MatchPort.ToString(CultureInfo.InvariantCulture));
             Console.Out.WriteLine("Player database: " + server.DatabasePath);
             Console.Out.Flush();
 
@@ -77,6 +80,14 @@ public static class Program
                 case "--port":
                     if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535) options.Port = port;
                     else error = "The port must be a number between 0 and 65535.";
+                    break;
+                case "--match-port":
+                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int matchPort) && matchPort <= 65535) options.Match.Port = matchPort;
+                    else error = "The match port must be a number between 0 and 65535.";
+                    break;
+                case "--trainer-wait":
+                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) && seconds <= 3600) options.Match.TrainerWait = TimeSpan.FromSeconds(seconds);
+                    else error = "The trainer wait must be a number of seconds between 0 and 3600.";
                     break;
                 case "--database":
                     options.DatabasePath = value;

@@ -1,4 +1,5 @@
 using Pawnfield.LocalServer.Content;
+using Pawnfield.LocalServer.Matches;
 using Pawnfield.LocalServer.Storage;
 
 namespace Pawnfield.LocalServer;
@@ -18,6 +19,14 @@ public sealed class ServerServices
     public ServerContent Content { get; }
 
     public PlayerStore Players { get; }
+
+    public MatchStore MatchStore { get; internal set; } = null!;
+
+    public MatchServer MatchServer { get; internal set; } = null!;
+
+    public Matchmaker Matchmaker { get; internal set; } = null!;
+
+    public PushTokenStore PushTokens { get; internal set; } = null!;
 
     public IServerLog Log => Options.Log;
 

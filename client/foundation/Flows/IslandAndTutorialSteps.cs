@@ -49,8 +49,9 @@ public sealed class CheckRunTutorialCmd : Command
         {
             if (!ReferenceEquals(dispatcher, sequence)) return;
             sequence.RemoveListener(COMPLETE_MSG, OnTutorialComplete);
-            Complete(null);
+            // Inactive before completing: the rest of the flow runs on from Complete and must not see a tutorial.
             tutorials.SetTutorialActive(false);
+            Complete(null);
         }
     }
 }

@@ -83,7 +83,8 @@ public class NeedMoreCurrencyPopupRequestData : ConfirmationPopupRequestData
     public NeedMoreCurrencyPopupRequestData(CurrencyTypes currencyType, string popupBodyKey, Action<ConfirmationPopupResult>? resultDelegate)
     {
         PopupName = TemplateKey;
-        CurrencyIcon = Locator.Instance is not null && Locator.Has(out ICurrencyIconService? icons) ? icons?.LoadCurrencyIcon(currencyType) : null;
+        // The asset service answers at once from its table; without one there is no currency button.
+        if (Locator.Instance is not null && Locator.Has(out AssetController? assets)) assets?.LoadCurrencyIcon(currencyType, icon => CurrencyIcon = icon);
         TitleKey = "Information";
         DescriptionKey = popupBodyKey;
         ResultDelegate = resultDelegate;

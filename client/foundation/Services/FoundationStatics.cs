@@ -5,7 +5,8 @@ public static class FoundationStatics
 {
     /// <summary>
     /// Empties the service registry, the event bus, the per-frame callbacks, the gameplay timers and the command
-    /// factory, and puts the static settings back to their defaults. Nothing is disposed or called.
+    /// factory, forgets the REST client's configuration, the login identity, the server clock's reference and
+    /// the client statics, and puts the static settings back to their defaults. Nothing is disposed or called.
     /// </summary>
     public static void ResetAll()
     {
@@ -14,6 +15,10 @@ public static class FoundationStatics
         Updatables.Reset();
         GameplayTimer.Reset();
         CindervaleFactory.Reset();
+        ConnectionManager.Reset();
+        DeviceUtils.Reset();
+        ServerTime.UseClock(TimeProvider.System);
+        ClientStatic.Reset();
         ClientManager.UseShaderHealthBars = true;
     }
 }

@@ -11,8 +11,9 @@ namespace Vexa.Controllers;
 public class ServiceLocatorBootstrapper
 {
     private readonly MainThreadDispatcher? mainThread;
-    private IEnumerator? running;
-    private Func<bool>? waitingFor;
+
+    // Frame-stepped routines: installer runs and, in the game's bootstrap, its watchdogs.
+    private readonly List<RunningRoutine> routines = new();
 
     public ServiceLocatorBootstrapper(ListOfServiceLocators servicesToRegister, MainThreadDispatcher? mainThread = null)
     {
@@ -55,11 +56,24 @@ public class ServiceLocatorBootstrapper
 
     public virtual void Destroy()
     {
-        running = null;
-        waitingFor = null;
-        foreach (ServiceLocatorAsset installer in servicesToRegister.GetServiceLocatorsByDescendingExecutionOrder)
+        routines.Clear();
+        DisposeInstallers(servicesToRegister);
+    }
+
+    /// <summary>Disposes a list in descending execution order; equal orders keep their listed order.</summary>
+    protected static void DisposeInstallers(ListOfServiceLocators list)
+    {
+        foreach (ServiceLocatorAsset installer in list.GetServiceLocatorsByDescendingExecutionOrder)
         {
-            installer.Dispose();
+            // One failing installer must not leave the services after it standing.
+            try
+            {
+                installer.Dispose();
+            }
+            catch (Exception e)
+            {
+                PlatformLog.Exception(e, "Disposing the installer " + installer.GetType().Name + " failed");
+            }
         }
     }
 
@@ -73,12 +87,15 @@ public class ServiceLocatorBootstrapper
         callback?.Invoke();
     }
 
+    /// <summary>Runs the routine up to its first wait; it then resumes once per frame when its wait is over.</summary>
     protected void StartRoutine(IEnumerator routine)
     {
-        running = routine;
-        waitingFor = null;
-        Advance();
+        var started = new RunningRoutine(routine);
+        if (started.Advance()) routines.Add(started);
     }
+
+    /// <summary>Routines that are still waiting.</summary>
+    protected int RunningRoutines => routines.Count;
 
     protected IEnumerator InitServices(IReadOnlyList<ServiceLocatorAsset> installers)
     {
@@ -131,22 +148,34 @@ public class ServiceLocatorBootstrapper
 
     private void StepRoutine()
     {
-        if (running is null || waitingFor is null) return;
-        if (!waitingFor()) return;
-        waitingFor = null;
-        Advance();
+        // Routines started during this walk wait for the next frame.
+        int count = routines.Count;
+        for (int i = 0; i < count && i < routines.Count; i++)
+        {
+            RunningRoutine routine = routines[i];
+            if (!routine.IsWaitOver()) continue;
+            if (routine.Advance()) continue;
+            routines.RemoveAt(i);
+            i--;
+            count--;
+        }
     }
 
-    private void Advance()
+    private sealed class RunningRoutine
     {
-        if (running is null) return;
-        if (running.MoveNext())
+        private readonly IEnumerator body;
+        private Func<bool> waitingFor = static () => true;
+
+        public RunningRoutine(IEnumerator body) => this.body = body;
+
+        public bool IsWaitOver() => waitingFor();
+
+        /// <summary>Runs to the next wait; false when the routine has ended.</summary>
+        public bool Advance()
         {
-            waitingFor = running.Current as Func<bool> ?? (() => true);
-        }
-        else
-        {
-            running = null;
+            if (!body.MoveNext()) return false;
+            waitingFor = body.Current as Func<bool> ?? (static () => true);
+            return true;
         }
     }
 }

@@ -265,7 +265,7 @@ public sealed class PopupManagerSystem : Actor, IPopupService, IDisposable
             string active = engine.Scenes.ActiveScene.Name;
             if (active == MainMenuSceneName)
             {
-                CindervaleFactory.GetCommand(ClientManager.LoadMainMenuSequenceId).Execute(null);
+                CindervaleFactory.GetCommand(SharedCommands.loadMainMenuDefault).Execute(null);
                 return;
             }
 

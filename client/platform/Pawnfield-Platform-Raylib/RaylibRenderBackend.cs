@@ -8,7 +8,8 @@ namespace Pawnfield.Platform.Raylib;
 
 /// <summary>
 /// Draws draw lists into the open window through Raylib. Text is laid out by <see cref="FontFace"/> and drawn
-/// glyph by glyph, and meshes come from <see cref="PrimitiveMeshes"/>, so the window shows what the headless
+/// glyph by glyph, and meshes are the shapes of <see cref="PrimitiveMeshes"/>, uploaded once and drawn in one
+/// instanced call per shape and pass (<see cref="MeshBatcher"/>), so the window shows what the headless
 /// renderer computes. Must be used on the thread that opened the window.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend
@@ -23,6 +24,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private readonly List<DrawCommand> lastFrame = new();
     private readonly Dictionary<RenderTexture, LoadedRenderTexture> renderTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTexture> renderTextureScratch = new();
+    private readonly MeshBatcher meshes = new();
     private PColor lastClear = PColor.Black;
     private int frame;
     private int surfaceHeight;
@@ -77,6 +79,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void Dispose()
     {
+        meshes.Dispose();
         foreach (LoadedFont f in fonts.Values) Raylib_cs.Raylib.UnloadFont(f.Font);
         fonts.Clear();
         foreach (LoadedTexture t in textures.Values) Raylib_cs.Raylib.UnloadTexture(t.Texture);
@@ -188,6 +191,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
                     DrawMesh(c);
                     break;
                 case DrawKind.Line3D:
+                    // Blending needs what lies behind to be drawn first, as the list orders it.
+                    if (c.Color.A < 1f || c.ColorTo.A < 1f) meshes.Flush();
                     DrawLine3D(c, camera);
                     break;
             }
@@ -222,10 +227,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         OpenGl.ClearDepth();
         mirrored3D = c.Camera.LeftHanded;
         if (mirrored3D) Rlgl.SetCullFace(0);
+        if (meshes.Available) meshes.Begin(view * projection, h);
     }
 
     private void End3D(RenderTarget target)
     {
+        meshes.Flush();
         Rlgl.DrawRenderBatchActive();
         if (mirrored3D) Rlgl.SetCullFace(1);
         mirrored3D = false;
@@ -361,7 +368,25 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    private static void DrawMesh(DrawCommand c)
+    /// <summary>
+    /// Opaque meshes wait for one instanced call per shape at the end of the pass, since the depth test alone
+    /// settles what they cover; a translucent one is drawn at once, in its place in the list.
+    /// </summary>
+    private void DrawMesh(DrawCommand c)
+    {
+        if (!meshes.Available)
+        {
+            DrawMeshByVertex(c);
+            return;
+        }
+
+        if (c.Color.A < 1f) meshes.Flush();
+        meshes.Add(c.Shape, c.Transform, c.Color);
+        if (c.Color.A < 1f) meshes.Flush();
+    }
+
+    /// <summary>The path without the mesh shader: every vertex transformed and lit here, submitted one by one.</summary>
+    private static void DrawMeshByVertex(DrawCommand c)
     {
         TriangleMesh mesh = PrimitiveMeshes.Get(c.Shape);
         Matrix4x4 world = c.Transform;

@@ -32,6 +32,7 @@ public sealed class WindowHost : PlatformHost
         string? problem = DisplayCheck.Problem();
         if (problem is not null) throw new DisplayUnavailableException(problem);
 
+        NativeEnvironment.SetIfUnset("mesa_glthread", "true");
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);

@@ -375,7 +375,7 @@ public sealed class AudioContentTests
     public void The_bundled_music_loops()
     {
         using var audio = new AudioFixture();
-        audio.Player.FadeInMusic("MainMenu", 0.5f);
+        audio.Player.FadeInMusic("Music-Menu-01", 0.5f);
         audio.Wait(1);
         AudioSource music = audio.Player.MusicSource!.AudioSource;
         double length = music.Clip!.Length;

@@ -19,9 +19,13 @@ public class ConfirmationPopupTests
         }
         """;
 
-    private sealed class Icons : ICurrencyIconService
+    private static readonly Sprite Gem = new(new PixelImage(4, 4), name: "Gem");
+
+    /// <summary>The asset service with one currency icon, for the need-more-currency form.</summary>
+    private static AssetController Assets(PopupFixture p)
     {
-        public Sprite? LoadCurrencyIcon(CurrencyTypes currencyType) => new(new PixelImage(4, 4), name: currencyType.ToString());
+        p.Ui.Engine.Assets.Register("Icons/Gem", () => Gem);
+        return new AssetController(null, null, null, null, new() { new InGameCurrencyIconConfigSO { Id = CurrencyTypes.Gem, IconSprite = "Icons/Gem" } }, null, null, null);
     }
 
     private static ConfirmationPopupPanelReferences Show(PopupFixture p, ConfirmationPopupRequestData request)
@@ -61,14 +65,14 @@ public class ConfirmationPopupTests
     public void Each_form_shows_its_texts_and_buttons(string form, string expected)
     {
         using var p = new PopupFixture(Texts);
-        p.Ui.Register<ICurrencyIconService>(new Icons());
+        p.Ui.Register(Assets(p));
         object[] fifty = { 50 };
         ConfirmationPopupRequestData request = form switch
         {
             "one button" => new ConfirmationPopupRequestData("Title", "Body", "Ok"),
             "two buttons" => new ConfirmationPopupRequestData("Title", "Body", "Yes", "No"),
-            "two buttons and a price" => new ConfirmationPopupRequestData("Title", "BodyWithGems", "Yes", "No", null, fifty) { CurrencyAmount = 50, CurrencyIcon = new Icons().LoadCurrencyIcon(CurrencyTypes.Gem) },
-            "one button and a price" => new ConfirmationPopupRequestData("Title", "BodyWithGems", "Ok", null, fifty) { CurrencyAmount = 50, CurrencyIcon = new Icons().LoadCurrencyIcon(CurrencyTypes.Gem) },
+            "two buttons and a price" => new ConfirmationPopupRequestData("Title", "BodyWithGems", "Yes", "No", null, fifty) { CurrencyAmount = 50, CurrencyIcon = Gem },
+            "one button and a price" => new ConfirmationPopupRequestData("Title", "BodyWithGems", "Ok", null, fifty) { CurrencyAmount = 50, CurrencyIcon = Gem },
             "need more currency" => new NeedMoreCurrencyPopupRequestData(CurrencyTypes.Gem, "Body", null),
             "missing keys" => new ConfirmationPopupRequestData("NoTitle", "NoBody", "NoButton"),
             _ => new ConfirmationPopupRequestData("NoTitle", "NoBody", "NoButton", null, fifty),
@@ -96,7 +100,7 @@ public class ConfirmationPopupTests
         var request = button == "ok"
             ? new ConfirmationPopupRequestData("Title", "Body", "Ok", r => journal.Add(r + " at target " + popup!.AnimationGroup!.TargetVisibility))
             : new ConfirmationPopupRequestData("Title", "Body", "Yes", "No", r => journal.Add(r + " at target " + popup!.AnimationGroup!.TargetVisibility));
-        if (button == "currency") request.CurrencyIcon = new Icons().LoadCurrencyIcon(CurrencyTypes.Gem);
+        if (button == "currency") request.CurrencyIcon = Gem;
         popup = Show(p, request);
         p.Ui.Frames(5);
         SceneObject target = button switch

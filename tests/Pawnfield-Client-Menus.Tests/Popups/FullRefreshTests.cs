@@ -21,7 +21,7 @@ public class FullRefreshTests
 
     private sealed class Commands : CmdConfigs
     {
-        public Commands() => Definitons[ClientManager.LoadMainMenuSequenceId] = CmdDefinition.Of<RecordingMainMenuLoad>();
+        public Commands() => Definitons[SharedCommands.loadMainMenuDefault] = CmdDefinition.Of<RecordingMainMenuLoad>();
     }
 
     private static void LoadScene(PopupFixture p, string name)
@@ -49,6 +49,13 @@ public class FullRefreshTests
     public void In_the_main_menu_the_reload_runs_the_main_menu_sequence_behind_the_fade()
     {
         using var p = new PopupFixture();
+        Dictionary<string, CmdDefinition> table = CindervaleFactory.factory.commands.Definitons;
+        bool hadOne = table.TryGetValue(SharedCommands.loadMainMenuDefault, out CmdDefinition? real);
+        p.Ui.OnDispose(() =>
+        {
+            if (hadOne) table[SharedCommands.loadMainMenuDefault] = real!;
+            else table.Remove(SharedCommands.loadMainMenuDefault);
+        });
         CindervaleFactory.AddCommands(new Commands());
         RecordingMainMenuLoad.Executions = 0;
         var fade = p.Ui.Register<IBlackFadePanelService>(new RecordingFade());

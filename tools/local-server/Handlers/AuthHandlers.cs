@@ -44,7 +44,7 @@ public static class AuthHandlers
             HubInfo = new HubInfoResponse { HubRole = string.Empty, IsWeb3Player = false },
             Rewards = new List<Vexa.Core.TransactionItem>(),
             GamePlayServerEndpoints = context.Services.Options.GamePlayServerEndpoints.ToList(),
-            OngoingBattle = null,
+            OngoingBattle = context.Services.Matchmaker.OngoingBattle(player.UniqueId),
         });
     }
 

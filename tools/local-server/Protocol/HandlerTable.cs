@@ -41,7 +41,8 @@ public readonly struct HandlerResult
 
     public static HandlerResult Ok(object response) => new(200, response);
 
-    public static HandlerResult Error(string errorKey, int status = 400) => new(status, new ErrorResponse(errorKey));
+    public static HandlerResult Error(string errorKey, int status = 400, object? additionalData = null) =>
+        new(status, new ErrorResponse(errorKey, additionalData));
 }
 
 internal sealed class Route

@@ -27,6 +27,36 @@ public static class Schema
         );
         CREATE INDEX sessions_by_player ON sessions(player_id, issued_ticks);
         """,
+        // 2: matchmaking cancels and bans, and the match results already applied to each player.
+        """
+        CREATE TABLE matchmaking_cancels (
+            player_id INTEGER NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            cancelled_ticks INTEGER NOT NULL
+        );
+        CREATE INDEX matchmaking_cancels_by_player ON matchmaking_cancels(player_id, cancelled_ticks);
+        CREATE TABLE matchmaking_bans (
+            player_id INTEGER PRIMARY KEY REFERENCES players(id) ON DELETE CASCADE,
+            banned_until_ticks INTEGER NOT NULL
+        );
+        CREATE TABLE match_results (
+            match_id TEXT NOT NULL,
+            player_id INTEGER NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            result INTEGER NOT NULL,
+            trophy_change INTEGER NOT NULL,
+            coin_change INTEGER NOT NULL,
+            ended_ticks INTEGER NOT NULL,
+            PRIMARY KEY (match_id, player_id)
+        );
+        """,
+        // 3: the push-message tokens of each player's devices.
+        """
+        CREATE TABLE push_tokens (
+            player_id INTEGER NOT NULL REFERENCES players(id) ON DELETE CASCADE,
+            token TEXT NOT NULL,
+            registered_ticks INTEGER NOT NULL,
+            PRIMARY KEY (player_id, token)
+        );
+        """,
     };
 
     public static int Version => Steps.Count;

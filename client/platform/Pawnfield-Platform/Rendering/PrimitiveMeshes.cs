@@ -25,9 +25,9 @@ public static class PrimitiveMeshes
     private const int Segments = 24;
     private const int Rings = 12;
     private static readonly TriangleMesh BoxMesh = BuildBox();
-    private static readonly TriangleMesh SphereMesh = BuildCapsule(0f);
+    private static readonly TriangleMesh SphereMesh = BuildCapsule(0f, Rings, Segments);
     private static readonly TriangleMesh CylinderMesh = BuildCylinder();
-    private static readonly TriangleMesh CapsuleMesh = BuildCapsule(0.5f);
+    private static readonly TriangleMesh CapsuleMesh = BuildCapsule(0.5f, Rings, Segments);
     private static readonly TriangleMesh PlaneMesh = BuildPlane();
 
     /// <summary>
@@ -46,6 +46,24 @@ public static class PrimitiveMeshes
         PrimitiveShape.Capsule => CapsuleMesh,
         _ => PlaneMesh,
     };
+
+    /// <summary>The rings and segments of the round shapes (sphere and capsule) as <see cref="Get"/> builds them.</summary>
+    public static (int Rings, int Segments) RoundDetail => (Rings, Segments);
+
+    /// <summary>
+    /// A sphere or capsule with fewer rings and segments, for drawing it small: the outline of one built with
+    /// r rings lies within radius·(1 − cos(90°/r)) of the true shape. Any other shape is returned as it is.
+    /// </summary>
+    public static TriangleMesh GetCoarse(PrimitiveShape shape, int rings)
+    {
+        if (rings < 2 || rings % 2 != 0) throw new ArgumentOutOfRangeException(nameof(rings), rings, "A round shape needs an even number of rings, at least 2.");
+        return shape switch
+        {
+            PrimitiveShape.Sphere => BuildCapsule(0f, rings, rings * 2),
+            PrimitiveShape.Capsule => BuildCapsule(0.5f, rings, rings * 2),
+            _ => Get(shape),
+        };
+    }
 
     /// <summary>The lit colour of a surface with a world-space normal.</summary>
     public static Color Shade(Color color, Vector3 worldNormal)
@@ -119,17 +137,17 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A sphere of radius 0.5 split at its equator and moved apart by ±<paramref name="halfGap"/>, joined by a side wall.</summary>
-    private static TriangleMesh BuildCapsule(float halfGap)
+    private static TriangleMesh BuildCapsule(float halfGap, int rings, int segments)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
-        for (int r = 0; r < Rings; r++)
+        for (int r = 0; r < rings; r++)
         {
-            float lat0 = MathF.PI * (r / (float)Rings - 0.5f), lat1 = MathF.PI * ((r + 1) / (float)Rings - 0.5f);
-            for (int s = 0; s < Segments; s++)
+            float lat0 = MathF.PI * (r / (float)rings - 0.5f), lat1 = MathF.PI * ((r + 1) / (float)rings - 0.5f);
+            for (int s = 0; s < segments; s++)
             {
-                Vector3 n00 = OnSphere(lat0, s), n01 = OnSphere(lat0, s + 1), n10 = OnSphere(lat1, s), n11 = OnSphere(lat1, s + 1);
-                float shift = r < Rings / 2 ? -halfGap : halfGap;
+                Vector3 n00 = OnSphere(lat0, s, segments), n01 = OnSphere(lat0, s + 1, segments), n10 = OnSphere(lat1, s, segments), n11 = OnSphere(lat1, s + 1, segments);
+                float shift = r < rings / 2 ? -halfGap : halfGap;
                 Vector3 o = new(0, shift, 0);
                 AddTriangle(positions, normals, n00 * 0.5f + o, n01 * 0.5f + o, n11 * 0.5f + o, n00, n01, n11);
                 AddTriangle(positions, normals, n00 * 0.5f + o, n11 * 0.5f + o, n10 * 0.5f + o, n00, n11, n10);
@@ -138,9 +156,9 @@ public static class PrimitiveMeshes
 
         if (halfGap > 0)
         {
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
-                Vector3 d0 = Around(s), d1 = Around(s + 1);
+                Vector3 d0 = Around(s, segments), d1 = Around(s + 1, segments);
                 Vector3 b0 = d0 * 0.5f - new Vector3(0, halfGap, 0), b1 = d1 * 0.5f - new Vector3(0, halfGap, 0);
                 Vector3 t0 = d0 * 0.5f + new Vector3(0, halfGap, 0), t1 = d1 * 0.5f + new Vector3(0, halfGap, 0);
                 AddTriangle(positions, normals, b0, b1, t1, d0, d1, d1);
@@ -152,15 +170,15 @@ public static class PrimitiveMeshes
     }
 
     // Counter-clockwise seen from +Y looking down means turning from +X towards -Z.
-    private static Vector3 Around(int s)
+    private static Vector3 Around(int s, int segments = Segments)
     {
-        float a = 2f * MathF.PI * s / Segments;
+        float a = 2f * MathF.PI * s / segments;
         return new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
     }
 
-    private static Vector3 OnSphere(float latitude, int s)
+    private static Vector3 OnSphere(float latitude, int s, int segments)
     {
-        Vector3 d = Around(s);
+        Vector3 d = Around(s, segments);
         return new Vector3(d.X * MathF.Cos(latitude), MathF.Sin(latitude), d.Z * MathF.Cos(latitude));
     }
 

@@ -32,7 +32,12 @@ internal sealed class FrameDelays
     /// <summary>Completes every delay that is due this frame; a cancelled one ends as cancelled.</summary>
     public void Step()
     {
-        if (pending.Count == 0) return;
+        // The check stays apart from the method with the lambda, whose captures are allocated on entry.
+        if (pending.Count > 0) CompleteDue();
+    }
+
+    private void CompleteDue()
+    {
         int frame = engine.Time.FrameCount;
         double scaled = engine.Time.TimeAsDouble;
         double unscaled = engine.Time.UnscaledTimeAsDouble;

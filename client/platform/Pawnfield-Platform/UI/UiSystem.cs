@@ -150,6 +150,12 @@ public sealed class UiSystem : IRenderStage
             return;
         }
 
+        // Apart from the checks above: the lambdas below capture locals that are allocated on entry.
+        DispatchPointer(input);
+    }
+
+    private void DispatchPointer(InputState input)
+    {
         UpdateLayout();
         float height = engine.Screen.Height;
         Vector2 screen = input.PointerPosition;

@@ -1,0 +1,6 @@
+namespace Vexa.Gameplay.Frontend;
+
+/// <summary>A view system of card placement and spawner dragging; it does nothing yet.</summary>
+public sealed class MoveRejectedDragSpawnerToOriginalPositionSystem : PlaceholderViewSystem
+{
+}

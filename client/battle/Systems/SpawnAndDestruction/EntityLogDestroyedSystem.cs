@@ -1,0 +1,6 @@
+namespace Vexa.Gameplay.Frontend;
+
+/// <summary>A view system of spawn and destruction; it does nothing yet.</summary>
+public sealed class EntityLogDestroyedSystem : PlaceholderViewSystem
+{
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Pawnfield.Platform;
+using Pawnfield.Platform.UI;
+using Vexa.Controllers;
+using Vexa.Menus;
+
+namespace Vexa.Gameplay.Frontend;
+
+/// <summary>Templates of the battle scene that the code asks the asset catalogue for.</summary>
+[TemplateKeys]
+public static class BattleTemplateKeys
+{
+    public const string GameplayCamera = "Client/Cameras/Gameplay-Camera-Holder-Map-StandardMode";
+    public const string StandardModeGameplayPanel = "Client/UI/StandardModeGameplayPanel";
+    public const string StagePanel = "Client/UI/StandardModeStagePanel";
+    public const string StandardModeArena = "Client/Arenas/StandardModeArena";
+
+    /// <summary>Skins with effects of their own: 0 and the skins of the skin collection.</summary>
+    public const int HighestSkinIndex = 2;
+
+    /// <summary>Every effect template: each effect kind in each skin.</summary>
+    public static IEnumerable<string> FormattedKeys()
+    {
+        foreach (VfxType type in Enum.GetValues<VfxType>())
+        {
+            for (int skin = 0; skin <= HighestSkinIndex; skin++) yield return ResourcesUtil.VfxPath(type, skin);
+        }
+    }
+}
+
+/// <summary>
+/// The code-made templates of the battle: the camera holder, the two panels, the standard arena and the effects,
+/// all drawn from primitives.
+/// </summary>
+public static class BattleTemplates
+{
+    public static void RegisterAll(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        Register(catalog, BattleTemplateKeys.GameplayCamera, BuildCameraHolder);
+        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildPanel<ClientStandardModeGameplayPanelReferences>);
+        Register(catalog, BattleTemplateKeys.StagePanel, BuildPanel<ClientStagePanelReferences>);
+        Register(catalog, BattleTemplateKeys.StandardModeArena, BuildArena);
+        foreach (VfxType type in Enum.GetValues<VfxType>())
+        {
+            for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)
+            {
+                VfxType kind = type;
+                int skinIndex = skin;
+                Register(catalog, ResourcesUtil.VfxPath(type, skin), root => VfxLooks.Build(root, kind, skinIndex));
+            }
+        }
+    }
+
+    /// <summary>A fresh copy of the template at <paramref name="key"/> under <paramref name="parent"/>; none, after one error line, when it is missing.</summary>
+    public static SceneObject? InstantiateUnder(string key, Transform? parent)
+    {
+        ObjectTemplate? template = ResourcesUtil.Load<ObjectTemplate>(key);
+        if (template == null)
+        {
+            PlatformLog.Error("The battle template [" + key + "] is missing.");
+            return null;
+        }
+
+        return parent != null ? template.Instantiate(parent) : template.Instantiate(Engine.Current!.Scenes.ActiveScene);
+    }
+
+    private static void Register(AssetCatalog catalog, string key, Action<SceneObject> build)
+    {
+        if (!catalog.Contains(key)) catalog.Register(new ObjectTemplate(key, build), key);
+    }
+
+    private static void BuildCameraHolder(SceneObject root)
+    {
+        SceneObject cameraObject = root.CreateChild("GameCamera");
+        Camera camera = cameraObject.AddComponent(new Camera { FieldOfView = 40f, Background = new Color(0.36f, 0.52f, 0.62f) });
+        cameraObject.Transform.LocalPosition = new Vector3(4f, 14f, -9f);
+        cameraObject.Transform.LookAt(new Vector3(4f, 0f, 4f), Vector3.UnitY);
+        root.AddComponent(new Client3DCameraReference { Camera = camera });
+    }
+
+    private static void BuildPanel<T>(SceneObject root) where T : Component, new()
+    {
+        root.AddComponent<UiRect>().Stretch();
+        root.AddComponent<T>();
+    }
+
+    private static void BuildArena(SceneObject root)
+    {
+        root.AddComponent(new Client3DScenarioController { cellWidth = 1f, cellHeight = 1f });
+        SceneObject ground = root.CreateChild("Ground");
+        MeshRenderer plane = ground.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Plane });
+        plane.Material.Color = new Color(0.42f, 0.6f, 0.35f);
+        ground.Transform.LocalScale = new Vector3(40f, 1f, 40f);
+        ground.Transform.LocalPosition = new Vector3(4f, -0.01f, 4f);
+    }
+}
