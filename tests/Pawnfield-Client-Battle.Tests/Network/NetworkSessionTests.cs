@@ -323,4 +323,35 @@ public sealed class NetworkSessionTests
         Assert.True(manager.MatchDisposed);
         Assert.Empty(harness.Client.Popups.Requests);
     }
+
+    [Fact]
+    public void A_rejoin_packet_starts_the_match_in_the_servers_stage_whatever_its_mode()
+    {
+        using var harness = new NetworkHarness();
+        using var server = new ScriptedMatchServer();
+        NetworkMatchManager manager = harness.Join(server.Port, PlayerId, reconnection: true);
+        server.Send(PacketType.SyncConnectionId, new PacketSyncConnectionId { ConnectionId = 1 });
+        harness.RunUntil(() => manager.MatchReady, "the handshake");
+        PacketStartGame start = NetworkHarness.StartOf(Trainers, GameModeType.Tutorial1);
+        var rejoin = new PacketReconnectToGame
+        {
+            GameModeType = start.GameModeType,
+            IsRanked = true,
+            ScenarioName = start.ScenarioName,
+            RandomSeed = start.RandomSeed,
+            MsBetweenNetworkUpdates = start.MsBetweenNetworkUpdates,
+            PlayerDatas = start.PlayerDatas,
+            Stage = StandardModeStage.Battle,
+            StageData = new GameStageData { TurnCurrentStageStarted = 40, NextTurnToChangeStage = 90 },
+        };
+        server.Send(PacketType.Reconnect, rejoin);
+
+        harness.RunUntil(() => manager.MatchStarted, "the rejoin");
+
+        var simulation = Assert.IsType<StandardModeGameManager>(manager.BaseGameManager);
+        Assert.Equal(StandardModeStage.Battle, simulation.StageData.Stage);
+        Assert.Equal(90u, simulation.GameStageData.NextTurnToChangeStage);
+        Assert.Empty(harness.Client.Popups.Requests);
+        manager.Dispose();
+    }
 }
