@@ -26,6 +26,7 @@ public sealed class MatchSimulation
     private List<PacketRawDataPerTurn> _recorded = new();
     private List<PacketRawDataPerTurn> _applied = new();
     private int _slotLimit;
+    private int _turnPacketCount;
 
     public MatchSimulation(MatchSetup setup, IMatchInput input)
     {
@@ -46,6 +47,9 @@ public sealed class MatchSimulation
 
     /// <summary>True once the simulation has reported the end of the match.</summary>
     public bool Ended { get; private set; }
+
+    /// <summary>The packets the last turn applied, in order, with the simulation's rejected marks; valid until the next turn.</summary>
+    public ArraySegment<PacketRawData> LastTurnPackets => new(_turnPackets, 0, _turnPacketCount);
 
     /// <summary>Runs the whole match: <see cref="Begin"/>, turns until it ends or reaches <see cref="MaxTurns"/>, then <see cref="End"/>.</summary>
     public MatchOutcome Run()
@@ -74,6 +78,7 @@ public sealed class MatchSimulation
         _slotLimit = manager.GameData.EntityCount;
         Turn = 0;
         Ended = false;
+        _turnPacketCount = 0;
         Input.Begin(manager);
         return manager;
     }
@@ -88,6 +93,7 @@ public sealed class MatchSimulation
         int count = _collected.Count;
         if (_turnPackets.Length < count) _turnPackets = new PacketRawData[Math.Max(count, _turnPackets.Length * 2)];
         for (int i = 0; i < count; i++) _turnPackets[i] = _collected[i];
+        _turnPacketCount = count;
 
         manager.EventBufferData.ClearBuffer();
         manager.PacketInterpreter.ApplyPackets(_turnPackets, count);
@@ -111,6 +117,7 @@ public sealed class MatchSimulation
         BaseGameManager manager = Manager ?? throw new InvalidOperationException("Begin the match before ending it.");
         Input.End();
         Array.Clear(_turnPackets);
+        _turnPacketCount = 0;
         return new MatchOutcome
         {
             Setup = Setup,

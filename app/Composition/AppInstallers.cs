@@ -81,7 +81,7 @@ public static class AppInstallers
     {
         ArgumentNullException.ThrowIfNull(platform);
         var steps = new ClientSettingsSteps { SetupLocalization = LocalizationManager.Setup };
-        return new ListOfServiceLocators(new ServiceLocatorAsset[]
+        var installers = new List<ServiceLocatorAsset>
         {
             new BootstrapServiceLocatorSO(steps) { ExecutionOrder = 0 },
             new LocalizationServiceLocator { ExecutionOrder = 1 },
@@ -104,7 +104,10 @@ public static class AppInstallers
             new ProxyServerControllerServiceLocator { ExecutionOrder = 70, WaitForComplete = true },
             new PlayerLoginControllerServiceLocator { ExecutionOrder = 71 },
             new NewsControllerServiceLocatorSO { ExecutionOrder = 80 },
-        });
+        };
+        // Listed after the lookup at its order: they read the server it chose and take the login's reports.
+        installers.AddRange(OutsideChannelInstallers.FirstListInstallers(platform.Channels, 70));
+        return new ListOfServiceLocators(installers);
     }
 
     /// <summary>The command factory (which starts the boot flow) ahead of the scene loader that opens the main menu.</summary>
@@ -121,5 +124,9 @@ public static class AppInstallers
     });
 
     /// <summary>The support chat, run by the bootstrap itself when it is first needed.</summary>
-    public static ServiceLocatorAsset SupportInstaller() => new AppSupportStandInServiceLocator();
+    public static ServiceLocatorAsset SupportInstaller(PlatformStandIns platform)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        return OutsideChannelInstallers.SupportInstaller(platform.Channels);
+    }
 }

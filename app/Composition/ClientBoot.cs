@@ -56,7 +56,7 @@ public sealed class ClientBoot : IDisposable
         DeviceUtils.Configure(platform.SignIn, platform.Identity);
         MenuTemplates.RegisterAll(engine.Assets);
 
-        var bootstrap = new StonegardeServiceLocatorBoostrap(AppInstallers.FirstList(platform), AppInstallers.AfterLoginList(), AppInstallers.SupportInstaller(),
+        var bootstrap = new StonegardeServiceLocatorBoostrap(AppInstallers.FirstList(platform), AppInstallers.AfterLoginList(), AppInstallers.SupportInstaller(platform),
             () => engine.Time.DeltaTime, engine.MainThread);
         ClientScenes.Define(engine.Scenes, DefineMainMenu);
         engine.Scenes.Define(BootSceneName, scene => scene.CreateObject(BootstrapObjectName).AddComponent(new BootstrapperComponent { Bootstrapper = bootstrap }));

@@ -1,6 +1,7 @@
 using Pawnfield.Platform;
 using Pawnfield.Platform.Network;
 using Pawnfield.Platform.Services;
+using Vexa.Menus;
 
 namespace Pawnfield.App;
 
@@ -15,6 +16,7 @@ public sealed class PlatformStandIns : IDisposable
         // Without a data folder there is nowhere to keep the account: the login uses the device alone.
         SignIn = host.Data is { } data ? new LocalPlatformSignIn(data.Root, engine.MainThread) : null;
         CloudDocuments = new CloudDocumentStore(engine.MainThread);
+        Channels = new OutsideChannelStandIns(host, Identity);
     }
 
     public HttpService Http { get; }
@@ -31,6 +33,9 @@ public sealed class PlatformStandIns : IDisposable
 
     /// <summary>The cloud documents live in this process only: chat written here is seen here alone.</summary>
     public CloudDocumentStore CloudDocuments { get; }
+
+    /// <summary>Analytics, attribution, push messages, the support chat and the launch's deep links.</summary>
+    public OutsideChannelStandIns Channels { get; }
 
     public static PlatformStandIns Create(PlatformHost host)
     {

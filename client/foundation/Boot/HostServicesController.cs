@@ -51,8 +51,14 @@ public sealed class HostServicesController
             return;
         }
 
-        // A failed task counts as done as well: the game runs without the online services.
-        task.ContinueWith(_ => onSuccess(), TaskScheduler.Default);
+        // A failed task counts as done as well (the game runs without the online services), but it is
+        // reported as the failure it is, and its exception is observed rather than left to the finalizer.
+        task.ContinueWith(t =>
+        {
+            if (t.IsFaulted) onError(t.Exception!.GetBaseException().Message);
+            else if (t.IsCanceled) onError("the initialisation was cancelled");
+            else onSuccess();
+        }, TaskScheduler.Default);
     }
 
     public void Success()

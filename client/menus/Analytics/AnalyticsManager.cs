@@ -357,9 +357,10 @@ public sealed class AnalyticsServiceLocatorSO : ServiceLocatorAsset
         RaiseInitiationComplete();
     }
 
-    /// <summary>The analytics lives for the process; only its registrations go.</summary>
+    /// <summary>Ends this run's analytics, so that a client booted again in the same process sets it up afresh.</summary>
     public override void Dispose()
     {
+        AnalyticsManager.Reset();
         if (Locator.Instance is null) return;
         if (Locator.Has(out IAnalyticsService? service) && ReferenceEquals(service, AnalyticsManager.Instance)) Locator.Unregister<IAnalyticsService>();
         if (Locator.Has(out ILoginAnalyticsService? login) && ReferenceEquals(login, AnalyticsManager.Instance)) Locator.Unregister<ILoginAnalyticsService>();

@@ -70,6 +70,8 @@ public sealed class OverUIFlyerController
     public void PrepareImageFlyer(CurrencyTypes currencyType, int amount, UiRect origin, float duration, Action? onComplete)
     {
         string key = currencyType.ToString();
+        // A flyer whose emitter went with its scene is made again.
+        if (activeFlyersDic.TryGetValue(key, out FlyerInfo? stale) && stale.CustomEmitterInstance is { IsDestroyed: true }) Remove(key, stale);
         if (activeFlyersDic.TryGetValue(key, out FlyerInfo? existing))
         {
             existing.Origin = origin;

@@ -108,9 +108,10 @@ public sealed class PushNotificationServiceLocatorSO : ServiceLocatorAsset
         RaiseInitiationComplete();
     }
 
+    /// <summary>Ends this run's push messages, so that a client booted again in the same process sets them up afresh.</summary>
     public override void Dispose()
     {
-        PushNotificationManager.Release();
+        PushNotificationManager.Reset();
         if (Locator.Instance is not null && Locator.Has(out IPushMessagingSetupService? service) && ReferenceEquals(service, PushNotificationManager.Instance))
         {
             Locator.Unregister<IPushMessagingSetupService>();

@@ -144,7 +144,11 @@ public sealed class InfiniteScroll : Component
         }
     }
 
-    protected override void OnAwake() => EnsureCreated();
+    // Lists configured after they were added are made by their first layout.
+    protected override void OnAwake()
+    {
+        if (itemPrefab is not null && content is not null) EnsureCreated();
+    }
 
     protected override void OnUpdate()
     {

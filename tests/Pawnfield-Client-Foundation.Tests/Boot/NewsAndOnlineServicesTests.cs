@@ -78,7 +78,7 @@ public sealed class HostServicesTests
     public static TheoryData<string, Exception?, Exception?, string?> Outcomes => new()
     {
         { "works", null, null, null },
-        { "task fails", null, new InvalidOperationException("offline"), null },
+        { "task fails", null, new InvalidOperationException("offline"), "The online services failed to initialise: offline." },
         { "start throws", new InvalidOperationException("no sdk"), null, "The online services failed to initialise: no sdk." },
     };
 

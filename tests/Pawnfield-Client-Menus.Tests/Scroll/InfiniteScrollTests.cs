@@ -147,6 +147,7 @@ public sealed class InfiniteScrollTests
         Assert.All(Enumerable.Range(firstVisible, lastVisible - firstVisible + 1), e => Assert.Contains(e, shown));
         Assert.Equal(9, shown.Distinct().Count());
         f.AssertItemsAtTheirEntries();
+        f.Host.SaveScreenshot(Path.Combine(MenuHost.Artifacts, "menus-infinite-list.png"));
 
         // Back up past the start: the list lays itself out from entry 0 again.
         PointerDriver.MoveHeld(f.Host, start - new Vector2(0, 600), start + new Vector2(0, 100), 60);
