@@ -284,4 +284,43 @@ public sealed class NetworkSessionTests
         Assert.Equal("Trainer", info.Parameters["Opponent"]);
         manager.Dispose();
     }
+
+    [Fact]
+    public void A_connection_that_closes_after_the_match_ended_leaves_the_views_running_without_a_popup()
+    {
+        // The server's side: a whole match of trainers, turn by turn as it would be sent.
+        MatchRun run = MatchRuns.RunHashed(Trainers, new TrainerInput(Trainers.Seed));
+        Assert.True(run.Outcome.Ended);
+        var turns = new List<PacketNetworkUpdateData>();
+        for (uint t = 1; t <= run.Outcome.Turns; t++)
+        {
+            PacketRawData[] packets = run.Outcome.AppliedPackets.Where(p => p.Turn == t).Select(p => { PacketRawData sent = p.PacketRawData; sent.Rejected = false; return sent; }).ToArray();
+            turns.Add(new PacketNetworkUpdateData { Turn = t, PacketRawDatas = packets });
+        }
+
+        using var harness = new NetworkHarness();
+        using var server = new ScriptedMatchServer();
+        var hashes = new TurnHashes();
+        NetworkMatchManager manager = Started(harness, server);
+        manager.TurnObserver = hashes;
+        foreach (PacketNetworkUpdateData turn in turns) server.Send(PacketType.NetworkUpdate, turn);
+        server.Send(PacketType.MatchResultsApplied, default(PacketMatchResultsApplied));
+        server.Close();
+
+        harness.RunUntil(() => manager.BaseGameManager?.MatchData.MatchResultsApplied == true, "the whole match", TimeSpan.FromMinutes(2));
+        harness.Client.Host.RunFrames(30);
+
+        Assert.Equal(run.Outcome.Turns, manager.Turn);
+        Assert.Equal(run.Outcome.FinalHash, hashes.FinalHash);
+        Assert.False(manager.MatchDisposed);
+        Assert.NotNull(manager.ClientBaseGameManager);
+        Assert.Empty(harness.Client.Popups.Requests);
+        Assert.Equal(1f, harness.Client.TimeScale);
+
+        // The end panel's fade ends the match.
+        harness.Client.Fade.IsShown = true;
+        harness.Client.Host.RunFrames(1);
+        Assert.True(manager.MatchDisposed);
+        Assert.Empty(harness.Client.Popups.Requests);
+    }
 }
