@@ -178,6 +178,7 @@ public sealed class BootToMainMenuTests
         Assert.Equal(new[] { QRVPaths.GetRemoteServerAddressByVersion }, boot.Requests);
         Assert.Equal(ClientBoot.BootSceneName, boot.Host.Engine.Scenes.ActiveScene.Name);
         Assert.DoesNotContain("event " + EventsManager.MainMenuLoaded, boot.Trace);
+        // The start-up screen offers the support chat instead.
         Assert.NotNull(Assert.IsType<AppSupportManager>(Locator.Get<IAppSupportManager>()).BootstrapSupportButton);
         var popup = Assert.IsType<ConfirmationPopupPanelReferences>(Locator.Get<PopupManagerSystem>()!.GetActivePopup());
         Assert.Equal("ConfirmationPopupTitleMaintenance", popup.Title!.Key);

@@ -64,8 +64,8 @@ public sealed class CustomEmitter<T> where T : Component, ICustomEmitterCallback
     private CustomEmitterConfig? config;
     private Action? emitterDeadCallback;
     private GameTime? time;
-    private float initTime;
-    private float nextFireTime;
+    private double initTime;
+    private double nextFireTime;
     private bool isClosed;
 
     public bool IsClosed => isClosed;
@@ -92,7 +92,7 @@ public sealed class CustomEmitter<T> where T : Component, ICustomEmitterCallback
         this.config = config;
         this.emitterDeadCallback = emitterDeadCallback;
         time = parent.Owner.Engine.Time;
-        initTime = nextFireTime = time.Time;
+        initTime = nextFireTime = time.TimeAsDouble;
         isClosed = false;
         // The first copy proves the template right and waits in the pool.
         if (MakeEntry() is { } first)
@@ -110,7 +110,8 @@ public sealed class CustomEmitter<T> where T : Component, ICustomEmitterCallback
     public void Update(float deltaTime)
     {
         if (isClosed || config is null || time is null) return;
-        float now = time.Time;
+        // Double time keeps frame steps exact in long sessions.
+        double now = time.TimeAsDouble;
         if (now > initTime + config.EmitterLifeTime)
         {
             isClosed = true;

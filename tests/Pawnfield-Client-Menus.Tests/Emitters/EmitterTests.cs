@@ -110,9 +110,9 @@ public sealed class EmitterTests : IDisposable
         Assert.Equal(Math.Max(1, a.MaxInFlight), a.Emitter.CreatedCopies);
         Assert.Equal(Math.Max(1, b.MaxInFlight), b.Emitter.CreatedCopies);
         Assert.InRange(a.MaxInFlight, 2, 7);
-        // At most one entry a frame, with at least the fire interval between two: fewer than asked leave.
+        // One entry every fourth frame (the 0.05 s interval rounded up to whole frames): 15 leave, not 20.
         int fired = a.SceneObject.GetComponentsInChildren<RecordingEntry>(true).Sum(e => e.Resets);
-        Assert.InRange(fired, 12, 20);
+        Assert.Equal(15, fired);
         Assert.Equal(1.3f, config.EmitterLifeTime, 3);
     }
 

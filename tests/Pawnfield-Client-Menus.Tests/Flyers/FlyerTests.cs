@@ -167,6 +167,24 @@ public sealed class FlyerTests : IDisposable
     }
 
     [Fact]
+    public void The_installer_registers_the_service_and_its_disposal_ends_the_flyers()
+    {
+        var installer = new OverUIFlyerControllerServiceLocatorSO();
+        int completions = 0;
+        installer.OnInitiationComplete += () => completions++;
+        installer.Init();
+        Assert.Equal(1, completions);
+        Assert.True(Locator.Has(out OverUIFlyerController? service));
+
+        service!.PrepareImageFlyer(CurrencyTypes.Gem, 2, shopItem, 0.5f, null);
+        Task play = service.PlayImageFlyer(CurrencyTypes.Gem, counter, false);
+        installer.Dispose();
+        ui.FramesUntil(() => play.IsCompleted, 30);
+        Assert.False(Locator.Has<OverUIFlyerController>());
+        Assert.Empty(service.ActiveFlyers);
+    }
+
+    [Fact]
     public void A_play_of_a_currency_nobody_prepared_does_nothing()
     {
         Task play = flyers.PlayImageFlyer(CurrencyTypes.Trophy, counter, false);
