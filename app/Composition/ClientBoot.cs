@@ -57,7 +57,6 @@ public sealed class ClientBoot : IDisposable
         DeviceUtils.Configure(platform.SignIn, platform.Identity);
         MenuTemplates.RegisterAll(engine.Assets);
         BattleTemplates.RegisterAll(engine.Assets);
-        MatchTemplates.RegisterAll(engine.Assets);
 
         var bootstrap = new StonegardeServiceLocatorBoostrap(AppInstallers.FirstList(platform), AppInstallers.AfterLoginList(), AppInstallers.SupportInstaller(platform),
             () => engine.Time.DeltaTime, engine.MainThread);

@@ -13,10 +13,15 @@ namespace Vexa.Gameplay.Frontend;
 public static class EndOfMatchTemplateKeys
 {
     public const string ConnectingPanel = ConnectingToMatchPanelView.TemplateKey;
+    public const string EndGamePanelHigh = EndGamePanelPaths.EndGamePanel + EndGamePanelPaths.HighSuffix;
+    public const string ElitePanel = "Client/UI/Elite-Game-Panel";
+}
+
+/// <summary>The parts the end panel's key is made of; only the high-definition one is shipped.</summary>
+public static class EndGamePanelPaths
+{
     public const string EndGamePanel = "Client/UI/End-Game-Panel";
     public const string HighSuffix = "-High";
-    public const string EndGamePanelHigh = EndGamePanel + HighSuffix;
-    public const string ElitePanel = "Client/UI/Elite-Game-Panel";
 }
 
 /// <summary>The code-made templates of the connecting panel and the end-of-match panels.</summary>

@@ -42,6 +42,7 @@ public static class BattleTemplates
         Register(catalog, BattleTemplateKeys.StagePanel, BuildPanel<ClientStagePanelReferences>);
         Register(catalog, BattleTemplateKeys.StandardModeArena, ArenaLook.Build);
         UnitVisuals.RegisterAll(catalog);
+        MatchTemplates.RegisterAll(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
             for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)

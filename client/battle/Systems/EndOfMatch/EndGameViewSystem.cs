@@ -54,7 +54,7 @@ public sealed class EndGameViewSystem : GamePlaySystemBase
 
     public ClientEndGamePanelReferences? CreateEndGameUI(Canvas? gameplayCanvas, bool highDef)
     {
-        string key = EndOfMatchTemplateKeys.EndGamePanel + (highDef ? EndOfMatchTemplateKeys.HighSuffix : string.Empty);
+        string key = EndGamePanelPaths.EndGamePanel + (highDef ? EndGamePanelPaths.HighSuffix : string.Empty);
         SceneObject? instance = BattleTemplates.InstantiateUnder(key, gameplayCanvas?.SceneObject.Transform);
         if (instance is null) return null;
         EndGamePanel = instance.GetComponent<ClientEndGamePanelReferences>();
