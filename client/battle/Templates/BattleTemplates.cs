@@ -25,6 +25,8 @@ public static class BattleTemplateKeys
         {
             for (int skin = 0; skin <= HighestSkinIndex; skin++) yield return ResourcesUtil.VfxPath(type, skin);
         }
+
+        foreach (string ghost in BattleCardLook.GhostModelKeys()) yield return ghost;
     }
 }
 
@@ -38,9 +40,10 @@ public static class BattleTemplates
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Register(catalog, BattleTemplateKeys.GameplayCamera, BuildCameraHolder);
-        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildPanel<ClientStandardModeGameplayPanelReferences>);
+        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildGameplayPanel);
         Register(catalog, BattleTemplateKeys.StagePanel, BuildPanel<ClientStagePanelReferences>);
         Register(catalog, BattleTemplateKeys.StandardModeArena, BuildArena);
+        BattleCardLook.RegisterGhostModels(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
             for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)
@@ -77,6 +80,12 @@ public static class BattleTemplates
         cameraObject.Transform.LocalPosition = new Vector3(4f, 14f, -9f);
         cameraObject.Transform.LookAt(new Vector3(4f, 0f, 4f), Vector3.UnitY);
         root.AddComponent(new Client3DCameraReference { Camera = camera });
+    }
+
+    private static void BuildGameplayPanel(SceneObject root)
+    {
+        BuildPanel<ClientStandardModeGameplayPanelReferences>(root);
+        root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.DeckUnitsPanelReferences = BattleCardLook.AddDeckPanel(root);
     }
 
     private static void BuildPanel<T>(SceneObject root) where T : Component, new()
