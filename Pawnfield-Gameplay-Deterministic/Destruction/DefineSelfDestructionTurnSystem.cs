@@ -12,7 +12,7 @@ public static class DefineSelfDestructionTurnSystem
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays)
     {
         var defining = new Defining(turn, selfDestroyAfterDelays);
-        SlotPass.Run(entities, entityCount, ref defining);
+        SlotPass.Run(entities, entityCount, defining);
     }
 
     internal static void Define(ref SelfDestroyAfterDelayComponent selfDestroy, uint turn)

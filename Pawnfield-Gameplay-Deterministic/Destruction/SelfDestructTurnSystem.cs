@@ -13,7 +13,7 @@ public static class SelfDestructTurnSystem
         MarkedForDestructionComponent[] markedForDestructions)
     {
         var destroying = new Destroying(turn, entities, selfDestroyAfterDelays, markedForDestructions);
-        SlotPass.Run(entities, entityCount, ref destroying);
+        SlotPass.Run(entities, entityCount, destroying);
     }
 
     internal static void DestroyIfDue(int i, uint turn, Entity[] entities, SelfDestroyAfterDelayComponent[] selfDestroyAfterDelays,

@@ -24,7 +24,7 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
         // answer for one side's match-up is kept for the other's.
         var checking = new Checking(turnsToWaitBeforeProcessingBattleResults, entityCount, turn, entities, matchUps, transforms, ownerships,
             requestSpawnEntityWithDelay);
-        SlotPass.Run(entities, entityCount, ref checking);
+        SlotPass.Run(entities, entityCount, checking);
     }
 
     /// <summary>The last pairing whose arena was looked at, and which of its sides was found there.</summary>

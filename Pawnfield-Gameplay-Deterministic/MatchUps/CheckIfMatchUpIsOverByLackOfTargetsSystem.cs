@@ -24,7 +24,7 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
         // answer for one arena is kept for the next match-up in it.
         var checking = new Checking(turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage, entityCount, entities,
             matchUps, transforms, skillLists, skillScores, lastTurnUnitsHadTargetsLogs);
-        SlotPass.Run(entities, entityCount, ref checking);
+        SlotPass.Run(entities, entityCount, checking);
     }
 
     /// <summary>The last arena whose units were looked at, and what was found.</summary>

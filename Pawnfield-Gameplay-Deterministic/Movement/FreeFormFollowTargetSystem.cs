@@ -34,7 +34,7 @@ public static class FreeFormFollowTargetSystem
     {
         var following = new Following(entities, ownerships, freeFormTransforms, freeFormTargetToMoveTos, freeFormPositionToMoveTos,
             arcMovements, markedForDestructions);
-        SlotPass.Run(entities, entityCount, ref following);
+        SlotPass.Run(entities, entityCount, following);
     }
 
     /// <summary>One projectile's new destination, or its end. Changes no mask but the projectile's own.</summary>

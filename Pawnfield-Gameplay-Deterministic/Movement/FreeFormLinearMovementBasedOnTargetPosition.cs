@@ -25,7 +25,7 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
     {
         var flying = new Flying(eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements, freeFormPositionToMoveTos,
             freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets, delayedMarkedForDestructions);
-        SlotPass.Run(entities, entityCount, ref flying);
+        SlotPass.Run(entities, entityCount, flying);
     }
 
     /// <summary>One projectile's step, and its arrival when the step reaches the destination. Changes no mask but its own.</summary>

@@ -20,6 +20,6 @@ public static class FollowAndFlyStraightPass
         var flying = new FreeFormLinearMovementBasedOnTargetPosition.Flying(eventBufferData, turn, entities, maps, transforms, freeFormTransforms,
             linearMovements, freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects,
             requestAttachToTargets, delayedMarkedForDestructions);
-        SharedPass.Run(entities, entityCount, ref following, ref flying);
+        SharedPass.Run(entities, entityCount, following, flying);
     }
 }

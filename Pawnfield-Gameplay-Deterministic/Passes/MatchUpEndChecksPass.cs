@@ -17,6 +17,6 @@ public static class MatchUpEndChecksPass
             turnsWithoutTargetsToEndBattleStage, entityCount, entities, matchUps, transforms, skillLists, skillScores, lastTurnUnitsHadTargetsLogs);
         var elimination = new CheckIfMatchUpIsOverByEliminationSystem.Checking(turnsToWaitBeforeProcessingBattleResults, entityCount, turn,
             entities, matchUps, transforms, ownerships, requestSpawnEntityWithDelay);
-        SharedPass.Run(entities, entityCount, ref lackOfTargets, ref elimination);
+        SharedPass.Run(entities, entityCount, lackOfTargets, elimination);
     }
 }

@@ -21,6 +21,6 @@ public static class ReadyAndCastPass
         var casting = new UnitScheduleSkillApplicationsSystem.Casting(eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications,
             cooldowns, executionDurations, executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings,
             freeFormTransforms);
-        SharedPass.Run(entities, entityCount, ref checking, ref casting);
+        SharedPass.Run(entities, entityCount, checking, casting);
     }
 }

@@ -15,6 +15,6 @@ public static class SelfDestructionPass
     {
         var defining = new DefineSelfDestructionTurnSystem.Defining(turn, selfDestroyAfterDelays);
         var destroying = new SelfDestructTurnSystem.Destroying(turn, entities, selfDestroyAfterDelays, markedForDestructions);
-        SharedPass.Run(entities, entityCount, ref defining, ref destroying);
+        SharedPass.Run(entities, entityCount, defining, destroying);
     }
 }

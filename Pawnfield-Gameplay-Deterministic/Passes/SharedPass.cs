@@ -12,7 +12,7 @@ namespace Vexa.Gameplay.Deterministic;
 /// </remarks>
 internal static class SharedPass
 {
-    public static void Run<TFirst, TSecond>(Entity[] entities, int entityCount, ref TFirst first, ref TSecond second)
+    public static void Run<TFirst, TSecond>(Entity[] entities, int entityCount, TFirst first, TSecond second)
         where TFirst : struct, ISlotVisitor
         where TSecond : struct, ISlotVisitor
     {
@@ -34,6 +34,6 @@ internal static class SharedPass
         }
 
         for (int k = 0; k < kept.Count; k++) second.Visit(kept[k]);
-        if (kept.Rest < entityCount) SlotPass.RunFrom(entities, kept.Rest, entityCount, ref second);
+        if (kept.Rest < entityCount) SlotPass.RunFrom(entities, kept.Rest, entityCount, second);
     }
 }

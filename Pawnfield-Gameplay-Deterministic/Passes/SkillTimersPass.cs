@@ -12,6 +12,6 @@ public static class SkillTimersPass
             attackSpeedModifiers);
         var countingDown = new RunSkillExecutionsSystem.CountingDown(cooldownConfig.SkillExecutionRechargePerTurn, entities, executingSkills,
             attackSpeedModifiers);
-        SharedPass.Run(entities, entityCount, ref recharging, ref countingDown);
+        SharedPass.Run(entities, entityCount, recharging, countingDown);
     }
 }

@@ -9,11 +9,11 @@ namespace Vexa.Gameplay.Deterministic;
 internal static class SlotPass
 {
     /// <summary>Reads each mask when the pass reaches it, as a slot-by-slot loop does.</summary>
-    public static void Run<T>(Entity[] entities, int entityCount, ref T visitor) where T : struct, ISlotVisitor =>
-        RunFrom(entities, 0, entityCount, ref visitor);
+    public static void Run<T>(Entity[] entities, int entityCount, T visitor) where T : struct, ISlotVisitor =>
+        RunFrom(entities, 0, entityCount, visitor);
 
     /// <summary><see cref="Run{T}"/> from slot <paramref name="start"/> on.</summary>
-    public static void RunFrom<T>(Entity[] entities, int start, int entityCount, ref T visitor) where T : struct, ISlotVisitor
+    public static void RunFrom<T>(Entity[] entities, int start, int entityCount, T visitor) where T : struct, ISlotVisitor
     {
         SlotMatcher slots = visitor.Slots;
         for (int i = start - 1; (i = EntityScan.Next(entities, i + 1, entityCount, slots)) < entityCount;) visitor.Visit(i);
@@ -23,7 +23,7 @@ internal static class SlotPass
     /// For a system that changes no bit its test reads: the masks are tested a chunk at a time before its slots are
     /// visited, which saves a scan call and its mispredicted exit per match when a turn visits many slots.
     /// </summary>
-    public static void RunChunked<T>(Entity[] entities, int entityCount, ref T visitor) where T : struct, ISlotVisitor
+    public static void RunChunked<T>(Entity[] entities, int entityCount, T visitor) where T : struct, ISlotVisitor
     {
         SlotMatcher slots = visitor.Slots;
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, entityCount);

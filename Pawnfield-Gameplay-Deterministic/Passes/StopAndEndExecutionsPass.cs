@@ -18,6 +18,6 @@ public static class StopAndEndExecutionsPass
             ranges, minimumRanges, executingSkills, scheduledSkillApplications);
         var ending = new UnitClearExecutingSkillComponentSystem.Ending(entities, executingSkills, scheduledSkillApplications, skillLists,
             effectRampUpPerApplications, limitEffectApplicationPerTargetPerExecutions);
-        SharedPass.Run(entities, entityCount, ref stopping, ref ending);
+        SharedPass.Run(entities, entityCount, stopping, ending);
     }
 }

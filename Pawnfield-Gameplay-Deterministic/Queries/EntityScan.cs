@@ -17,17 +17,20 @@ public static class EntityScan
     /// of <paramref name="required"/> and none of <paramref name="prohibited"/>; <paramref name="count"/> when
     /// there is none (always, when the two sets share a bit).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Next(Entity[] entities, int start, int count, ComponentId required, ComponentId prohibited) =>
-        Next(entities, start, count, new SlotMatcher(required, prohibited));
+        Find(entities, start, count, new SlotMatcher(required, prohibited));
 
     /// <summary>The first slot from <paramref name="start"/> on, below <paramref name="count"/>, with every bit of <paramref name="required"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Next(Entity[] entities, int start, int count, ComponentId required) =>
-        Next(entities, start, count, new SlotMatcher(required));
+        Next(entities, start, count, required, ComponentId.Empty);
 
     /// <summary>The first slot from <paramref name="start"/> on, below <paramref name="count"/>, that <paramref name="matcher"/> matches.</summary>
-    public static int Next(Entity[] entities, int start, int count, SlotMatcher matcher)
+    public static int Next(Entity[] entities, int start, int count, in SlotMatcher matcher) => Find(entities, start, count, matcher);
+
+    // Inlined into both entries, so that the matcher stays in registers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Find(Entity[] entities, int start, int count, SlotMatcher matcher)
     {
         ReadOnlySpan<Entity> masks = entities.AsSpan(0, count);
         int i = Math.Max(start, 0);

@@ -29,6 +29,7 @@ public readonly struct SlotMatcher
     private readonly long _want1;
     private readonly long _want2;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public SlotMatcher(ComponentId required, ComponentId prohibited)
     {
         // With the two sets disjoint, a mask matches when its bits in either set are exactly the required ones. Sets

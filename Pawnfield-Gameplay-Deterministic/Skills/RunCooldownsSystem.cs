@@ -22,7 +22,7 @@ public static class RunCooldownsSystem
     {
         var recharging = new Recharging(cooldownConfig.CooldownDefaultRechargePerTurn, entities, ownerships, cooldowns, attackSpeedModifiers);
         // About one slot in ten has a cooldown, and recharging changes no mask: the slots are found a chunk at a time.
-        SlotPass.RunChunked(entities, entityCount, ref recharging);
+        SlotPass.RunChunked(entities, entityCount, recharging);
     }
 
     /// <summary>One cooldown's recharge for the turn.</summary>
@@ -42,9 +42,8 @@ public static class RunCooldownsSystem
             }
         }
 
-        // Some two cooldowns in five are already up and keep their value. The rate is worked out for them too
-        // and the value written back either way, picked with masks: a branch on it would often be mispredicted,
-        // and the compiler keeps branches in loops. The new value is Mathi.Max(0, current - rate).
+        // A running cooldown (above 0) becomes Mathi.Max(0, current - rate); one that is up keeps its value.
+        // Picked with masks rather than a branch, which two cooldowns in five being up at random would mispredict.
         ref int currentCooldown = ref cooldowns[i].CurrentCooldown;
         int current = currentCooldown;
         int difference = unchecked(current - rate);

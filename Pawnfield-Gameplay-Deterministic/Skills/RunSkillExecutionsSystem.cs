@@ -20,7 +20,7 @@ public static class RunSkillExecutionsSystem
         AttackSpeedModifierComponent[] attackSpeedModifiers)
     {
         var countingDown = new CountingDown(cooldownConfig.SkillExecutionRechargePerTurn, entities, executingSkills, attackSpeedModifiers);
-        SlotPass.Run(entities, entityCount, ref countingDown);
+        SlotPass.Run(entities, entityCount, countingDown);
     }
 
     /// <summary>One execution's countdown for the turn.</summary>

@@ -30,7 +30,7 @@ public static class UnitCheckIfReadyToCastSkillSystem
     {
         var checking = new Checking(entities, transforms, freeFormTransforms, skillLists, skillScores, cooldowns, ranges, minimumRanges);
         // Marking a unit changes no bit the test looks at, so the matches of a chunk can be read up front.
-        SlotPass.RunChunked(entities, entityCount, ref checking);
+        SlotPass.RunChunked(entities, entityCount, checking);
     }
 
     /// <summary>One idle unit's test; whether it was marked. Changes no mask but the unit's own request bit.</summary>

@@ -28,7 +28,7 @@ public static class UnitClearExecutingSkillComponentSystem
     {
         var ending = new Ending(entities, executingSkills, scheduledSkillApplications, skillLists, effectRampUpPerApplications,
             limitEffectApplicationPerTargetPerExecutions);
-        SlotPass.Run(entities, entityCount, ref ending);
+        SlotPass.Run(entities, entityCount, ending);
     }
 
     /// <summary>One execution's end, when it is over. Changes no mask but the unit's own.</summary>

@@ -35,7 +35,7 @@ public static class UnitScheduleSkillApplicationsSystem
     {
         var casting = new Casting(eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications, cooldowns, executionDurations,
             executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings, freeFormTransforms);
-        SlotPass.Run(entities, entityCount, ref casting);
+        SlotPass.Run(entities, entityCount, casting);
     }
 
     /// <summary>One ready unit's cast. Changes no mask but the unit's own.</summary>

@@ -31,7 +31,7 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
     {
         var stopping = new Stopping(entities, transforms, freeFormTransforms, skillLists, skillScores, ranges, minimumRanges, executingSkills,
             scheduledSkillApplications);
-        SlotPass.Run(entities, entityCount, ref stopping);
+        SlotPass.Run(entities, entityCount, stopping);
     }
 
     /// <summary>One unit's test, and its stop when its skill cannot go on. Changes no mask.</summary>

@@ -26,7 +26,7 @@ public sealed class CardPlacementTests
         Assert.All(ghost.CurrentModelSkinnedMeshes!, m => Assert.Same(ghost.GhostMaterial, m.SharedMaterial));
         Assert.True(ghost.IsPlacementValid);
         Assert.Equal(target, PositionUtil.ConvertLocalPositionToNodePosition(h.BoardTransform.InverseTransformPoint(ghost.Transform.Position)));
-        Assert.Contains(AudioType.MatchDragCard, h.Audio.Played);
+        Assert.Contains(AudioType.MatchDragCard, h.Sounds);
         Assert.Empty(h.Sender.Of<PacketPlaceUnitSpawner>(PacketType.PlaceUnitSpawner));
 
         h.Release();
@@ -34,7 +34,7 @@ public sealed class CardPlacementTests
         Assert.Equal(card.PrefabId, sent.PrefabId);
         Assert.Equal(target, sent.Position);
         Assert.True(ghost.WaitingForConfirmation);
-        Assert.Contains(AudioType.UnitPlacement, h.Audio.Played);
+        Assert.Contains(AudioType.UnitPlacement, h.Sounds);
 
         // The echo of the placement removes the waiting ghost; the simulation has the spawner where it was dropped.
         Assert.True(h.Match.Host.RunUntil(() => h.Deck.GhostReferences == null, 60), "the placement did not come back");
@@ -57,7 +57,7 @@ public sealed class CardPlacementTests
         Assert.True(ghost.SceneObject.IsDestroyRequested || ghost.SceneObject.IsDestroyed);
         Assert.Empty(h.Sender.Of<PacketPlaceUnitSpawner>(PacketType.PlaceUnitSpawner));
         Assert.Equal(GameplayDeckUnitsViewSystem.OutOfBoundsKey, Assert.Single(h.Toasts.Keys));
-        Assert.Equal(2, h.Audio.Played.Count(a => a == AudioType.MenuGenericError));
+        Assert.Equal(2, h.Sounds.Count(a => a == AudioType.MenuGenericError));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class CardPlacementTests
         Assert.False(h.Client.ClientGameData.ClientBeginEndDrag[spawner].BeingDragged);
         Assert.Equal(PositionUtil.ConvertNodePositionToLocalPosition(placed), model.Transform.LocalPosition);
         Assert.Equal(GameplayDeckUnitsViewSystem.PositionInvalidKey, Assert.Single(h.Toasts.Keys));
-        Assert.Contains(AudioType.MatchDragUnitFail, h.Audio.Played);
+        Assert.Contains(AudioType.MatchDragUnitFail, h.Sounds);
 
         // The next frame clears the rejection without a second toast.
         h.Match.Host.RunFrames(1);
@@ -94,7 +94,7 @@ public sealed class CardPlacementTests
         PacketMoveUnitSpawner move = Assert.Single(h.Sender.Of<PacketMoveUnitSpawner>(PacketType.MoveUnitSpawner));
         Assert.Equal(spawner, move.UnitSpawnerEntityIndex);
         Assert.Equal(moved, move.Position);
-        Assert.True(h.Match.Host.RunUntil(() => h.Gd.Transform[spawner].Position == moved && h.Audio.Played.Contains(AudioType.MatchDragUnitSuccess), 60), "the move did not come back");
+        Assert.True(h.Match.Host.RunUntil(() => h.Gd.Transform[spawner].Position == moved && h.Sounds.Contains(AudioType.MatchDragUnitSuccess), 60), "the move did not come back");
         Assert.Equal(moved, PositionUtil.ConvertLocalPositionToNodePosition(h.BoardTransform.InverseTransformPoint(model.Transform.Position)));
     }
 }

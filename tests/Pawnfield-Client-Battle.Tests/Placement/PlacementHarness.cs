@@ -38,13 +38,6 @@ internal sealed class RecordingToasts : IToastService
     public void ShowToastMessage(string textKey, float? timeToShow = null, object[]? parameters = null) => Keys.Add(textKey);
 }
 
-internal sealed class RecordingAudio : IAudioService
-{
-    public List<AudioType> Played { get; } = new();
-
-    public void PlaySound2DAndForget(AudioType type, float delay = 0f) => Played.Add(type);
-}
-
 /// <summary>An on-device match against trainers, in preparation, with the pointer driven through the host's simulated input.</summary>
 internal sealed class PlacementHarness : IDisposable
 {
@@ -83,6 +76,8 @@ internal sealed class PlacementHarness : IDisposable
     public RecordingToasts Toasts { get; } = new();
 
     public RecordingAudio Audio { get; } = new();
+
+    public List<AudioType> Sounds => Audio.Played.Select(p => p.Type).ToList();
 
     public SimulatedInput Input => Match.Host.Input;
 
