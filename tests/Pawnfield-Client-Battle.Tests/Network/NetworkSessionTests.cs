@@ -151,8 +151,10 @@ public sealed class NetworkSessionTests
         using var server = new ScriptedMatchServer();
         NetworkMatchManager manager = Started(harness, server);
         harness.RunUntil(() => manager.SceneReady, "the scene");
-        // Two queued: the factor is 1 and a turn waits its nominal length (0.1 s, 6 frames at 60 a second).
-        for (uint t = 1; t <= 4; t++) server.Send(PacketType.NetworkUpdate, EmptyTurn(t));
+        // After the first turn two stay queued: with two desired the factor is 1 and a turn waits its nominal
+        // length (0.1 s, 6 frames at 60 a second); with none desired there is no wait.
+        for (uint t = 1; t <= 3; t++) server.Send(PacketType.NetworkUpdate, EmptyTurn(t));
+        Wire.WaitFor(() => manager.Client!.PendingEventCount == 3, "the turns to arrive");
         harness.RunUntil(() => manager.Turn == 1, "the first turn");
         uint turnBefore = manager.Turn;
 
@@ -322,5 +324,36 @@ public sealed class NetworkSessionTests
         harness.Client.Host.RunFrames(1);
         Assert.True(manager.MatchDisposed);
         Assert.Empty(harness.Client.Popups.Requests);
+    }
+
+    [Fact]
+    public void A_rejoin_packet_starts_the_match_in_the_servers_stage_whatever_its_mode()
+    {
+        using var harness = new NetworkHarness();
+        using var server = new ScriptedMatchServer();
+        NetworkMatchManager manager = harness.Join(server.Port, PlayerId, reconnection: true);
+        server.Send(PacketType.SyncConnectionId, new PacketSyncConnectionId { ConnectionId = 1 });
+        harness.RunUntil(() => manager.MatchReady, "the handshake");
+        PacketStartGame start = NetworkHarness.StartOf(Trainers, GameModeType.Tutorial1);
+        var rejoin = new PacketReconnectToGame
+        {
+            GameModeType = start.GameModeType,
+            IsRanked = true,
+            ScenarioName = start.ScenarioName,
+            RandomSeed = start.RandomSeed,
+            MsBetweenNetworkUpdates = start.MsBetweenNetworkUpdates,
+            PlayerDatas = start.PlayerDatas,
+            Stage = StandardModeStage.Battle,
+            StageData = new GameStageData { TurnCurrentStageStarted = 40, NextTurnToChangeStage = 90 },
+        };
+        server.Send(PacketType.Reconnect, rejoin);
+
+        harness.RunUntil(() => manager.MatchStarted, "the rejoin");
+
+        var simulation = Assert.IsType<StandardModeGameManager>(manager.BaseGameManager);
+        Assert.Equal(StandardModeStage.Battle, simulation.StageData.Stage);
+        Assert.Equal(90u, simulation.GameStageData.NextTurnToChangeStage);
+        Assert.Empty(harness.Client.Popups.Requests);
+        manager.Dispose();
     }
 }
