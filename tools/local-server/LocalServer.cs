@@ -58,6 +58,7 @@ public sealed class LocalServer : IAsyncDisposable
         DeckHandlers.Register(routes);
         MatchmakingHandlers.Register(routes);
         PushNotificationHandlers.Register(routes);
+        LeaderboardHandlers.Register(routes);
         return routes;
     }
 

@@ -151,8 +151,10 @@ public sealed class NetworkSessionTests
         using var server = new ScriptedMatchServer();
         NetworkMatchManager manager = Started(harness, server);
         harness.RunUntil(() => manager.SceneReady, "the scene");
-        // Two queued: the factor is 1 and a turn waits its nominal length (0.1 s, 6 frames at 60 a second).
-        for (uint t = 1; t <= 4; t++) server.Send(PacketType.NetworkUpdate, EmptyTurn(t));
+        // After the first turn two stay queued: with two desired the factor is 1 and a turn waits its nominal
+        // length (0.1 s, 6 frames at 60 a second); with none desired there is no wait.
+        for (uint t = 1; t <= 3; t++) server.Send(PacketType.NetworkUpdate, EmptyTurn(t));
+        Wire.WaitFor(() => manager.Client!.PendingEventCount == 3, "the turns to arrive");
         harness.RunUntil(() => manager.Turn == 1, "the first turn");
         uint turnBefore = manager.Turn;
 
