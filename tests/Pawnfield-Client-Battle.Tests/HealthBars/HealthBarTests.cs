@@ -14,7 +14,6 @@ internal sealed class BarFixture : IDisposable
     public BarFixture(bool shader)
     {
         Shader = shader;
-        ClientManager.UseShaderHealthBars = shader;
         Host = new HeadlessHost();
         HealthBarTemplates.RegisterAll(Host.Engine.Assets);
         Camera camera = Host.Engine.CreateObject("GameCamera").AddComponent(new Camera());
@@ -133,7 +132,6 @@ internal sealed class BarFixture : IDisposable
         Panel?.Dispose();
         Followers.Dispose();
         Host.Dispose();
-        ClientManager.UseShaderHealthBars = true;
         ClientStatic.HealthBar = null;
     }
 }
