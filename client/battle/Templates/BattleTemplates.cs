@@ -25,6 +25,8 @@ public static class BattleTemplateKeys
         {
             for (int skin = 0; skin <= HighestSkinIndex; skin++) yield return ResourcesUtil.VfxPath(type, skin);
         }
+
+        foreach (string ghost in BattleCardLook.GhostModelKeys()) yield return ghost;
     }
 }
 
@@ -38,10 +40,12 @@ public static class BattleTemplates
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Register(catalog, BattleTemplateKeys.GameplayCamera, BuildCameraHolder);
-        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildPanel<ClientStandardModeGameplayPanelReferences>);
+        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildGameplayPanel);
         Register(catalog, BattleTemplateKeys.StagePanel, BuildPanel<ClientStagePanelReferences>);
         Register(catalog, BattleTemplateKeys.StandardModeArena, ArenaLook.Build);
         UnitVisuals.RegisterAll(catalog);
+        BattleCardLook.RegisterGhostModels(catalog);
+        MatchTemplates.RegisterAll(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
             for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)
@@ -87,6 +91,12 @@ public static class BattleTemplates
             Camera = camera,
             Placeholders = new Client3DCameraPlaceholdersReference { Position = position.Transform, RotationY = rotationY.Transform, RotationX = rotationX.Transform, Distance = distance.Transform },
         });
+    }
+
+    private static void BuildGameplayPanel(SceneObject root)
+    {
+        BuildPanel<ClientStandardModeGameplayPanelReferences>(root);
+        root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.DeckUnitsPanelReferences = BattleCardLook.AddDeckPanel(root);
     }
 
     private static void BuildPanel<T>(SceneObject root) where T : Component, new()

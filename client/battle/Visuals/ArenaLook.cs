@@ -60,7 +60,7 @@ public static class ArenaLook
     private static readonly Color CellLight = new(0.62f, 0.78f, 0.45f);
     private static readonly Color CellDark = new(0.55f, 0.72f, 0.4f);
     private static readonly Color Path = new(0.82f, 0.72f, 0.5f);
-    private static readonly Color Water = new(0.25f, 0.5f, 0.8f);
+    private static readonly Color Water = new(0.2f, 0.46f, 0.52f);
 
     public static void Build(SceneObject root)
     {
@@ -127,8 +127,8 @@ public static class ArenaLook
         return new Client3DScenarioPlayerReferences
         {
             InitialCameraPlaceholders = CameraPlaceholders(root, name + "Initial", centre, cameraYaw, 72f, 27f, InitialClip, InitialSweep(cameraYaw)),
-            PreparationCameraPlaceholders = CameraPlaceholders(root, name + "Preparation", centre + towardsHome, cameraYaw, 58f, 18f, null, null),
-            BattleCameraPlaceholders = CameraPlaceholders(root, name + "Battle", centre + towardsHome * 0.5f, cameraYaw, 56f, 25f, BattleClip, BattleDrift()),
+            PreparationCameraPlaceholders = CameraPlaceholders(root, name + "Preparation", centre + towardsHome, cameraYaw, 58f, 16.5f, null, null),
+            BattleCameraPlaceholders = CameraPlaceholders(root, name + "Battle", centre + towardsHome * 0.3f, cameraYaw, 56f, 21.5f, BattleClip, BattleDrift()),
             PlayerPlaceholder = player.Transform,
             PlayerPlacementGrid = grid,
         };

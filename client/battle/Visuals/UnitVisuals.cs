@@ -68,6 +68,7 @@ public static class UnitVisualKeys
 public sealed class ClientFootprintLook : Component
 {
     public Transform? Slab;
+    public Transform? Inset;
 
     /// <summary>Stretches the slab over <paramref name="footprint"/> cells of the current cell size.</summary>
     public void Fit(IntVector2 footprint, float cellWidth, float cellHeight)
@@ -75,6 +76,7 @@ public sealed class ClientFootprintLook : Component
         if (Slab == null) return;
         float x = Math.Max(1, footprint.x) * cellWidth, z = Math.Max(1, footprint.y) * cellHeight;
         Slab.LocalScale = new Vector3(x - 0.1f * cellWidth, Slab.LocalScale.Y, z - 0.1f * cellHeight);
+        if (Inset != null) Inset.LocalScale = new Vector3(x - 0.38f * cellWidth, Inset.LocalScale.Y, z - 0.38f * cellHeight);
     }
 }
 
@@ -172,9 +174,12 @@ public static class UnitVisuals
         return EntityPrefabUniqueIds.None;
     }
 
+    /// <summary>Units are drawn larger than their cell share, so that they read from the battle camera.</summary>
+    private const float UnitScale = 1.35f;
+
     private static void BuildUnit(SceneObject root, Look look, int skinIndex)
     {
-        float s = look.Size;
+        float s = look.Size * UnitScale;
         Transform height = root.CreateChild("HeightHolder").Transform;
         Transform pivot = height.Owner.CreateChild("RotationPivot").Transform;
         Transform holder = pivot.Owner.CreateChild("ModelHolder").Transform;
@@ -265,13 +270,17 @@ public static class UnitVisuals
         slab.SharedMaterial = new Material("Slab") { Color = new Color(0.6f, 0.6f, 0.6f) };
         Part(pivot, "Rim", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.96f, 0.04f, 0.96f)).Material.Color = new Color(0.18f, 0.18f, 0.2f);
 
+        // A pale inset leaves the team tint as a frame, so that units standing on the slab stand out from it.
+        Transform inset = Part(pivot, "Inset", PrimitiveShape.Box, new Vector3(0f, 0.1f, 0f), new Vector3(0.62f, 0.012f, 0.62f)).Transform;
+        inset.Owner.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.93f, 0.91f, 0.84f);
+
         // A small token of the unit the spawner makes, in its accent colour.
-        float s = 0.55f * look.Size;
+        float s = 0.8f * look.Size;
         Part(pivot, "TokenBody", PrimitiveShape.Capsule, new Vector3(0f, 0.1f + 0.22f * s, 0f), new Vector3(0.36f * s, 0.22f * s, 0.36f * s)).Material.Color = look.Accent;
         Part(pivot, "TokenHead", PrimitiveShape.Sphere, new Vector3(0f, 0.1f + 0.55f * s, 0f), new Vector3(0.26f * s)).Material.Color = new Color(0.95f, 0.92f, 0.85f);
         root.AddComponent(new ClientModelPivotComponentReferences { ModelPivotPlaceholder = pivot.Transform });
         root.AddComponent(new ClientSpriteRendererTeamColorComponentReferences { SpriteRenderer = slab });
-        root.AddComponent(new ClientFootprintLook { Slab = slab.Transform });
+        root.AddComponent(new ClientFootprintLook { Slab = slab.Transform, Inset = inset });
         root.AddComponent(new ClientVfxPlaceholderComponentReferences
         {
             Placeholders = [new VfxPlaceholderData { Type = VfxPlaceholderType.EntityPosition, Transform = pivot.Transform }],
@@ -283,7 +292,7 @@ public static class UnitVisuals
         SceneObject height = root.CreateChild("HeightHolder");
         SceneObject ball = height.CreateChild("Ball");
         ball.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
-        Part(ball, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.2f)).Material.Color = Brighten(accent);
+        Part(ball, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.28f)).Material.Color = Brighten(accent);
         Shadow(root, 0.2f);
         root.AddComponent(new ClientHeightHolderComponentReferences { HeightHolder = height.Transform });
         root.AddComponent(new ClientVfxPlaceholderComponentReferences

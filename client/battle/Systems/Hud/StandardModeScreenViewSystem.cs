@@ -21,4 +21,6 @@ public sealed class StandardModeScreenViewSystem : PlaceholderViewSystem
 /// <summary>The scene references of the gameplay panel.</summary>
 public sealed class ClientStandardModeGameplayPanelReferences : Component
 {
+    /// <summary>The in-match deck.</summary>
+    public ClientGameplayDeckUnitsPanelReferences? DeckUnitsPanelReferences;
 }
