@@ -45,6 +45,7 @@ public static class BattleTemplates
         Register(catalog, BattleTemplateKeys.StandardModeArena, ArenaLook.Build);
         UnitVisuals.RegisterAll(catalog);
         BattleCardLook.RegisterGhostModels(catalog);
+        MatchTemplates.RegisterAll(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
             for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)
