@@ -38,8 +38,9 @@ public static class BattleTemplates
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Register(catalog, BattleTemplateKeys.GameplayCamera, BuildCameraHolder);
-        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildPanel<ClientStandardModeGameplayPanelReferences>);
-        Register(catalog, BattleTemplateKeys.StagePanel, BuildPanel<ClientStagePanelReferences>);
+        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, HudTemplates.BuildGameplayPanel);
+        Register(catalog, BattleTemplateKeys.StagePanel, HudTemplates.BuildStagePanel);
+        HudTemplates.RegisterAll(catalog);
         Register(catalog, BattleTemplateKeys.StandardModeArena, BuildArena);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
@@ -77,12 +78,6 @@ public static class BattleTemplates
         cameraObject.Transform.LocalPosition = new Vector3(4f, 14f, -9f);
         cameraObject.Transform.LookAt(new Vector3(4f, 0f, 4f), Vector3.UnitY);
         root.AddComponent(new Client3DCameraReference { Camera = camera });
-    }
-
-    private static void BuildPanel<T>(SceneObject root) where T : Component, new()
-    {
-        root.AddComponent<UiRect>().Stretch();
-        root.AddComponent<T>();
     }
 
     private static void BuildArena(SceneObject root)
