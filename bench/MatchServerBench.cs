@@ -28,8 +28,11 @@ internal static class MatchServerBench
     {
         int pairs = IntOption(args, "--pairs", 8);
         double scale = DoubleOption(args, "--scale", 0.02);
+        int realTimeSeconds = IntOption(args, "--real-time", 0);
         output.WriteLine(QuickBench.MachineLine());
-        return RunAsync(output, pairs, scale).GetAwaiter().GetResult();
+        return realTimeSeconds > 0
+            ? RealTimeAsync(output, pairs, realTimeSeconds).GetAwaiter().GetResult()
+            : RunAsync(output, pairs, scale).GetAwaiter().GetResult();
     }
 
     private static async Task<int> RunAsync(TextWriter output, int pairs, double scale)
@@ -75,6 +78,64 @@ internal static class MatchServerBench
             {
             }
         }
+    }
+
+    /// <summary>
+    /// <paramref name="pairs"/> matches at real-time pace for <paramref name="seconds"/>: whether the host keeps
+    /// every turn on time, and how busy it is doing so.
+    /// </summary>
+    private static async Task<int> RealTimeAsync(TextWriter output, int pairs, int seconds)
+    {
+        // Two fast matches on a server of their own compile the code first.
+        await RunAsync(TextWriter.Null, 2, 0.02);
+
+        string folder = Path.Combine(Path.GetTempPath(), "pawnfield-match-bench", Guid.NewGuid().ToString("N"));
+        var options = new LocalServerOptions { DataFolderPath = folder, Log = new QuietLog() };
+        options.Match.TurnLengthScale = 1;
+        options.Match.FirstTurnDelay = TimeSpan.Zero;
+        options.Match.TrainerWait = TimeSpan.FromHours(1);
+        LocalServer.LocalServer server = await LocalServer.LocalServer.StartAsync(options);
+        MatchHostStats before;
+        MatchHostStats after;
+        double maxLateness;
+        var wall = Stopwatch.StartNew();
+        Task<(int Matches, int InStep)> playing;
+        try
+        {
+            playing = PlayPairsAsync(server, pairs, "run");
+            // The first quarter is left out: every match builds its simulation and its players connect then.
+            await Task.WhenAny(playing, Task.Delay(TimeSpan.FromSeconds(seconds / 4.0)));
+            before = server.Services.MatchServer.Stats;
+            server.Services.MatchServer.TakeMaxLatenessSeconds();
+            wall.Restart();
+            await Task.WhenAny(playing, Task.Delay(TimeSpan.FromSeconds(seconds * 3 / 4.0)));
+            after = server.Services.MatchServer.Stats;
+            maxLateness = server.Services.MatchServer.TakeMaxLatenessSeconds();
+            wall.Stop();
+        }
+        finally
+        {
+            await server.DisposeAsync();
+        }
+        await playing;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        long turns = after.Turns - before.Turns;
+        double busy = after.BusySeconds - before.BusySeconds;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{pairs} matches at real-time pace, measured over {wall.Elapsed.TotalSeconds:F1} s after the first {seconds / 4.0:F0} s"));
+        output.WriteLine("| measure | value |");
+        output.WriteLine("| --- | --- |");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| turns run | {turns:N0} ({(after.MatchSeconds - before.MatchSeconds) / Math.Max(1e-9, wall.Elapsed.TotalSeconds):F1} match-seconds per second) |"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| turns more than half a turn late | {after.LateTurns - before.LateTurns:N0} |"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| latest turn | {maxLateness * 1000:F1} ms after it was due |"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| host thread busy | {100 * busy / Math.Max(1e-9, wall.Elapsed.TotalSeconds):F0}% |"));
+        return 0;
     }
 
     /// <summary>Plays <paramref name="pairs"/> matches at once; gives how many ended and how many clients agreed with the server.</summary>

@@ -24,6 +24,10 @@ public static class DefineSelfDestructionTurnSystem
     {
         public SlotMatcher Slots => _selfDestroying;
 
-        public void Visit(int slot) => Define(ref selfDestroyAfterDelays[slot], turn);
+        public bool Visit(int slot)
+        {
+            Define(ref selfDestroyAfterDelays[slot], turn);
+            return false;
+        }
     }
 }

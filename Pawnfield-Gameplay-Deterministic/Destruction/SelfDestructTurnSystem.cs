@@ -31,6 +31,10 @@ public static class SelfDestructTurnSystem
     {
         public SlotMatcher Slots => _selfDestroying;
 
-        public void Visit(int slot) => DestroyIfDue(slot, turn, entities, selfDestroyAfterDelays, markedForDestructions);
+        public bool Visit(int slot)
+        {
+            DestroyIfDue(slot, turn, entities, selfDestroyAfterDelays, markedForDestructions);
+            return true;
+        }
     }
 }

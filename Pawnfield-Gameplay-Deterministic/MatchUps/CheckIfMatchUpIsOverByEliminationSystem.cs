@@ -126,7 +126,11 @@ public static class CheckIfMatchUpIsOverByEliminationSystem
 
         public readonly SlotMatcher Slots => _matchUps;
 
-        public void Visit(int slot) => Check(slot, ref _sides, turnsToWaitBeforeProcessingBattleResults, entityCount, turn, entities, matchUps,
-            transforms, ownerships, requestSpawnEntityWithDelay);
+        public bool Visit(int slot)
+        {
+            Check(slot, ref _sides, turnsToWaitBeforeProcessingBattleResults, entityCount, turn, entities, matchUps,
+                transforms, ownerships, requestSpawnEntityWithDelay);
+            return false;
+        }
     }
 }

@@ -110,7 +110,11 @@ public static class CheckIfMatchUpIsOverByLackOfTargetsSystem
 
         public readonly SlotMatcher Slots => _live;
 
-        public void Visit(int slot) => Check(slot, ref _answer, turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage,
-            entityCount, entities, matchUps, transforms, skillLists, skillScores, lastTurnUnitsHadTargetsLogs);
+        public bool Visit(int slot)
+        {
+            Check(slot, ref _answer, turnsToWaitBeforeProcessingBattleResults, turn, turnsWithoutTargetsToEndBattleStage,
+                entityCount, entities, matchUps, transforms, skillLists, skillScores, lastTurnUnitsHadTargetsLogs);
+            return false;
+        }
     }
 }

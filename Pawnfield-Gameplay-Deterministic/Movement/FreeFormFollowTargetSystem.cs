@@ -81,7 +81,11 @@ public static class FreeFormFollowTargetSystem
         public SlotMatcher Slots => _following;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Visit(int slot) => Follow(slot, entities, ownerships, freeFormTransforms, freeFormTargetToMoveTos, freeFormPositionToMoveTos,
-            arcMovements, markedForDestructions);
+        public bool Visit(int slot)
+        {
+            Follow(slot, entities, ownerships, freeFormTransforms, freeFormTargetToMoveTos, freeFormPositionToMoveTos,
+                arcMovements, markedForDestructions);
+            return true;
+        }
     }
 }

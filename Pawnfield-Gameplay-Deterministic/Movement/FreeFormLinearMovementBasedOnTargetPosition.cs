@@ -75,8 +75,12 @@ public static class FreeFormLinearMovementBasedOnTargetPosition
         public SlotMatcher Slots => _flying;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Visit(int slot) => Fly(slot, _unitsPerMeter, eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements,
-            freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets,
-            delayedMarkedForDestructions);
+        public bool Visit(int slot)
+        {
+            Fly(slot, _unitsPerMeter, eventBufferData, turn, entities, maps, transforms, freeFormTransforms, linearMovements,
+                freeFormPositionToMoveTos, freeFormTargetToMoveTos, projectileDestroyOnReachingTargets, requestApplyEffects, requestAttachToTargets,
+                delayedMarkedForDestructions);
+            return true;
+        }
     }
 }

@@ -6,6 +6,9 @@ internal interface ISlotVisitor
     /// <summary>The slots the system works on.</summary>
     SlotMatcher Slots { get; }
 
-    /// <summary>The system's work on a slot that matched when the pass reached it.</summary>
-    void Visit(int slot);
+    /// <summary>
+    /// The system's work on a slot that matched when the pass reached it; whether it may have changed that slot's
+    /// mask. A visit changes no other slot's mask.
+    /// </summary>
+    bool Visit(int slot);
 }

@@ -7,8 +7,9 @@ namespace Vexa.Gameplay.Deterministic;
 /// the second's slots are kept and visited after the first has finished, so each does what it did alone.
 /// </summary>
 /// <remarks>
-/// This holds when the first changes no mask but that of the slot it visits: the second's bit for that slot is taken
-/// again from the mask the visit left. Past <see cref="KeptSlots.Capacity"/> kept slots, the second scans on its own.
+/// This holds when the first changes no mask but that of the slot it visits: when a visit says it may have changed it,
+/// the second's bit for that slot is taken again from the mask the visit left. Past <see cref="KeptSlots.Capacity"/>
+/// kept slots, the second scans on its own.
 /// </remarks>
 internal static class SharedPass
 {
@@ -26,7 +27,8 @@ internal static class SharedPass
             for (; visits != 0; visits &= visits - 1)
             {
                 int i = SlotMatcher.SlotAt(start, visits);
-                first.Visit(i);
+                if (!first.Visit(i)) continue;
+                // The second finds the slot as this visit left it.
                 ulong bit = 1UL << ((i - start) * 2);
                 later = secondSlots.Matches(entities[i].ComponentIds) ? later | bit : later & ~bit;
             }

@@ -58,6 +58,10 @@ public static class RunCooldownsSystem
         public SlotMatcher Slots => _withCooldown;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Visit(int slot) => Recharge(slot, baseRate, entities, ownerships, cooldowns, attackSpeedModifiers);
+        public bool Visit(int slot)
+        {
+            Recharge(slot, baseRate, entities, ownerships, cooldowns, attackSpeedModifiers);
+            return false;
+        }
     }
 }

@@ -44,6 +44,10 @@ public static class RunSkillExecutionsSystem
         public SlotMatcher Slots => _executing;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Visit(int slot) => CountDown(slot, baseRate, entities, executingSkills, attackSpeedModifiers);
+        public bool Visit(int slot)
+        {
+            CountDown(slot, baseRate, entities, executingSkills, attackSpeedModifiers);
+            return false;
+        }
     }
 }

@@ -62,7 +62,7 @@ public static class UnitCheckIfReadyToCastSkillSystem
         public SlotMatcher Slots => _idle;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Visit(int slot) => MarkIfReady(slot, _unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores,
+        public bool Visit(int slot) => MarkIfReady(slot, _unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores,
             cooldowns, ranges, minimumRanges);
     }
 }

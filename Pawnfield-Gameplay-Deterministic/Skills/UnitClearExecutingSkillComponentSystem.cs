@@ -71,7 +71,11 @@ public static class UnitClearExecutingSkillComponentSystem
         public SlotMatcher Slots => _executing;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Visit(int slot) => ClearIfEnded(slot, entities, executingSkills, scheduledSkillApplications, skillLists,
-            effectRampUpPerApplications, limitEffectApplicationPerTargetPerExecutions);
+        public bool Visit(int slot)
+        {
+            ClearIfEnded(slot, entities, executingSkills, scheduledSkillApplications, skillLists,
+                effectRampUpPerApplications, limitEffectApplicationPerTargetPerExecutions);
+            return true;
+        }
     }
 }

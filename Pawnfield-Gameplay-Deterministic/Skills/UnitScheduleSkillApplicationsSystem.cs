@@ -113,8 +113,12 @@ public static class UnitScheduleSkillApplicationsSystem
         public SlotMatcher Slots => _requesting;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Visit(int slot) => Cast(slot, eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications, cooldowns,
-            executionDurations, executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings,
-            freeFormTransforms);
+        public bool Visit(int slot)
+        {
+            Cast(slot, eventBufferData, entities, skillLists, skillScores, scheduledSkillApplications, cooldowns,
+                executionDurations, executingSkills, applyEffectsDelayeds, applyEffectsMultipleTimesWithIntervals, applyEffectsWhileExecutings,
+                freeFormTransforms);
+            return true;
+        }
     }
 }

@@ -65,7 +65,11 @@ public static class UnitStopExecutionWhileInRangeComponentSystem
         public SlotMatcher Slots => _executing;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Visit(int slot) => StopIfOutOfReach(slot, _unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores,
-            ranges, minimumRanges, executingSkills, scheduledSkillApplications);
+        public bool Visit(int slot)
+        {
+            StopIfOutOfReach(slot, _unitsPerMeter, entities, transforms, freeFormTransforms, skillLists, skillScores,
+                ranges, minimumRanges, executingSkills, scheduledSkillApplications);
+            return false;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Pawnfield.Platform;
 using Vexa.Controllers;
+using Vexa.Gameplay.Frontend;
 using Vexa.Localization;
 using Vexa.Menus;
 
@@ -80,7 +81,15 @@ public static class AppInstallers
     public static ListOfServiceLocators FirstList(PlatformStandIns platform)
     {
         ArgumentNullException.ThrowIfNull(platform);
-        var steps = new ClientSettingsSteps { SetupLocalization = LocalizationManager.Setup };
+        // The client's templates are read right after the statics, before anything builds a battle.
+        var steps = new ClientSettingsSteps
+        {
+            SetupLocalization = () =>
+            {
+                ClientTemplateStatic.Initialize();
+                LocalizationManager.Setup();
+            },
+        };
         var installers = new List<ServiceLocatorAsset>
         {
             new BootstrapServiceLocatorSO(steps) { ExecutionOrder = 0 },
@@ -101,6 +110,7 @@ public static class AppInstallers
             new ArenaDataServiceLocatorSO { ExecutionOrder = 61 },
             new AssetControllerServiceLocatorSO { ExecutionOrder = 62 },
             new IslandDataStandInServiceLocator { ExecutionOrder = 63 },
+            new BattleSystemControllerServiceLocator { ExecutionOrder = 64 },
             new ProxyServerControllerServiceLocator { ExecutionOrder = 70, WaitForComplete = true },
             new PlayerLoginControllerServiceLocator { ExecutionOrder = 71 },
             new NewsControllerServiceLocatorSO { ExecutionOrder = 80 },

@@ -1,5 +1,6 @@
 using Pawnfield.Platform;
 using Vexa.Controllers;
+using Vexa.Gameplay.Frontend;
 using Vexa.Menus;
 
 namespace Pawnfield.App;
@@ -55,10 +56,11 @@ public sealed class ClientBoot : IDisposable
         ConnectionManager.Configure(platform.Http, new AppClientSession(proxyServerAddress));
         DeviceUtils.Configure(platform.SignIn, platform.Identity);
         MenuTemplates.RegisterAll(engine.Assets);
+        BattleTemplates.RegisterAll(engine.Assets);
 
         var bootstrap = new StonegardeServiceLocatorBoostrap(AppInstallers.FirstList(platform), AppInstallers.AfterLoginList(), AppInstallers.SupportInstaller(platform),
             () => engine.Time.DeltaTime, engine.MainThread);
-        ClientScenes.Define(engine.Scenes, DefineMainMenu);
+        ClientScenes.Define(engine.Scenes, DefineMainMenu, scene => BattleSceneContent.Build(scene));
         engine.Scenes.Define(BootSceneName, scene => scene.CreateObject(BootstrapObjectName).AddComponent(new BootstrapperComponent { Bootstrapper = bootstrap }));
         engine.Scenes.LoadAsync(BootSceneName);
         return new ClientBoot(host, platform, bootstrap);

@@ -12,6 +12,7 @@ namespace Pawnfield.App;
 public static class MainMenuTexts
 {
     public const string BattleButton = "MainMenuBattleButton";
+    public const string TrainerButton = "MainMenuTrainerButton";
     public const string LoginTimeOutTitle = StonegardeServiceLocatorBoostrap.LoginTimeOutTitleKey;
     public const string LoginTimeOutDescription = StonegardeServiceLocatorBoostrap.LoginTimeOutDescriptionKey;
     public const string LoginTimeOutRetry = StonegardeServiceLocatorBoostrap.LoginTimeOutRetryKey;
@@ -30,6 +31,9 @@ public sealed class MainMenuView : Component
 
     /// <summary>The button that starts a battle; the battle panel wires it.</summary>
     public Button? BattleButton;
+
+    /// <summary>The button that starts an on-device match against a trainer with the selected deck.</summary>
+    public Button? TrainerButton;
 
     /// <summary>The area between the title bar and the Battle button.</summary>
     public UiRect? Content;
@@ -66,7 +70,14 @@ public sealed class MainMenuView : Component
         battleLabel.SceneObject.AddComponent(new LabelReferences { Type = FontType.Outline, Text = battleLabel });
         battleLabel.SceneObject.AddComponent(new LocalizedLabel { Key = MainMenuTexts.BattleButton });
 
-        return root.AddComponent(new MainMenuView { PlayerNameLabel = nameLabel, BattleButton = battle, Content = content });
+        UiRect trainerRect = canvas.Rect.CreateChild("TrainerButton")
+            .Place(new Vector2(1, 0), new Vector2(-UiTheme.Padding * 2, UiTheme.Padding * 2), new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight), new Vector2(1, 0));
+        Button trainer = UiBuild.Button(trainerRect, ButtonLook.Secondary, string.Empty);
+        Label trainerLabel = UiBuild.LabelOf(trainer)!;
+        trainerLabel.SceneObject.AddComponent(new LabelReferences { Type = FontType.Normal, Text = trainerLabel });
+        trainerLabel.SceneObject.AddComponent(new LocalizedLabel { Key = MainMenuTexts.TrainerButton });
+
+        return root.AddComponent(new MainMenuView { PlayerNameLabel = nameLabel, BattleButton = battle, TrainerButton = trainer, Content = content });
     }
 
     protected override void OnEnable()
@@ -74,6 +85,7 @@ public sealed class MainMenuView : Component
         if (Locator.Instance is not null && Locator.Has(out player) && player is not null) player.OnPlayerDataChanged += OnPlayerChanged;
         ShowPlayer();
         if (BattleButton is not null) BattleButton.Clicked += OnBattleClicked;
+        if (TrainerButton is not null) TrainerButton.Clicked += OnTrainerClicked;
     }
 
     protected override void OnDisable()
@@ -81,11 +93,45 @@ public sealed class MainMenuView : Component
         if (player is not null) player.OnPlayerDataChanged -= OnPlayerChanged;
         player = null;
         if (BattleButton is not null) BattleButton.Clicked -= OnBattleClicked;
+        if (TrainerButton is not null) TrainerButton.Clicked -= OnTrainerClicked;
     }
 
     private void OnPlayerChanged(Vexa.Core.PlayerData _) => ShowPlayer();
 
     private void ShowPlayer() => PlayerNameLabel?.SetText(player?.Player?.DisplayName ?? string.Empty);
 
-    private void OnBattleClicked() => MenuServices.PlaySound(AudioType.MenuButtonClick);
+    /// <summary>A standard search through matchmaking.</summary>
+    private void OnBattleClicked()
+    {
+        MenuServices.PlaySound(AudioType.MenuButtonClick);
+        if (!CanStartMatch()) return;
+        CindervaleFactory.GetCommand(MatchCommands.standardMatchSequence).Execute(null);
+    }
+
+    /// <summary>An on-device match against a trainer with the selected deck.</summary>
+    private void OnTrainerClicked()
+    {
+        MenuServices.PlaySound(AudioType.MenuButtonClick);
+        if (!CanStartMatch()) return;
+        Vexa.Core.PlayerData? data = player?.Player;
+        List<Vexa.Core.EntityPrefabUniqueIds>? deck = data?.Decks is { } decks && data.SelectedDeckIndex >= 0 && data.SelectedDeckIndex < decks.Count
+            ? decks[data.SelectedDeckIndex]
+            : null;
+        if (deck is not { Count: > 0 })
+        {
+            PlatformLog.Warning("The selected deck is empty; no match against a trainer was started.");
+            return;
+        }
+
+        CindervaleFactory.GetCommand(MatchCommands.testMatchSequence).Execute(new List<Vexa.Core.EntityPrefabUniqueIds>(deck));
+    }
+
+    /// <summary>One match at a time, and only once the menu has finished starting up.</summary>
+    private static bool CanStartMatch()
+    {
+        if (Locator.Instance is null || !Locator.Has(out IBattleSystemController? battle) || battle is null) return false;
+        if (battle is Vexa.Gameplay.Frontend.BattleSystemController { IsMatchOnGoing: true }) return false;
+        if (battle is Vexa.Gameplay.Frontend.BattleSystemController { ConnectingPanel.IsShown: true }) return false;
+        return !Locator.Has(out CindervaleFactoryController? factory) || factory is null || factory.HasBootCompleted;
+    }
 }

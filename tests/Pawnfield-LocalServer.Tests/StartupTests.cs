@@ -30,6 +30,43 @@ public class StartupTests
     }
 
     [Fact]
+    public async Task A_file_of_the_first_schema_step_keeps_its_players_and_gains_the_matchmaking_tables()
+    {
+        string path;
+        await using (ServerFixture fixture = await ServerFixture.StartAsync())
+        {
+            await fixture.LoginAsync("old-player");
+            path = fixture.Server.DatabasePath;
+            await fixture.Server.DisposeAsync();
+            using (var connection = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
+            {
+                connection.Open();
+                using SqliteCommand downgrade = connection.CreateCommand();
+                // What a server of the first step left: its tables only.
+                downgrade.CommandText = "DROP TABLE matchmaking_cancels; DROP TABLE matchmaking_bans; DROP TABLE match_results; " +
+                    "DROP TABLE IF EXISTS push_tokens; PRAGMA user_version = 1";
+                downgrade.ExecuteNonQuery();
+            }
+            var tables = new List<string>();
+            using (var connection = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
+            {
+                connection.Open();
+                using SqliteCommand list = connection.CreateCommand();
+                list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+                using SqliteDataReader reader = list.ExecuteReader();
+                while (reader.Read()) tables.Add(reader.GetString(0));
+            }
+            Assert.Equal(new[] { "players", "sessions" }, tables.Where(t => t != "sqlite_sequence").Order(StringComparer.Ordinal));
+
+            await fixture.RestartAsync();
+            TestPlayer player = await TestPlayer.LoginAsync(fixture, "old-player");
+            Assert.False((await fixture.LoginAsync("old-player")).IsNewPlayer);
+            Assert.Equal(200, (await player.RegisterAsync()).Status);
+            Assert.Equal(1, (await player.CancelAsync()).Read<Vexa.Responses.CancelMatchmakingResponse>().CurrentCancelCount);
+        }
+    }
+
+    [Fact]
     public async Task A_file_that_is_no_database_stops_the_start_with_its_path_and_is_kept()
     {
         string folder = Path.Combine(Path.GetTempPath(), "pawnfield-server-tests", Guid.NewGuid().ToString("N"));

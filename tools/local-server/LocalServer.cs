@@ -58,8 +58,11 @@ public sealed class LocalServer : IAsyncDisposable
         DeckHandlers.Register(routes);
         MatchmakingHandlers.Register(routes);
         PushNotificationHandlers.Register(routes);
+        LeaderboardHandlers.Register(routes);
         return routes;
     }
+
+    public static string ContentRoot(LocalServerOptions options) => options.ContentRoot ?? AppContext.BaseDirectory;
 
     public static string DefaultDatabasePath(string? dataFolderPath) =>
         Path.Combine(DataFolder.Resolve(dataFolderPath).Root, DatabaseFileName);
@@ -71,10 +74,8 @@ public sealed class LocalServer : IAsyncDisposable
         if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), "The port must lie between 0 and 65535.");
         if (options.MaxBodyBytes <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The body limit must be above 0.");
 
-        string contentRoot = options.ContentRoot ?? AppContext.BaseDirectory;
-        ServerContent content = ServerContent.Load(contentRoot);
+        ServerContent content = ServerContent.Load(ContentRoot(options));
         NewPlayerSeed.Check(content);
-        SimulationContent.EnsureLoaded(contentRoot, options.Log);
 
         string databasePath = options.DatabasePath ?? DefaultDatabasePath(options.DataFolderPath);
         Database database;
@@ -93,7 +94,8 @@ public sealed class LocalServer : IAsyncDisposable
         try
         {
             services.MatchServer = new MatchServer(options.Match, options.Log, services.MatchStore, () => options.Clock.GetUtcNow().UtcTicks);
-            services.Matchmaker = new Matchmaker(options.Match, services.MatchServer, services.MatchStore, content, options.Log);
+            services.Matchmaker = new Matchmaker(options.Match, services.MatchServer, services.MatchStore, content, options.Log,
+                () => SimulationContent.EnsureLoaded(ContentRoot(options), options.Log));
             WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {
                 Args = Array.Empty<string>(),

@@ -24,6 +24,8 @@ public static class Program
         LocalServer server;
         try
         {
+            // On its own the server loads the simulation's content at once, so a broken file stops the start.
+            Content.SimulationContent.EnsureLoaded(LocalServer.ContentRoot(options!), options!.Log);
             server = await LocalServer.StartAsync(options).ConfigureAwait(false);
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException)

@@ -4,6 +4,7 @@ using Pawnfield.Platform;
 using Vexa.Controllers;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
+using Vexa.Menus;
 using Vexa.Packets;
 
 namespace Vexa.Gameplay.Frontend;

@@ -24,6 +24,9 @@ public static class HudTemplates
     public const float HealthBonusBarWidth = 260f;
     public const int StarsPerSide = 3;
 
+    /// <summary>The bottom corners' panels sit just above the deck row.</summary>
+    public static readonly float AboveDeck = BattleCardLook.DeckBottomMargin + BattleCardLook.CardSize.Y + 2 * BattleCardLook.DeckPadding + UiTheme.Spacing;
+
     private static readonly Color SuppliesColor = new(0.36f, 0.78f, 0.98f);
     private static readonly Color PowerColor = new(0.95f, 0.45f, 0.35f);
     private static readonly Color TrophyColor = UiTheme.Accent;
@@ -179,7 +182,7 @@ public static class HudTemplates
 
     private static ClientStandardModeCurrencyViewPanelReferences Supplies(UiRect parent)
     {
-        UiRect box = parent.CreateChild("Supplies").Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(320f, 76f), new Vector2(0f, 0f));
+        UiRect box = parent.CreateChild("Supplies").Place(new Vector2(0f, 0f), new Vector2(16f, AboveDeck), new Vector2(320f, 76f), new Vector2(0f, 0f));
         UiRect inner = UiBuild.Framed(box, UiTheme.Panel, UiTheme.PanelBorder);
         UiRect icon = UiBuild.Place(inner, "SuppliesIcon", 10f, 10f, 50f, 50f);
         UiBuild.Fill(icon, SuppliesColor).RaycastTarget = false;
@@ -240,7 +243,7 @@ public static class HudTemplates
     private static ClientReadyPanelReferences Ready(UiRect parent)
     {
         (UIDeltaTimeAnimationGroup group, UiRect box) = Group(parent, "Ready");
-        box.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(UiTheme.ButtonWidth + 40f, UiTheme.ButtonHeight), new Vector2(1f, 0f));
+        box.Place(new Vector2(1f, 0f), new Vector2(-16f, AboveDeck), new Vector2(UiTheme.ButtonWidth + 40f, UiTheme.ButtonHeight), new Vector2(1f, 0f));
         Button button = UiBuild.Button(box, ButtonLook.Primary, HudAudio.Text(HudTexts.ReadyButton));
         UiRect label = UiBuild.LabelOf(button)!.SceneObject.GetComponent<UiRect>()!;
         label.OffsetMin = new Vector2(56f, 0f);
@@ -256,7 +259,7 @@ public static class HudTemplates
     private static ClientBattleStagePanelReferences BattleStage(UiRect parent)
     {
         (UIDeltaTimeAnimationGroup group, UiRect box) = Group(parent, "BattleStage");
-        box.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight), new Vector2(1f, 0f));
+        box.Place(new Vector2(1f, 0f), new Vector2(-16f, AboveDeck), new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight), new Vector2(1f, 0f));
         Button surrender = UiBuild.Button(box, ButtonLook.Danger, HudAudio.Text(HudTexts.SurrenderButton));
         var stage = box.SceneObject.AddComponent(new ClientBattleStagePanelReferences { AnimationGroup = group });
         surrender.Clicked += stage.OnSurrenderPressed;

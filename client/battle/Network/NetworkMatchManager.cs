@@ -28,6 +28,7 @@ public sealed class NetworkMatchManager : BaseMatchManager
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     private readonly Queue<PacketByTimeReceived> _bufferedUpdates = new();
+    private readonly Queue<PacketWrapper> _afterBufferedTurns = new();
     private readonly NetworkedPacketSender _sender;
     private readonly ClientNetworkConfig networkConfig;
     private readonly bool isReconnection;
@@ -176,6 +177,13 @@ public sealed class NetworkMatchManager : BaseMatchManager
             return;
         }
 
+        // The results speak of the state after the last turn, so they wait for the turns received before them.
+        if (wrapper.PacketType is PacketType.MatchResultsApplied or PacketType.PlayerInfoChangesAfterMatchResult && _bufferedUpdates.Count > 0)
+        {
+            _afterBufferedTurns.Enqueue(wrapper);
+            return;
+        }
+
         HandleMessage(wrapper);
     }
 
@@ -284,6 +292,7 @@ public sealed class NetworkMatchManager : BaseMatchManager
         PacketByTimeReceived entry = _bufferedUpdates.Dequeue();
         ApplyTurn(entry.Message);
         _lastTimePulledFromBuffer = RealTime;
+        while (_bufferedUpdates.Count == 0 && _afterBufferedTurns.Count > 0 && !MatchDisposed) HandleMessage(_afterBufferedTurns.Dequeue());
     }
 
     private void ApplyTurn(string json)

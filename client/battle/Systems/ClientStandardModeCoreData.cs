@@ -1,5 +1,6 @@
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
+using Vexa.Menus;
 
 namespace Vexa.Gameplay.Frontend;
 

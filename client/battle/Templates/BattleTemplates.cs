@@ -25,6 +25,8 @@ public static class BattleTemplateKeys
         {
             for (int skin = 0; skin <= HighestSkinIndex; skin++) yield return ResourcesUtil.VfxPath(type, skin);
         }
+
+        foreach (string ghost in BattleCardLook.GhostModelKeys()) yield return ghost;
     }
 }
 
@@ -38,10 +40,13 @@ public static class BattleTemplates
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Register(catalog, BattleTemplateKeys.GameplayCamera, BuildCameraHolder);
-        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, HudTemplates.BuildGameplayPanel);
+        Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildGameplayPanel);
         Register(catalog, BattleTemplateKeys.StagePanel, HudTemplates.BuildStagePanel);
         HudTemplates.RegisterAll(catalog);
-        Register(catalog, BattleTemplateKeys.StandardModeArena, BuildArena);
+        Register(catalog, BattleTemplateKeys.StandardModeArena, ArenaLook.Build);
+        UnitVisuals.RegisterAll(catalog);
+        BattleCardLook.RegisterGhostModels(catalog);
+        MatchTemplates.RegisterAll(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
             for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)
@@ -71,22 +76,27 @@ public static class BattleTemplates
         if (!catalog.Contains(key)) catalog.Register(new ObjectTemplate(key, build), key);
     }
 
+    /// <summary>The camera rig: position, yaw, pitch and distance transforms, the camera at the end of the chain.</summary>
     private static void BuildCameraHolder(SceneObject root)
     {
-        SceneObject cameraObject = root.CreateChild("GameCamera");
+        SceneObject position = root.CreateChild("Position");
+        SceneObject rotationY = position.CreateChild("RotationY");
+        SceneObject rotationX = rotationY.CreateChild("RotationX");
+        SceneObject distance = rotationX.CreateChild("Distance");
+        SceneObject cameraObject = distance.CreateChild("GameCamera");
         Camera camera = cameraObject.AddComponent(new Camera { FieldOfView = 40f, Background = new Color(0.36f, 0.52f, 0.62f) });
-        cameraObject.Transform.LocalPosition = new Vector3(4f, 14f, -9f);
-        cameraObject.Transform.LookAt(new Vector3(4f, 0f, 4f), Vector3.UnitY);
-        root.AddComponent(new Client3DCameraReference { Camera = camera });
+        distance.Transform.LocalPosition = new Vector3(5.5f, 22f, -8f);
+        distance.Transform.LookAt(new Vector3(5.5f, 0f, 7.5f), Vector3.UnitY);
+        root.AddComponent(new Client3DCameraReference
+        {
+            Camera = camera,
+            Placeholders = new Client3DCameraPlaceholdersReference { Position = position.Transform, RotationY = rotationY.Transform, RotationX = rotationX.Transform, Distance = distance.Transform },
+        });
     }
 
-    private static void BuildArena(SceneObject root)
+    private static void BuildGameplayPanel(SceneObject root)
     {
-        root.AddComponent(new Client3DScenarioController { cellWidth = 1f, cellHeight = 1f });
-        SceneObject ground = root.CreateChild("Ground");
-        MeshRenderer plane = ground.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Plane });
-        plane.Material.Color = new Color(0.42f, 0.6f, 0.35f);
-        ground.Transform.LocalScale = new Vector3(40f, 1f, 40f);
-        ground.Transform.LocalPosition = new Vector3(4f, -0.01f, 4f);
+        HudTemplates.BuildGameplayPanel(root);
+        root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.DeckUnitsPanelReferences = BattleCardLook.AddDeckPanel(root);
     }
 }

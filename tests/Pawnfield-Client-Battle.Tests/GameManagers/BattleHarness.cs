@@ -83,11 +83,14 @@ internal sealed class BattleHarness : IDisposable
     public RecordingGameManager CreateClient(string? clientUniqueId = null) => new(Match, clientUniqueId ?? FirstPlayerId);
 
     /// <summary>Sets the scene up and steps frames until it is complete.</summary>
-    public void SetUpScene(ClientBaseGameManager client)
+    public void SetUpScene(ClientBaseGameManager client) => SetUpScene(client, Match);
+
+    /// <summary>Sets the scene of another match's client up.</summary>
+    public void SetUpScene(ClientBaseGameManager client, StandardModeGameManager match)
     {
         // The match manager starts the set-up inside a frame, where awaits resume on the main thread.
         Task? setup = null;
-        Host.Engine.MainThread.Post(() => setup = client.SetupScene(Match.StageData, Match.GameConfig, Match.GameStageData, BattleTemplateKeys.StandardModeArena, ClientStatic.StandardModeConfigPath, BattleTemplateKeys.StandardModeGameplayPanel, null));
+        Host.Engine.MainThread.Post(() => setup = client.SetupScene(match.StageData, match.GameConfig, match.GameStageData, BattleTemplateKeys.StandardModeArena, ClientStatic.StandardModeConfigPath, BattleTemplateKeys.StandardModeGameplayPanel, null));
         Host.RunUntil(() => setup?.IsCompleted == true, 120);
         Assert.NotNull(setup);
         if (setup.IsFaulted) throw setup.Exception!;

@@ -10,7 +10,7 @@ using Vexa.Packets;
 
 namespace Vexa.Gameplay.Frontend.Tests;
 
-internal sealed class RecordingAudio : IAudioService
+internal sealed class HudSounds : IAudioService
 {
     public List<AudioType> Played { get; } = new();
 
@@ -45,9 +45,9 @@ internal sealed class HudAnalytics : IAnalyticsService
     }
 }
 
-internal sealed class RecordedLoop : ICountdownSound
+internal sealed class HudLoop : ICountdownSound
 {
-    public RecordedLoop(AudioType type, float fadeIn)
+    public HudLoop(AudioType type, float fadeIn)
     {
         Type = type;
         FadeIn = fadeIn;
@@ -62,19 +62,19 @@ internal sealed class RecordedLoop : ICountdownSound
     public void FadeOut(float seconds) => FadedOutOver = seconds;
 }
 
-internal sealed class RecordingLoops : ILoopingSoundPlayer
+internal sealed class HudLoops : ILoopingSoundPlayer
 {
-    public List<RecordedLoop> Started { get; } = new();
+    public List<HudLoop> Started { get; } = new();
 
     public ICountdownSound? StartLooping(AudioType type, float fadeInSeconds)
     {
-        var loop = new RecordedLoop(type, fadeInSeconds);
+        var loop = new HudLoop(type, fadeInSeconds);
         Started.Add(loop);
         return loop;
     }
 }
 
-internal sealed class RecordingPacketSender : IPacketSender
+internal sealed class HudPacketSender : IPacketSender
 {
     public List<(PacketType Type, JObject Payload)> Sent { get; } = new();
 
@@ -153,15 +153,15 @@ internal sealed class HudFixture : IDisposable
 
     public Camera Camera { get; }
 
-    public RecordingAudio Audio { get; } = new();
+    public HudSounds Audio { get; } = new();
 
     public HudPopups Popups { get; } = new();
 
     public HudAnalytics Analytics { get; } = new();
 
-    public RecordingLoops Loops { get; } = new();
+    public HudLoops Loops { get; } = new();
 
-    public RecordingPacketSender Packets { get; } = new();
+    public HudPacketSender Packets { get; } = new();
 
     public GameData Gd { get; } = new();
 

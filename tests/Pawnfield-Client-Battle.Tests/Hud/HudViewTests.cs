@@ -28,7 +28,7 @@ public sealed class HudViewTests
         countdown.ClientUpdate(2);
         countdown.ClientUpdate(2);
         Assert.Equal("10", label.Text);
-        RecordedLoop loop = Assert.Single(hud.Loops.Started);
+        HudLoop loop = Assert.Single(hud.Loops.Started);
         Assert.Equal((AudioType.MatchPreparationCountdown, 5f), (loop.Type, loop.FadeIn));
 
         hud.Match.LatestTurn = 1109;

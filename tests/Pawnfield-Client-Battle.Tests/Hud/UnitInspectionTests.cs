@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfield.Platform;
 using Vexa.Core;
+using Vexa.Menus;
 
 namespace Vexa.Gameplay.Frontend.Tests;
 
@@ -42,7 +43,7 @@ public sealed class UnitInspectionTests
         Vector3 screen = hud.Camera.WorldToScreenPoint(PositionUtil.ConvertNodePositionToLocalPosition(node));
         ClientInputData input = hud.Core.ClientInputData!;
         input.MousePosition = new Vector2(screen.X, screen.Y);
-        input.State = 2;
+        input.State = ClientInputData.StateHeld;
         input.RealtimeSinceBegan = (float)(hud.Host.Engine.Time.RealtimeSinceStartup - heldFor);
     }
 
@@ -58,7 +59,7 @@ public sealed class UnitInspectionTests
         Assert.False(hud.Popups.Requests[0].Top);
         Assert.Equal(("unitInspectionPopup", EntityPrefabUniqueIds.UnitSpawnerBandit, 3), (request.PopupName, request.PrefabUniqueId, request.Level));
 
-        hud.Core.ClientInputData!.State = 3; // released
+        hud.Core.ClientInputData!.State = ClientInputData.StateReleased;
         inspection.ClientUpdate(hud.Gd.EntityCount);
         Hold(hud, OpponentNode, 0.5);
         inspection.ClientUpdate(hud.Gd.EntityCount);

@@ -88,8 +88,12 @@ public sealed class LocalMatchTests
         new MatchSimulation(MatchSetup.FromReplay(replay), new ReplayInput(replay)) { Observer = resimulated }.Run();
         Assert.Equal(hashes.Hashes, resimulated.Hashes);
 
-        manager.Dispose();
+        // Once the end panel's fade is shown the match ends itself and the fade goes.
+        Assert.False(manager.MatchDisposed);
+        harness.Fade.IsShown = true;
+        harness.Host.RunFrames(1);
         Assert.True(manager.MatchDisposed);
+        Assert.False(harness.Fade.IsShown);
         Assert.False(manager.ServerRunning);
         Assert.Null(manager.ClientBaseGameManager);
     }

@@ -273,7 +273,7 @@ internal sealed class LiveMatch
         uint turnLength = simulation.Manager!.MatchData.MsBetweenNetworkUpdates;
         bool ended = simulation.RunTurn();
         Turn = simulation.Turn;
-        _context.CountTurn(turnLength);
+        _context.CountTurn(turnLength, now - _nextTurnDue);
         byte[] frame = MatchWire.Frame(PacketType.NetworkUpdate, new PacketNetworkUpdateData { Turn = Turn, PacketRawDatas = _capture!.LastTurn });
         _turnFrames.Add(frame);
         foreach (MatchSeat seat in Seats)

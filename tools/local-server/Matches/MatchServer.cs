@@ -21,7 +21,9 @@ public sealed record MatchView(string MatchId, LiveMatchState State, uint Turn, 
 /// <param name="Turns">Turns run, over every match.</param>
 /// <param name="MatchSeconds">The match time those turns stand for: the sum of their turn lengths.</param>
 /// <param name="BusySeconds">Time the host thread spent working rather than waiting.</param>
-public sealed record MatchHostStats(long Turns, double MatchSeconds, double BusySeconds);
+/// <param name="LateTurns">Turns run more than half a turn length after they were due.</param>
+/// <param name="MaxLatenessSeconds">The most a turn was run after it was due.</param>
+public sealed record MatchHostStats(long Turns, double MatchSeconds, double BusySeconds, long LateTurns, double MaxLatenessSeconds);
 
 /// <summary>Where a player's seat in a live match is.</summary>
 public sealed record SeatTicket(string MatchId, string PlayerSessionId);
@@ -55,11 +57,17 @@ internal sealed class MatchServerContext
 
     public long MatchMilliseconds;
 
-    /// <summary>Counts a turn run at <paramref name="msBetweenNetworkUpdates"/>; called on the host thread.</summary>
-    public void CountTurn(uint msBetweenNetworkUpdates)
+    public long LateTurns;
+
+    public long MaxLatenessTicks;
+
+    /// <summary>Counts a turn run at <paramref name="msBetweenNetworkUpdates"/>, <paramref name="latenessTicks"/> after it was due; host thread only.</summary>
+    public void CountTurn(uint msBetweenNetworkUpdates, long latenessTicks)
     {
         Interlocked.Increment(ref TurnsRun);
         Interlocked.Add(ref MatchMilliseconds, msBetweenNetworkUpdates);
+        if (latenessTicks > ScaledTicks(TimeSpan.FromMilliseconds(msBetweenNetworkUpdates / 2.0))) Interlocked.Increment(ref LateTurns);
+        if (latenessTicks > Interlocked.Read(ref MaxLatenessTicks)) Interlocked.Exchange(ref MaxLatenessTicks, latenessTicks);
     }
 }
 
@@ -141,7 +149,11 @@ public sealed class MatchServer : IDisposable
     }
 
     public MatchHostStats Stats => new(Interlocked.Read(ref _context.TurnsRun), Interlocked.Read(ref _context.MatchMilliseconds) / 1000.0,
-        (double)Interlocked.Read(ref _busyTicks) / Stopwatch.Frequency);
+        (double)Interlocked.Read(ref _busyTicks) / Stopwatch.Frequency, Interlocked.Read(ref _context.LateTurns),
+        (double)Interlocked.Read(ref _context.MaxLatenessTicks) / Stopwatch.Frequency);
+
+    /// <summary>The most a turn was late since the last call, and starts counting afresh.</summary>
+    public double TakeMaxLatenessSeconds() => (double)Interlocked.Exchange(ref _context.MaxLatenessTicks, 0) / Stopwatch.Frequency;
 
     public MatchView? FindMatch(string matchId) => _byId.TryGetValue(matchId, out LiveMatch? match) ? View(match) : null;
 

@@ -26,9 +26,12 @@ public sealed class Matchmaker
     private readonly MatchStore _store;
     private readonly ServerContent _content;
     private readonly IServerLog _log;
+    private readonly Action _loadSimulation;
 
-    public Matchmaker(MatchServerOptions options, MatchServer server, MatchStore store, ServerContent content, IServerLog log)
+    /// <param name="loadSimulation">Makes sure the simulation's content is loaded before the first match is made.</param>
+    public Matchmaker(MatchServerOptions options, MatchServer server, MatchStore store, ServerContent content, IServerLog log, Action loadSimulation)
     {
+        _loadSimulation = loadSimulation;
         _options = options;
         _server = server;
         _store = store;
@@ -46,6 +49,15 @@ public sealed class Matchmaker
                 additionalData: VexaJson.Serialize(CancelAnswer(cancels), VexaJson.CreateRestRequestSettings()));
         }
         if (!MatchSetup.SupportedModes.Contains(request.GameModeType)) return HandlerResult.Error(RestError.WrongInputFormat);
+        try
+        {
+            _loadSimulation();
+        }
+        catch (InvalidDataException e)
+        {
+            _log.Error(e.Message);
+            return HandlerResult.Error(RestError.GeneralServerError, 500);
+        }
         if (!TryBuildProfile(player, out PlayerProfileGameplayData? profile)) return HandlerResult.Error(RestError.SelectedDeckIndexOutOfRange);
 
         var ticket = new Ticket(Guid.NewGuid().ToString("N"), player.Id, player.UniqueId, profile!, request.GameModeType, request.EliteTournament,

@@ -45,6 +45,9 @@ public sealed class PlayerStore
         _database = database;
     }
 
+    /// <summary>The file the players live in, for read-only queries over them.</summary>
+    internal Database Database => _database;
+
     /// <summary>Finds the player of a login string, or creates it from <paramref name="seed"/> (given the new unique id).</summary>
     public StoredPlayer GetOrCreate(string loginString, long nowTicks, Func<string, (PlayerData Player, IslandResponse Island)> seed, out bool created)
     {

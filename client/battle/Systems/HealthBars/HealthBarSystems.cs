@@ -69,6 +69,10 @@ public static class HealthBarShaderViewSystem
     {
     }
 
+    public static void RequestRemoveHealthBar(Component? healthBarItem)
+    {
+    }
+
     public static void RequestHealthBar(int entityIndex, Transform? placeholder, IntVector2 healthBarScale, int entityLevel)
     {
     }
@@ -83,6 +87,10 @@ public static class HealthBarShaderViewSystem
 public static class HealthBarViewSystem
 {
     public static void Setup()
+    {
+    }
+
+    public static void RequestRemoveHealthBar(Component? healthBarItem)
     {
     }
 

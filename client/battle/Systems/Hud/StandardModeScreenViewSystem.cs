@@ -146,6 +146,9 @@ public sealed class ClientStandardModeGameplayPanelReferences : Component
     public ClientRoundCountPanelReferences? RoundCountPanelReferences;
     public ClientRoundStarProgressPanelReferences? OpponentRoundStarProgressPanelReferences;
     public ClientStandardModeCurrencyViewPanelReferences? CurrencyUIReferences;
+
+    /// <summary>The in-match deck.</summary>
+    public ClientGameplayDeckUnitsPanelReferences? DeckUnitsPanelReferences;
     public ClientTimeNextStagePanelReferences? TimeNextStageUIReferences;
     public ClientStandardModeHealthBonusPanelReferences? HealthBonusPanelReferences;
     public ClientReadyPanelReferences? ReadyPanelReferences;

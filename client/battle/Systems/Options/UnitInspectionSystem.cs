@@ -20,7 +20,7 @@ public sealed class UnitInspectionSystem : HudSystemBase
     {
         if (!IsPlayerInRunningMatch() || Stage != StandardModeStage.Preparation || Data.ClientInputData is not { } input) return;
         double now = Engine.Current?.Time.RealtimeSinceStartup ?? 0d;
-        if (input.State != 2 || now - input.RealtimeSinceBegan < HoldSeconds)
+        if (input.State != ClientInputData.StateHeld || now - input.RealtimeSinceBegan < HoldSeconds)
         {
             AlreadyBeingInspected = false;
             return;

@@ -1,27 +1,47 @@
-using System.Numerics;
 using Pawnfield.Platform;
+using Vexa.Menus;
 
 namespace Vexa.Gameplay.Frontend;
 
-/// <summary>The pointer sample of the frame.</summary>
-public sealed class ClientInputData
-{
-    public Vector2 MousePosition;
-
-    /// <summary>0 none, 1 pressed this frame, 2 held, 3 released this frame.</summary>
-    public int State;
-
-    public float RealtimeSinceBegan;
-}
-
-/// <summary>Samples the pointer once a frame for the placement views; it does nothing yet.</summary>
+/// <summary>Samples the pointer once a frame, before any view system reads it.</summary>
 public static class PointerInputSystem
 {
     public static void Setup(ClientInputData input)
     {
+        ArgumentNullException.ThrowIfNull(input);
+        input.MousePosition = default;
+        input.State = ClientInputData.StateNone;
+        input.RealtimeSinceBegan = 0f;
     }
 
     public static void ClientUpdate(ClientInputData input)
     {
+        ArgumentNullException.ThrowIfNull(input);
+        if (Engine.Current is not { } engine) return;
+        ClientUpdate(input, engine.Input, (float)engine.Time.RealtimeSinceStartup);
+    }
+
+    public static void ClientUpdate(ClientInputData input, InputState pointer, float realtimeSinceStartup)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(pointer);
+        input.MousePosition = pointer.PointerPosition;
+        if (pointer.WasPressed(PointerButton.Primary))
+        {
+            input.State = ClientInputData.StatePressed;
+            input.RealtimeSinceBegan = realtimeSinceStartup;
+        }
+        else if (pointer.IsDown(PointerButton.Primary))
+        {
+            input.State = ClientInputData.StateHeld;
+        }
+        else if (pointer.WasReleased(PointerButton.Primary))
+        {
+            input.State = ClientInputData.StateReleased;
+        }
+        else
+        {
+            input.State = ClientInputData.StateNone;
+        }
     }
 }
