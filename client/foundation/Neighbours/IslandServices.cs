@@ -26,6 +26,19 @@ public interface IIslandDataController
 
     /// <summary>Sets the promotion status to <see cref="IslandPromotionStatus.NONE"/>.</summary>
     void ResetIslandPromotion();
+
+    /// <summary>The island's star count.</summary>
+    long StarAmount => 0;
+
+    /// <summary>Raised with the new count whenever the island's stars change.</summary>
+    event Action<long>? OnStarAmountChanged
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>True once the trophy share of the island's promotion progression is complete.</summary>
+    bool HasPlayerReachedIslandMaximumTrophyAmount() => false;
 }
 
 /// <summary>The island scene: shown in the main menu, hidden while other screens cover it.</summary>
@@ -33,6 +46,11 @@ public interface IIslandController
 {
     /// <summary>Activates or deactivates the island, only when the requested state differs from the current one.</summary>
     void ToggleIslandIfStateChanged(bool shouldShowIsland);
+
+    /// <summary>Suspends (true) or restores (false) the island camera's rotate, zoom and pan.</summary>
+    void DisableCameraInput(bool isDisabled)
+    {
+    }
 }
 
 /// <summary>The popup that moves the player to the next island or back to the previous one.</summary>
