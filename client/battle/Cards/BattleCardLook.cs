@@ -26,8 +26,8 @@ public static class BattleCardLook
     /// <summary>Space kept below the deck row, from the bottom of the screen.</summary>
     public const float DeckBottomMargin = 8f;
 
-    public static readonly Color ValidPlacementColor = new(0.35f, 0.92f, 0.45f, 0.6f);
-    public static readonly Color InvalidPlacementColor = new(0.95f, 0.3f, 0.28f, 0.6f);
+    public static readonly Color ValidPlacementColor = new(0.35f, 0.92f, 0.45f, 0.8f);
+    public static readonly Color InvalidPlacementColor = new(0.95f, 0.3f, 0.28f, 0.8f);
 
     /// <summary>The ghost model's key of a card, or the override named by its template.</summary>
     public static string GhostModelKey(EntityPrefabUniqueIds identifier, string? overrideName) =>
@@ -116,6 +116,7 @@ public static class BattleCardLook
         UiRect nameRect = UiBuild.Place(inner, "Name", 4f, 2f, CardSize.X - 16f, 24f);
         Label name = UiBuild.Text(nameRect, string.Empty, UiTheme.SmallSize, UiTheme.TextOnDark);
         name.AutoSize = true;
+        name.Wrap = false;
         name.MinFontSize = 12f;
 
         UiRect iconRect = UiBuild.Place(inner, "Icon", 12f, 30f, CardSize.X - 32f, 66f);
@@ -179,7 +180,22 @@ public static class BattleCardLook
     public static string UnitName(EntityPrefabUniqueIds prefabId)
     {
         string key = prefabId.ToString();
-        return LocalizationManager.TryGetLocalizedString(key, out string text) && !string.IsNullOrEmpty(text) ? text : key;
+        return LocalizationManager.TryGetLocalizedString(key, out string text) && !string.IsNullOrEmpty(text) && text != key ? text : Readable(key);
+    }
+
+    /// <summary>An identifier as words, without the spawner prefix every card shares: "UnitSpawnerCityGuard" is "City Guard".</summary>
+    public static string Readable(string identifier)
+    {
+        const string prefix = "UnitSpawner";
+        string name = identifier.Length > prefix.Length && identifier.StartsWith(prefix, StringComparison.Ordinal) ? identifier[prefix.Length..] : identifier;
+        var words = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) words.Append(' ');
+            words.Append(name[i]);
+        }
+
+        return words.ToString();
     }
 
     public static string LevelText(int level) => "Lv " + level.ToString(CultureInfo.InvariantCulture);
