@@ -43,7 +43,8 @@ public static class BattleTemplates
         ArgumentNullException.ThrowIfNull(catalog);
         Register(catalog, BattleTemplateKeys.GameplayCamera, BuildCameraHolder);
         Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildGameplayPanel);
-        Register(catalog, BattleTemplateKeys.StagePanel, BuildPanel<ClientStagePanelReferences>);
+        Register(catalog, BattleTemplateKeys.StagePanel, HudTemplates.BuildStagePanel);
+        HudTemplates.RegisterAll(catalog);
         Register(catalog, BattleTemplateKeys.StandardModeArena, ArenaLook.Build);
         UnitVisuals.RegisterAll(catalog);
         BattleCardLook.RegisterGhostModels(catalog);
@@ -98,13 +99,7 @@ public static class BattleTemplates
 
     private static void BuildGameplayPanel(SceneObject root)
     {
-        BuildPanel<ClientStandardModeGameplayPanelReferences>(root);
+        HudTemplates.BuildGameplayPanel(root);
         root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.DeckUnitsPanelReferences = BattleCardLook.AddDeckPanel(root);
-    }
-
-    private static void BuildPanel<T>(SceneObject root) where T : Component, new()
-    {
-        root.AddComponent<UiRect>().Stretch();
-        root.AddComponent<T>();
     }
 }
