@@ -239,15 +239,3 @@ public sealed class ClientHealthBarPanelShaderData
         HealthBarsToDiscard.Clear();
     }
 }
-
-/// <summary>The emote bubbles' panel.</summary>
-public sealed class ClientEmotePanelData(Canvas? canvas, UIFollowerSystem? followers)
-{
-    public Canvas? Canvas { get; } = canvas;
-
-    public UIFollowerSystem? Followers { get; } = followers;
-
-    public void Dispose()
-    {
-    }
-}
