@@ -35,7 +35,10 @@ public sealed class MainMenuView : Component
     /// <summary>The button that starts an on-device match against a trainer with the selected deck.</summary>
     public Button? TrainerButton;
 
-    /// <summary>The area between the title bar and the Battle button.</summary>
+    /// <summary>The top bar's counters and the bottom bar's buttons.</summary>
+    public MainMenuBars? Bars;
+
+    /// <summary>The area between the top bar and the Battle button.</summary>
     public UiRect? Content;
 
     private PlayerDataController? player;
@@ -60,7 +63,7 @@ public sealed class MainMenuView : Component
 
         UiRect content = canvas.Rect.CreateChild("Content").Stretch();
         content.OffsetMin = new Vector2(UiTheme.Padding, UiTheme.ButtonHeight * 2 + UiTheme.Padding * 2);
-        content.OffsetMax = new Vector2(-UiTheme.Padding, -96 - UiTheme.Padding);
+        content.OffsetMax = new Vector2(-UiTheme.Padding, -96 - MainMenuBars.TopBarHeight - UiTheme.Padding);
 
         UiRect battleRect = canvas.Rect.CreateChild("BattleButton")
             .Place(new Vector2(0.5f, 0), new Vector2(0, UiTheme.Padding * 2), new Vector2(UiTheme.ButtonWidth * 1.6f, UiTheme.ButtonHeight * 1.4f), new Vector2(0.5f, 0));
