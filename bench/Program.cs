@@ -8,6 +8,9 @@ if (args.Contains("--match-server", StringComparer.Ordinal)) return MatchServerB
 // --window: the battle-sized scene through the real window, frames per second and main-thread CPU.
 if (args.Contains("--window", StringComparer.Ordinal)) return WindowFrameBench.Run(Console.Out);
 
+// --battle-frame: the client's CPU per frame while a full-board battle is drawn headless.
+if (args.Contains("--battle-frame", StringComparer.Ordinal)) return BattleViewFrameBench.Run(Console.Out);
+
 // --boot: start to the main menu against the in-process local server.
 if (args.Contains("--boot", StringComparer.Ordinal)) return BootTimeBench.Run(Console.Out);
 

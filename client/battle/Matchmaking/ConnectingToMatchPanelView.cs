@@ -83,7 +83,12 @@ public sealed class ConnectingToMatchPanelView : UIViewBehaviour
     {
         IsShown = false;
         polling = false;
-        base.Hide(instant, callback);
+        // A hidden panel is switched off, so it never catches the pointer over the screens below it.
+        base.Hide(instant, () =>
+        {
+            if (!IsShown && !IsDestroyed) SceneObject.SetActive(false);
+            callback?.Invoke();
+        });
     }
 
     public void UpdateInfoText(string key, bool hideLoadingProgress)
