@@ -5,8 +5,7 @@ using Vexa.Localization;
 
 namespace Vexa.Menus;
 
-/// <summary>The code-made additional menu with its settings screen, and the account popups.</summary>
-[TemplateKeys]
+/// <summary>The code-made additional menu with its settings screen, and the account popups; the app registers them.</summary>
 public static class AdditionalMenuTemplates
 {
     public const string PanelKey = "Client/UI/AdditionalMenuPanel";
