@@ -80,7 +80,8 @@ public sealed class MainMenuView : Component
         trainerLabel.SceneObject.AddComponent(new LabelReferences { Type = FontType.Normal, Text = trainerLabel });
         trainerLabel.SceneObject.AddComponent(new LocalizedLabel { Key = MainMenuTexts.TrainerButton });
 
-        return root.AddComponent(new MainMenuView { PlayerNameLabel = nameLabel, BattleButton = battle, TrainerButton = trainer, Content = content });
+        MainMenuBars bars = MainMenuBars.Build(canvas.Rect, 96);
+        return root.AddComponent(new MainMenuView { PlayerNameLabel = nameLabel, BattleButton = battle, TrainerButton = trainer, Content = content, Bars = bars });
     }
 
     protected override void OnEnable()

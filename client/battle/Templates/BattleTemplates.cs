@@ -14,6 +14,7 @@ public static class BattleTemplateKeys
     public const string StandardModeGameplayPanel = "Client/UI/StandardModeGameplayPanel";
     public const string StagePanel = "Client/UI/StandardModeStagePanel";
     public const string StandardModeArena = "Client/Arenas/StandardModeArena";
+    public const string EmotePanel = "Client/UI/Emote-Panel";
 
     /// <summary>Skins with effects of their own: 0 and the skins of the skin collection.</summary>
     public const int HighestSkinIndex = 2;
@@ -27,6 +28,7 @@ public static class BattleTemplateKeys
         }
 
         foreach (string ghost in BattleCardLook.GhostModelKeys()) yield return ghost;
+        foreach (string face in EmoteLook.FaceKeys()) yield return face;
     }
 }
 
@@ -46,7 +48,9 @@ public static class BattleTemplates
         Register(catalog, BattleTemplateKeys.StandardModeArena, ArenaLook.Build);
         UnitVisuals.RegisterAll(catalog);
         BattleCardLook.RegisterGhostModels(catalog);
+        EmoteLook.RegisterAll(catalog);
         MatchTemplates.RegisterAll(catalog);
+        HealthBarTemplates.RegisterAll(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
             for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)

@@ -80,15 +80,15 @@ public sealed class MainMenuBars
         });
         info.Clicked += arenaInfo.OnTrophyInfoClicked;
 
-        // Bottom bar: the deck on the left, the ranking and the shop on the right.
+        // Bottom bar: the deck and the shop on the left; the ranking on the right, above the corner button of the screen.
         UiRect bottomRect = canvas.CreateChild("BottomMenu").Stretch();
         UiRect deckRect = bottomRect.CreateChild("Deck").Place(new Vector2(0, 0), new Vector2(UiTheme.Padding, UiTheme.Padding * 2), new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight), new Vector2(0, 0));
         Button deck = UiBuild.Button(deckRect, ButtonLook.Secondary, string.Empty);
         LocalizedButton(deck, BarsTexts.DeckButton);
-        UiRect shopRect = bottomRect.CreateChild("Shop").Place(new Vector2(1, 0), new Vector2(-UiTheme.Padding, UiTheme.Padding * 2), new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight), new Vector2(1, 0));
+        UiRect shopRect = bottomRect.CreateChild("Shop").Place(new Vector2(0, 0), new Vector2(UiTheme.Padding + UiTheme.ButtonWidth + UiTheme.Spacing, UiTheme.Padding * 2), new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight), new Vector2(0, 0));
         Button shop = UiBuild.Button(shopRect, ButtonLook.Currency, string.Empty);
         LocalizedButton(shop, BarsTexts.ShopButton);
-        UiRect rankingRect = bottomRect.CreateChild("Leaderboard").Place(new Vector2(1, 0), new Vector2(-UiTheme.Padding, UiTheme.Padding * 2 + UiTheme.ButtonHeight + UiTheme.Spacing), new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight), new Vector2(1, 0));
+        UiRect rankingRect = bottomRect.CreateChild("Leaderboard").Place(new Vector2(1, 0), new Vector2(-UiTheme.Padding * 2, UiTheme.Padding * 2 + UiTheme.ButtonHeight + UiTheme.Spacing), new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight), new Vector2(1, 0));
         Button ranking = UiBuild.Button(rankingRect, ButtonLook.Secondary, string.Empty);
         LocalizedButton(ranking, LeaderboardTexts.OpenButton);
         ranking.Clicked += () =>
