@@ -110,6 +110,8 @@ public static class AppInstallers
             new ArenaDataServiceLocatorSO { ExecutionOrder = 61 },
             new AssetControllerServiceLocatorSO { ExecutionOrder = 62 },
             new IslandDataStandInServiceLocator { ExecutionOrder = 63 },
+            new OverUIFlyerControllerServiceLocatorSO { ExecutionOrder = 64 },
+            new StarLeaderboardControllerSystemServiceLocatorSO { ExecutionOrder = 64 },
             new BattleSystemControllerServiceLocator { ExecutionOrder = 64 },
             new ProxyServerControllerServiceLocator { ExecutionOrder = 70, WaitForComplete = true },
             new PlayerLoginControllerServiceLocator { ExecutionOrder = 71 },

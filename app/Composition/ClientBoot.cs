@@ -56,6 +56,8 @@ public sealed class ClientBoot : IDisposable
         ConnectionManager.Configure(platform.Http, new AppClientSession(proxyServerAddress));
         DeviceUtils.Configure(platform.SignIn, platform.Identity);
         MenuTemplates.RegisterAll(engine.Assets);
+        FlyerTemplates.RegisterAll(engine.Assets);
+        LeaderboardTemplates.RegisterAll(engine.Assets);
         BattleTemplates.RegisterAll(engine.Assets);
 
         var bootstrap = new StonegardeServiceLocatorBoostrap(AppInstallers.FirstList(platform), AppInstallers.AfterLoginList(), AppInstallers.SupportInstaller(platform),

@@ -35,7 +35,10 @@ public sealed class MainMenuView : Component
     /// <summary>The button that starts an on-device match against a trainer with the selected deck.</summary>
     public Button? TrainerButton;
 
-    /// <summary>The area between the title bar and the Battle button.</summary>
+    /// <summary>The top bar's counters and the bottom bar's buttons.</summary>
+    public MainMenuBars? Bars;
+
+    /// <summary>The area between the top bar and the Battle button.</summary>
     public UiRect? Content;
 
     private PlayerDataController? player;
@@ -60,7 +63,7 @@ public sealed class MainMenuView : Component
 
         UiRect content = canvas.Rect.CreateChild("Content").Stretch();
         content.OffsetMin = new Vector2(UiTheme.Padding, UiTheme.ButtonHeight * 2 + UiTheme.Padding * 2);
-        content.OffsetMax = new Vector2(-UiTheme.Padding, -96 - UiTheme.Padding);
+        content.OffsetMax = new Vector2(-UiTheme.Padding, -96 - MainMenuBars.TopBarHeight - UiTheme.Padding);
 
         UiRect battleRect = canvas.Rect.CreateChild("BattleButton")
             .Place(new Vector2(0.5f, 0), new Vector2(0, UiTheme.Padding * 2), new Vector2(UiTheme.ButtonWidth * 1.6f, UiTheme.ButtonHeight * 1.4f), new Vector2(0.5f, 0));
@@ -77,7 +80,8 @@ public sealed class MainMenuView : Component
         trainerLabel.SceneObject.AddComponent(new LabelReferences { Type = FontType.Normal, Text = trainerLabel });
         trainerLabel.SceneObject.AddComponent(new LocalizedLabel { Key = MainMenuTexts.TrainerButton });
 
-        return root.AddComponent(new MainMenuView { PlayerNameLabel = nameLabel, BattleButton = battle, TrainerButton = trainer, Content = content });
+        MainMenuBars bars = MainMenuBars.Build(canvas.Rect, 96);
+        return root.AddComponent(new MainMenuView { PlayerNameLabel = nameLabel, BattleButton = battle, TrainerButton = trainer, Content = content, Bars = bars });
     }
 
     protected override void OnEnable()

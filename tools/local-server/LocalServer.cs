@@ -59,6 +59,7 @@ public sealed class LocalServer : IAsyncDisposable
         MatchmakingHandlers.Register(routes);
         PushNotificationHandlers.Register(routes);
         LeaderboardHandlers.Register(routes);
+        EmailLinkHandlers.Register(routes);
         return routes;
     }
 

@@ -50,6 +50,15 @@ public sealed class LocalServerOptions
     /// secrets, so nothing it is given is ever logged.
     /// </summary>
     public Func<ObservedRequest, ScriptedAnswer?>? Intercept { get; set; }
+
+    /// <summary>
+    /// Test hook: given each e-mail code as it is issued (address, code). No mail leaves the machine; the
+    /// code is also written to the log, which only a player on this machine can read.
+    /// </summary>
+    public Action<string, string>? EmailCodeIssued { get; set; }
+
+    /// <summary>How long an issued e-mail code can be used.</summary>
+    public TimeSpan EmailCodeLifetime { get; set; } = TimeSpan.FromMinutes(15);
 }
 
 public static class NewPlayerSeedDefaults

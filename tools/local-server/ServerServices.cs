@@ -1,4 +1,5 @@
 using Pawnfield.LocalServer.Content;
+using Pawnfield.LocalServer.Handlers;
 using Pawnfield.LocalServer.Matches;
 using Pawnfield.LocalServer.Storage;
 
@@ -27,6 +28,9 @@ public sealed class ServerServices
     public Matchmaker Matchmaker { get; internal set; } = null!;
 
     public PushTokenStore PushTokens { get; internal set; } = null!;
+
+    /// <summary>E-mail codes waiting to be confirmed, by player; kept in memory only.</summary>
+    public EmailCodeBook EmailCodes { get; } = new();
 
     public IServerLog Log => Options.Log;
 

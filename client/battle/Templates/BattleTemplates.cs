@@ -14,6 +14,7 @@ public static class BattleTemplateKeys
     public const string StandardModeGameplayPanel = "Client/UI/StandardModeGameplayPanel";
     public const string StagePanel = "Client/UI/StandardModeStagePanel";
     public const string StandardModeArena = "Client/Arenas/StandardModeArena";
+    public const string EmotePanel = "Client/UI/Emote-Panel";
 
     /// <summary>Skins with effects of their own: 0 and the skins of the skin collection.</summary>
     public const int HighestSkinIndex = 2;
@@ -27,6 +28,7 @@ public static class BattleTemplateKeys
         }
 
         foreach (string ghost in BattleCardLook.GhostModelKeys()) yield return ghost;
+        foreach (string face in EmoteLook.FaceKeys()) yield return face;
     }
 }
 
@@ -41,10 +43,12 @@ public static class BattleTemplates
         ArgumentNullException.ThrowIfNull(catalog);
         Register(catalog, BattleTemplateKeys.GameplayCamera, BuildCameraHolder);
         Register(catalog, BattleTemplateKeys.StandardModeGameplayPanel, BuildGameplayPanel);
-        Register(catalog, BattleTemplateKeys.StagePanel, BuildPanel<ClientStagePanelReferences>);
+        Register(catalog, BattleTemplateKeys.StagePanel, HudTemplates.BuildStagePanel);
+        HudTemplates.RegisterAll(catalog);
         Register(catalog, BattleTemplateKeys.StandardModeArena, ArenaLook.Build);
         UnitVisuals.RegisterAll(catalog);
         BattleCardLook.RegisterGhostModels(catalog);
+        EmoteLook.RegisterAll(catalog);
         MatchTemplates.RegisterAll(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
@@ -95,13 +99,7 @@ public static class BattleTemplates
 
     private static void BuildGameplayPanel(SceneObject root)
     {
-        BuildPanel<ClientStandardModeGameplayPanelReferences>(root);
+        HudTemplates.BuildGameplayPanel(root);
         root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.DeckUnitsPanelReferences = BattleCardLook.AddDeckPanel(root);
-    }
-
-    private static void BuildPanel<T>(SceneObject root) where T : Component, new()
-    {
-        root.AddComponent<UiRect>().Stretch();
-        root.AddComponent<T>();
     }
 }

@@ -129,6 +129,7 @@ public sealed class SpawnAndDestructionViewTests : IDisposable
         destroying.ClientUpdate(f.Gd.EntityCount);
 
         Assert.Equal(sound ? [(AudioType.UnitDeathCityGuard, 0f)] : Array.Empty<(AudioType, float)>(), f.Audio.Played);
+        Assert.Equal(sound, view.GetComponent<Pawnfield.Platform.Animation.Animator>()!.CurrentStateName == "Death");
         Assert.Equal(new Entity(ClientDecomposeBodyComponent.ComponentId), f.Cgd.ClientEntities[unit]);
         Assert.Equal(killedAt + shrinkDelay, f.Cgd.ClientDecomposeBody[unit].StartDecomposingTime, 3);
 

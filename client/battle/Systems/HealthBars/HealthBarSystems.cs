@@ -50,18 +50,6 @@ public sealed class ClientHealthBarPanelShaderData(Canvas? canvas, UIFollowerSys
     }
 }
 
-/// <summary>The emote bubbles' panel.</summary>
-public sealed class ClientEmotePanelData(Canvas? canvas, UIFollowerSystem? followers)
-{
-    public Canvas? Canvas { get; } = canvas;
-
-    public UIFollowerSystem? Followers { get; } = followers;
-
-    public void Dispose()
-    {
-    }
-}
-
 /// <summary>The shader health bars; they do nothing yet.</summary>
 public static class HealthBarShaderViewSystem
 {

@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using Pawnfield.Platform;
+using Pawnfield.Platform.UI;
+using Vexa.Core;
+using Vexa.Menus;
+
+namespace Vexa.Gameplay.Frontend;
+
+/// <summary>The code-made looks of emotes: the bubble panel, its two bubble styles, the faces and the picker's cells.</summary>
+public static class EmoteLook
+{
+    public const string FaceFolder = "Client/UI/Emotes/";
+
+    public static readonly Vector2 BubbleSize = new(240f, 116f);
+
+    public static string FaceKey(EmoteUniqueIds id) => FaceFolder + id.ToString();
+
+    public static string ThumbnailKey(EmoteUniqueIds id) => FaceFolder + id.ToString() + "-Thumbnail";
+
+    public static IEnumerable<string> FaceKeys()
+    {
+        foreach (EmoteUniqueIds id in Enum.GetValues<EmoteUniqueIds>())
+        {
+            yield return FaceKey(id);
+            yield return ThumbnailKey(id);
+        }
+    }
+
+    public static void RegisterAll(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        Register(catalog, BattleTemplateKeys.EmotePanel, BuildPanel);
+        foreach (EmoteUniqueIds id in Enum.GetValues<EmoteUniqueIds>())
+        {
+            EmoteUniqueIds face = id;
+            Register(catalog, FaceKey(id), root => BuildFace(root, face, 84f));
+            Register(catalog, ThumbnailKey(id), root => BuildFace(root, face, 80f));
+        }
+    }
+
+    private static void Register(AssetCatalog catalog, string key, Action<SceneObject> build)
+    {
+        if (!catalog.Contains(key)) catalog.Register(new ObjectTemplate(key, build), key);
+    }
+
+    private static void BuildPanel(SceneObject root)
+    {
+        UiRect rect = root.AddComponent<UiRect>().Stretch();
+        root.AddComponent(new ClientEmotePanelReferences
+        {
+            PoolSize = 4,
+            EmoteItemPrefabTop = new ObjectTemplate("EmoteItemTop", bubble => BuildBubble(bubble, isTop: true)),
+            EmoteItemPrefabBottom = new ObjectTemplate("EmoteItemBottom", bubble => BuildBubble(bubble, isTop: false)),
+            BoundingBox = rect,
+        });
+    }
+
+    /// <summary>A bubble; without a target the top style waits at the top right, the bottom one at the left above the deck.</summary>
+    private static void BuildBubble(SceneObject root, bool isTop)
+    {
+        UiRect rect = root.AddComponent<UiRect>();
+        if (isTop) rect.Place(new Vector2(1f, 1f), new Vector2(-24f, -96f), BubbleSize, new Vector2(1f, 1f));
+        else rect.Place(new Vector2(0f, 0f), new Vector2(24f, 200f), BubbleSize, new Vector2(0f, 0f));
+        UiRect inner = UiBuild.Framed(rect, UiTheme.Surface, UiTheme.SurfaceBorder);
+        UiRect placeholder = UiBuild.Centered(inner, "EmotePlaceholder", 90f, 90f);
+        UiRect textRect = inner.CreateChild("Text").Stretch();
+        textRect.OffsetMin = new Vector2(12f, 8f);
+        textRect.OffsetMax = new Vector2(-12f, -8f);
+        Label text = UiBuild.Text(textRect, string.Empty, UiTheme.SmallSize, UiTheme.TextOnLight);
+        text.Wrap = true;
+        text.AutoSize = true;
+        text.MinFontSize = 12f;
+        root.AddComponent(new ClientEmoteItemReferences
+        {
+            EmotePlaceholder = placeholder.Transform,
+            Text = text,
+            BoundingBox = rect,
+            AnimationGroup = root,
+            IsTop = isTop,
+        });
+    }
+
+    private static void BuildFace(SceneObject root, EmoteUniqueIds id, float size)
+    {
+        UiRect rect = root.AddComponent<UiRect>();
+        rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        Image face = UiBuild.Fill(rect, FaceColor(id));
+        face.RaycastTarget = false;
+        UiBuild.Text(rect.CreateChild("Face").Stretch(), FaceText(id), size * 0.42f, UiTheme.TextOnLight);
+    }
+
+    private static string FaceText(EmoteUniqueIds id) => id switch
+    {
+        EmoteUniqueIds.Face01 => ":)",
+        EmoteUniqueIds.Face02 => ":D",
+        EmoteUniqueIds.Face03 => ":(",
+        EmoteUniqueIds.Face04 => ";)",
+        EmoteUniqueIds.Face05 => ":O",
+        EmoteUniqueIds.Face06 => ":P",
+        EmoteUniqueIds.Face07 => ">:(",
+        EmoteUniqueIds.Face08 => "<3",
+        _ => ((int)id).ToString(CultureInfo.InvariantCulture),
+    };
+
+    private static Color FaceColor(EmoteUniqueIds id) => id switch
+    {
+        EmoteUniqueIds.Face03 => new Color(0.55f, 0.72f, 0.95f),
+        EmoteUniqueIds.Face07 => new Color(0.95f, 0.5f, 0.4f),
+        EmoteUniqueIds.Face08 => new Color(0.98f, 0.6f, 0.7f),
+        _ => new Color(1f, 0.84f, 0.3f),
+    };
+}
