@@ -50,6 +50,7 @@ public static class BattleTemplates
         BattleCardLook.RegisterGhostModels(catalog);
         EmoteLook.RegisterAll(catalog);
         MatchTemplates.RegisterAll(catalog);
+        HealthBarTemplates.RegisterAll(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
             for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)
