@@ -50,6 +50,7 @@ public static class BattleTemplates
         BattleCardLook.RegisterGhostModels(catalog);
         EmoteLook.RegisterAll(catalog);
         MatchTemplates.RegisterAll(catalog);
+        HealthBarTemplates.RegisterAll(catalog);
         foreach (VfxType type in Enum.GetValues<VfxType>())
         {
             for (int skin = 0; skin <= BattleTemplateKeys.HighestSkinIndex; skin++)
@@ -101,5 +102,6 @@ public static class BattleTemplates
     {
         HudTemplates.BuildGameplayPanel(root);
         root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.DeckUnitsPanelReferences = BattleCardLook.AddDeckPanel(root);
+        root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.EmoteAreaView = EmoteLook.AddPicker(root);
     }
 }
