@@ -8,8 +8,8 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public abstract class BaseGameManager
 {
-    /// <summary>The one generator every draw of the match comes from.</summary>
-    public readonly MatchRandom Random;
+    /// <summary>The one generator every draw of the match comes from; a new one when the manager is reset.</summary>
+    public MatchRandom Random;
 
     public readonly GameData GameData;
     public readonly MatchData MatchData;
@@ -24,6 +24,19 @@ public abstract class BaseGameManager
         GameData = new GameData();
         MatchData = new MatchData(numberOfPlayers, msBetweenNetworkUpdates, scenarioName, gameModeType, gameModeParameters);
         EventBufferData = EventBuffer.CreateBuffer();
+    }
+
+    /// <summary>
+    /// Empties the store, the match facts and the event log and seeds a new generator, as the constructor leaves
+    /// them before it builds anything: the first step of reusing this manager for another match.
+    /// </summary>
+    protected void ResetShared(int numberOfPlayers, uint msBetweenNetworkUpdates, ScenarioName scenarioName, string? gameModeParameters,
+        int randomSeed)
+    {
+        Random = new MatchRandom(randomSeed);
+        GameData.Clear();
+        MatchData.Reset(numberOfPlayers, msBetweenNetworkUpdates, scenarioName, gameModeParameters);
+        EventBufferData.ClearBuffer();
     }
 
     /// <summary>Advances the match by one turn; true once the match has ended.</summary>

@@ -29,13 +29,21 @@ public class MatchData
     public MatchData(int numberOfPlayers, uint msBetweenNetworkUpdates, ScenarioName scenarioName, GameModeType gameModeType,
         string? gameModeParameters)
     {
+        GameModeType = gameModeType;
+        MatchResults = new List<MatchResultData>();
+        Reset(numberOfPlayers, msBetweenNetworkUpdates, scenarioName, gameModeParameters);
+    }
+
+    /// <summary>The facts of a new match of the same mode.</summary>
+    public void Reset(int numberOfPlayers, uint msBetweenNetworkUpdates, ScenarioName scenarioName, string? gameModeParameters)
+    {
         NumberOfPlayers = numberOfPlayers;
         DefaultMsBetweenNetworkUpdates = msBetweenNetworkUpdates;
         ScenarioName = scenarioName;
-        GameModeType = gameModeType;
         GameModeParameters = gameModeParameters;
         MsBetweenNetworkUpdates = msBetweenNetworkUpdates;
         LatestTurn = 0;
+        // A new list: a host may still hold the results of the match before.
         MatchResults = new List<MatchResultData>();
         MatchEnded = false;
         MatchResultsApplied = false;

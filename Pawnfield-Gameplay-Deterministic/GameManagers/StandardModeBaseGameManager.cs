@@ -42,12 +42,36 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     {
         GameConfig = LoadConfig(configPath);
         StageData = new StandardModeStageData(StandardModeStage.Startup);
-        GameStageData = new GameStageData { NextTurnToChangeStage = GameConfig.Stage!.StartupDuration, TurnCurrentStageStarted = 0 };
+        GameStageData = new GameStageData();
 
         PathfindingData = new PathfindingData(PathfindingOpenListCapacity, PathfindingMapSize, PathfindingMapSize);
         CollisionData = new CollisionData(CollisionListCapacity, SlotScratchCapacity);
         GetEntitiesInAreaList = new FastList<int>(GetEntitiesInAreaListCapacity);
         SkillScoringData = new SkillScoringData(SlotScratchCapacity);
+
+        BuildMatch(playerDatas, trainerStartingSupplies);
+    }
+
+    /// <summary>
+    /// Makes this finished (or unfinished) manager the one a new manager of the same mode and configuration would
+    /// be for <paramref name="randomSeed"/> and <paramref name="playerDatas"/>: the store, the match facts, the event
+    /// log, the generator and the stage state start over, and the players, arenas and pairing are built again. The
+    /// scratch space and the configuration are kept. Bad seats fail as they fail the constructor.
+    /// </summary>
+    protected void ResetMatch(uint msBetweenNetworkUpdates, ScenarioName scenarioName, string? gameModeParameters, int randomSeed,
+        List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies)
+    {
+        int seats = CountPairableSeats(playerDatas);
+        ResetShared(seats, msBetweenNetworkUpdates, scenarioName, gameModeParameters, randomSeed);
+        BuildMatch(playerDatas, trainerStartingSupplies);
+    }
+
+    /// <summary>The stage state, one player per seat in seat order, the arenas and the pairing, on an empty store.</summary>
+    private void BuildMatch(List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies)
+    {
+        StageData.Stage = StandardModeStage.Startup;
+        GameStageData.NextTurnToChangeStage = GameConfig.Stage!.StartupDuration;
+        GameStageData.TurnCurrentStageStarted = 0;
 
         int startingSupplies = GameConfig.Supplies!.StartingSupplies;
         for (int seat = 0; seat < playerDatas.Count; seat++)

@@ -26,6 +26,14 @@ public class StandardModeGameManager : StandardModeBaseGameManager
         PacketInterpreter = new StandardModePacketInterpreter(GameData, MatchData, EventBufferData, GameConfig, StageData);
     }
 
+    /// <summary>
+    /// Reuses this manager for another match of its configuration: afterwards its state and hash are those of a
+    /// manager built new with the same arguments.
+    /// </summary>
+    public void Reset(uint msBetweenNetworkUpdates, ScenarioName scenarioName, string? gameModeParameters, int randomSeed,
+        List<PlayerProfileGameplayData> playerDatas) =>
+        ResetMatch(msBetweenNetworkUpdates, scenarioName, gameModeParameters, randomSeed, playerDatas, trainerStartingSupplies: null);
+
     /// <summary>Takes over the stage and its timing from the server when rejoining a running match.</summary>
     public void ReconnectionUpdate(PacketReconnectToGame packet)
     {

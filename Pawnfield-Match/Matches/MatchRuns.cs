@@ -13,15 +13,17 @@ public static class MatchRuns
 {
     /// <summary>
     /// Runs the match with a hash of every turn into <paramref name="trace"/> (emptied first) or a new
-    /// trace, and the hash of the whole end state as the trace's final hash.
+    /// trace, and the hash of the whole end state as the trace's final hash; on <paramref name="reuse"/>, the manager of a
+    /// finished match, when one is given.
     /// </summary>
-    public static MatchRun RunHashed(MatchSetup setup, IMatchInput input, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns)
+    public static MatchRun RunHashed(MatchSetup setup, IMatchInput input, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns,
+        BaseGameManager? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
         trace ??= new HashTrace(StateHasher.For(setup.ManagerType).PartNames);
         trace.Clear();
         var simulation = new MatchSimulation(setup, input) { Observer = new HashRecorder(trace), MaxTurns = maxTurns };
-        MatchOutcome outcome = simulation.Run();
+        MatchOutcome outcome = simulation.Run(reuse);
         trace.FinalHash = outcome.FinalHash;
         return new MatchRun(outcome, trace);
     }

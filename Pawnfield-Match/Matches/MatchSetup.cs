@@ -98,6 +98,22 @@ public sealed class MatchSetup
         _ => throw Unbuildable(GameModeType),
     };
 
+    /// <summary>
+    /// Makes <paramref name="manager"/>, whose match is over, the manager <see cref="CreateManager"/> would build for this
+    /// match, without building a new store. Only a standard match's manager can be reused.
+    /// </summary>
+    public void ResetManager(BaseGameManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (GameModeType != GameModeType.Standard || manager.GetType() != typeof(StandardModeGameManager))
+        {
+            throw new ArgumentException("Only a standard match's manager can be reused for a standard match; this match is ["
+                + GameModeType + "] and the manager [" + manager.GetType().Name + "].", nameof(manager));
+        }
+
+        ((StandardModeGameManager)manager).Reset(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats));
+    }
+
     /// <summary>The replay of this match with <paramref name="recordedPackets"/>; the seats are copied, not shared.</summary>
     public ReplayData ToReplay(List<PacketRawDataPerTurn> recordedPackets) => new()
     {

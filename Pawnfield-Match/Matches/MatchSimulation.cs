@@ -51,10 +51,13 @@ public sealed class MatchSimulation
     /// <summary>The packets the last turn applied, in order, with the simulation's rejected marks; valid until the next turn.</summary>
     public ArraySegment<PacketRawData> LastTurnPackets => new(_turnPackets, 0, _turnPacketCount);
 
-    /// <summary>Runs the whole match: <see cref="Begin"/>, turns until it ends or reaches <see cref="MaxTurns"/>, then <see cref="End"/>.</summary>
-    public MatchOutcome Run()
+    /// <summary>
+    /// Runs the whole match: <see cref="Begin"/>, turns until it ends or reaches <see cref="MaxTurns"/>, then <see cref="End"/>;
+    /// on <paramref name="reuse"/>, the manager of a finished match, when one is given.
+    /// </summary>
+    public MatchOutcome Run(BaseGameManager? reuse = null)
     {
-        Begin();
+        Begin(reuse);
         try
         {
             while (!Ended && Turn < MaxTurns) RunTurn();
@@ -68,10 +71,23 @@ public sealed class MatchSimulation
         return End();
     }
 
-    /// <summary>Builds the manager and lets the inputs see it; no turn is run yet.</summary>
-    public BaseGameManager Begin()
+    /// <summary>
+    /// Builds the manager, or resets <paramref name="reuse"/> for this match (<see cref="MatchSetup.ResetManager"/>), and lets the
+    /// inputs see it; no turn is run yet.
+    /// </summary>
+    public BaseGameManager Begin(BaseGameManager? reuse = null)
     {
-        BaseGameManager manager = Setup.CreateManager();
+        BaseGameManager manager;
+        if (reuse is null)
+        {
+            manager = Setup.CreateManager();
+        }
+        else
+        {
+            Setup.ResetManager(reuse);
+            manager = reuse;
+        }
+
         Manager = manager;
         _recorded = new List<PacketRawDataPerTurn>();
         _applied = new List<PacketRawDataPerTurn>();

@@ -365,4 +365,115 @@ public class GameData
         UnlockedUnits[entityIndex] = default;
         Visitor[entityIndex] = default;
     }
+
+    /// <summary>
+    /// Empties the whole store, stale slots included, so that it holds what a new store holds: a match's
+    /// manager can then be reused for the next match.
+    /// </summary>
+    public void Clear()
+    {
+        EntityCount = 0;
+        Array.Clear(Entities);
+        Array.Clear(ApplyEffectsDelayed);
+        Array.Clear(ApplyEffectsMultipleTimesWithInterval);
+        Array.Clear(ApplyEffectsWhileExecuting);
+        Array.Clear(ApplyHealthChangeOnDeath);
+        Array.Clear(ArcMovement);
+        Array.Clear(AttachedToEntity);
+        Array.Clear(AttackSpeedModifier);
+        Array.Clear(BaseScoreModifier);
+        Array.Clear(BelongsToUnitSpawner);
+        Array.Clear(CauseDamageOnAttacked);
+        Array.Clear(ChanceToMissModifier);
+        Array.Clear(ChangeSelfHealthOnAttack);
+        Array.Clear(Cooldown);
+        Array.Clear(CorpseMarker);
+        Array.Clear(DelayedMarkedForDestruction);
+        Array.Clear(DesireToBeMaxRanged);
+        Array.Clear(EffectApplyAttackSpeedModifier);
+        Array.Clear(EffectApplyChanceToMiss);
+        Array.Clear(EffectApplyHealDampening);
+        Array.Clear(EffectApplyMovementSpeedModifier);
+        Array.Clear(EffectApplyTimedStealth);
+        Array.Clear(EffectDestroyTarget);
+        Array.Clear(EffectHealthChange);
+        Array.Clear(EffectLaunchProjectile);
+        Array.Clear(EffectPullTargetsMultipleTimesWithForce);
+        Array.Clear(EffectRampUpPerApplication);
+        Array.Clear(EffectResetRampUpWhenAppliedOnDifferentTarget);
+        Array.Clear(EffectResetRampUpWhenSkillExecutionEnds);
+        Array.Clear(EffectSpawnEntitiesAtLocation);
+        Array.Clear(EffectTeleportToTarget);
+        Array.Clear(EntityTags);
+        Array.Clear(ExecutingSkill);
+        Array.Clear(ExecutionDuration);
+        Array.Clear(ExecutionWhileInRange);
+        Array.Clear(FreeFormPositionToMoveTo);
+        Array.Clear(FreeFormTargetToMoveTo);
+        Array.Clear(FreeFormTransform);
+        Array.Clear(HealDampeningModifier);
+        Array.Clear(Health);
+        Array.Clear(Identity);
+        Array.Clear(LastTurnUnitsHadTargetsLog);
+        Array.Clear(Level);
+        Array.Clear(LimitEffectApplicationPerTargetPerExecution);
+        Array.Clear(LinearMovement);
+        Array.Clear(Map);
+        Array.Clear(MarkedForDestruction);
+        Array.Clear(MatchResults);
+        Array.Clear(MatchUp);
+        Array.Clear(MinimumRange);
+        Array.Clear(Movement);
+        Array.Clear(MovementSpeedModifier);
+        Array.Clear(NetworkId);
+        Array.Clear(Ownership);
+        Array.Clear(Pathfinding);
+        Array.Clear(PlayerBasePower);
+        Array.Clear(PlayerReady);
+        Array.Clear(ProjectileApplyEffectsOnReachingDestination);
+        Array.Clear(ProjectileApplyEffectsWhileMoving);
+        Array.Clear(ProjectileAttachOnReachingTarget);
+        Array.Clear(ProjectileDestroyOnReachingTarget);
+        Array.Clear(ProjectileFollowTarget);
+        Array.Clear(ProjectileJumpsToNextTarget);
+        Array.Clear(ProjectileMoveToTargetPosition);
+        Array.Clear(ProjectileTargetEntity);
+        Array.Clear(Range);
+        Array.Clear(ReflectDamagePercentOnAttacked);
+        Array.Clear(RequestApplyEffect);
+        Array.Clear(RequestAttachToTarget);
+        Array.Clear(RequestCastSelectedSkill);
+        Array.Clear(RequestJumpOrDestroyProjectile);
+        Array.Clear(RequestNewPathBasedOnSelectedSkill);
+        Array.Clear(RequestPullEntityMultipleTimesTowardsPosition);
+        Array.Clear(RequestPullEntityTowardsPosition);
+        Array.Clear(RequestSpawnEntityWithDelay);
+        Array.Clear(Rigidbody);
+        Array.Clear(ScheduledSkillApplications);
+        Array.Clear(Score);
+        Array.Clear(SelectAlly);
+        Array.Clear(SelectAnyTeam);
+        Array.Clear(SelectClosest);
+        Array.Clear(SelectFurthest);
+        Array.Clear(SelectLowerHealth);
+        Array.Clear(SelfDestroyAfterDelay);
+        Array.Clear(SkillList);
+        Array.Clear(SkillScore);
+        Array.Clear(SkinIndex);
+        Array.Clear(SpawnEntityOnDeathAfterDelay);
+        Array.Clear(StandardModeStatistics);
+        Array.Clear(SupplyStorage);
+        Array.Clear(TagFilter);
+        Array.Clear(TargetArea);
+        Array.Clear(TargetSelf);
+        Array.Clear(TargetSupplies);
+        Array.Clear(Team);
+        Array.Clear(TimedMissions);
+        Array.Clear(TimedStealth);
+        Array.Clear(Transform);
+        Array.Clear(UnitSpawnerAtPositionAndScale);
+        Array.Clear(UnlockedEmotes);
+        Array.Clear(UnlockedUnits);
+        Array.Clear(Visitor);
+    }
 }

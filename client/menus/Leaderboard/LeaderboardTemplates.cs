@@ -68,7 +68,7 @@ public static class LeaderboardTemplates
         Button close = UiBuild.Button(closeRect, ButtonLook.Close, "\u00d7");
 
         float listTop = 100 + UiTheme.Spacing;
-        float listHeight = 7 * (RowHeight + 4) + 8;
+        float listHeight = 6 * (RowHeight + 4) + 8;
         UiRect viewport = UiBuild.Place(inner, "List", (width - RowWidth - 16) / 2, listTop, RowWidth + 16, listHeight);
         UiBuild.Fill(viewport, UiTheme.Background);
         viewport.SceneObject.AddComponent<RectMask>();
@@ -90,7 +90,8 @@ public static class LeaderboardTemplates
         float ownTop = listTop + listHeight + UiTheme.Spacing;
         UiRect own = UiBuild.Place(inner, "YourRank", (width - RowWidth - 16) / 2, ownTop, RowWidth + 16, Height - 2 * UiTheme.BorderWidth - ownTop - UiTheme.Spacing);
         var views = new List<StarLeaderboardYourRankingView>();
-        for (int i = 0; i < PlaceColors.Length; i++) views.Add(BuildYourRank(own, i));
+        float ownHeight = Height - 2 * UiTheme.BorderWidth - ownTop - UiTheme.Spacing;
+        for (int i = 0; i < PlaceColors.Length; i++) views.Add(BuildYourRank(own, i, ownHeight - 2 * UiTheme.BorderWidth));
 
         root.AddComponent(new StarLeaderboardPanelView
         {
@@ -106,16 +107,18 @@ public static class LeaderboardTemplates
         root.SetActive(false);
     }
 
-    private static StarLeaderboardYourRankingView BuildYourRank(UiRect parent, int index)
+    private static StarLeaderboardYourRankingView BuildYourRank(UiRect parent, int index, float height)
     {
         UiRect rect = parent.CreateChild("YourRank" + index).Stretch();
         var group = rect.SceneObject.AddComponent<CanvasGroup>();
         UiRect inner = UiBuild.Framed(rect, UiTheme.PanelHeader, PlaceColors[index]);
-        Label caption = UiBuild.Text(UiBuild.Place(inner, "Caption", UiTheme.Padding, 0, 120, 84), string.Empty, UiTheme.BodySize, UiTheme.TextOnDarkMuted, HorizontalAlignment.Left);
+        // Every later place is told by its number alone, in the plain text colour.
+        Color placeColor = index < PlaceColors.Length - 1 ? PlaceColors[index] : UiTheme.TextOnDark;
+        Label caption = UiBuild.Text(UiBuild.Place(inner, "Caption", UiTheme.Padding, 0, 160, height), string.Empty, UiTheme.BodySize, UiTheme.TextOnDarkMuted, HorizontalAlignment.Left);
         Localized(caption, LeaderboardTexts.YourRank);
-        Label position = UiBuild.Text(UiBuild.Place(inner, "Position", 150, 0, 220, 84), string.Empty, UiTheme.TitleSize, PlaceColors[index], HorizontalAlignment.Left);
-        Label stars = UiBuild.Text(UiBuild.Place(inner, "Stars", RowWidth - 280, 0, 220, 84), string.Empty, UiTheme.HeadingSize, UiTheme.TextOnDark, HorizontalAlignment.Right);
-        UiBuild.Text(UiBuild.Place(inner, "StarIcon", RowWidth - 52, 0, 48, 84), "\u2605", UiTheme.HeadingSize, Gold);
+        Label position = UiBuild.Text(UiBuild.Place(inner, "Position", 190, 0, 220, height), string.Empty, UiTheme.TitleSize, placeColor, HorizontalAlignment.Left);
+        Label stars = UiBuild.Text(UiBuild.Place(inner, "Stars", RowWidth - 280, 0, 220, height), string.Empty, UiTheme.HeadingSize, UiTheme.TextOnDark, HorizontalAlignment.Right);
+        UiBuild.Text(UiBuild.Place(inner, "StarIcon", RowWidth - 52, 0, 48, height), "\u2605", UiTheme.HeadingSize, Gold);
         var view = rect.SceneObject.AddComponent(new StarLeaderboardYourRankingView
         {
             CanvasGroup = group,
@@ -147,6 +150,7 @@ public static class LeaderboardTemplates
         rank.RaycastTarget = false;
         Label position = UiBuild.Text(rankRect.CreateChild("Position").Stretch(), string.Empty, UiTheme.BodySize, UiTheme.TextOnDark);
         Label name = UiBuild.Text(UiBuild.Place(inner, "Name", 88, 0, 400, RowHeight - 2 * UiTheme.BorderWidth), string.Empty, UiTheme.BodySize, UiTheme.TextOnDark, HorizontalAlignment.Left);
+        name.Wrap = false;
         Label guild = UiBuild.Text(UiBuild.Place(inner, "Guild", 88, 30, 400, 18), string.Empty, UiTheme.SmallSize, UiTheme.TextOnDarkMuted, HorizontalAlignment.Left);
         Label stars = UiBuild.Text(UiBuild.Place(inner, "Stars", RowWidth - 220, 0, 160, RowHeight - 2 * UiTheme.BorderWidth), string.Empty, UiTheme.BodySize, UiTheme.TextOnDark, HorizontalAlignment.Right);
         UiBuild.Text(UiBuild.Place(inner, "StarIcon", RowWidth - 52, 0, 40, RowHeight - 2 * UiTheme.BorderWidth), "\u2605", UiTheme.BodySize, Gold);

@@ -126,4 +126,21 @@ public sealed class StarLeaderboardPanelTests
         Assert.Same(kept, panel.Response);
         Assert.Equal(new[] { 1 }, ShownOwnRankViews(panel));
     }
+
+    [Fact]
+    public void A_filled_leaderboard_renders_readably()
+    {
+        using var f = new LeaderboardFixture();
+        UiBuild.Fill(f.Menu.Root.CreateChild("Background").Stretch(), UiTheme.Background);
+        StarLeaderboardPanelView panel = f.NewPanel();
+        StarLeaderboardResponse ranking = Ranking(57, 12, 4321);
+        ranking.TopEntries![0].Nickname = "A rather long player name that does not fit";
+        panel.Show(true, null);
+        panel.Set(ranking);
+        f.Menu.Frames(4);
+
+        f.Menu.Screenshot("star-leaderboard.png");
+        Assert.True(ActiveRows(panel).Count >= 6);
+        Assert.True(panel.yourRankViews[3].SceneObject.ActiveSelf);
+    }
 }

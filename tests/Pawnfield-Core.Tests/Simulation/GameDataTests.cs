@@ -137,4 +137,29 @@ public class GameDataTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(311)]
+    [InlineData(GameData.EntityCapacity - 1)]
+    public void Clearing_the_store_empties_every_array_in_every_slot_and_the_count(int slot)
+    {
+        var store = new GameData { EntityCount = 40 };
+        store.Entities[slot] = new Entity(ComponentId.FromBit(5));
+        int seed = 0;
+        foreach (FieldInfo field in ComponentArrays())
+        {
+            ((Array)field.GetValue(store)!).SetValue(SampleValues.Create(field.FieldType.GetElementType()!, seed++), slot);
+        }
+
+        store.Clear();
+
+        Assert.Equal(0, store.EntityCount);
+        Assert.True(store.Entities[slot].IsFree);
+        foreach (FieldInfo field in ComponentArrays())
+        {
+            object? empty = Activator.CreateInstance(field.FieldType.GetElementType()!);
+            Assert.True(Equals(empty, ((Array)field.GetValue(store)!).GetValue(slot)), field.Name + " was not cleared");
+        }
+    }
 }
