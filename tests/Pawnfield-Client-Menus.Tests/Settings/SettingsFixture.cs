@@ -110,9 +110,11 @@ internal sealed class SettingsFixture : IDisposable
         return Screen;
     }
 
-    public void Click(Component target)
+    public void Click(Component target) => ClickAt(target.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center);
+
+    public void ClickAt(System.Numerics.Vector2 point)
     {
-        Host.Input.MoveTo(target.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center);
+        Host.Input.MoveTo(point);
         Host.Input.Press();
         Host.Input.Release();
         Host.RunFrames(1);
