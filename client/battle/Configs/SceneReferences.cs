@@ -12,7 +12,7 @@ public sealed class ClientSceneReferences : Component
     public Canvas? GameplayCanvasHigh;
 
     /// <summary>Where spent and gained currency is shown in battle.</summary>
-    public Component? CurrencyFeedbackData;
+    public CurrencyFeedbackData? CurrencyFeedbackData;
 }
 
 /// <summary>A camera of the battle: the one that draws the 3D view and the one stacked over it for the interface.</summary>

@@ -257,7 +257,9 @@ public sealed class ClientEndGamePanelReferences : Component
     private static string LevelText(int level)
     {
         string number = level.ToString(CultureInfo.InvariantCulture);
-        return MenuServices.Find<ILocalizationService>() is { } texts && texts.TryGetLocalizedSmartString(EndOfMatchTexts.Level, out string text, number) ? text : number;
+        return MenuServices.Find<ILocalizationService>() is { } texts && texts.TryGetLocalizedString(EndOfMatchTexts.Level, out string text)
+            ? MatchmakingTexts.Format(text, number)
+            : number;
     }
 
     private static T? Find<T>() where T : class => Locator.Instance is not null && Locator.Has(out T? service) ? service : null;

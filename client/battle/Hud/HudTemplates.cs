@@ -39,6 +39,29 @@ public static class HudTemplates
         if (!catalog.Contains(HudTemplateKeys.MatchIntroPanel)) catalog.Register(new ObjectTemplate(HudTemplateKeys.MatchIntroPanel, BuildMatchIntroPanel), HudTemplateKeys.MatchIntroPanel);
     }
 
+    /// <summary>Icons that fly per card placement; the pool grows past this when more are in flight.</summary>
+    public const int SuppliesFeedbackPoolSize = 16;
+
+    /// <summary>The scene's currency flights, over the interface of <paramref name="canvas"/>, with their pools made.</summary>
+    public static CurrencyFeedbackData CreateCurrencyFeedback(Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        SceneObject holder = canvas.SceneObject.CreateChild("CurrencyFeedback");
+        holder.AddComponent<UiRect>().Stretch();
+        var icon = new ObjectTemplate("SuppliesFeedbackIcon", root =>
+        {
+            UiRect rect = root.AddComponent<UiRect>();
+            rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(26f, 26f), new Vector2(0.5f, 0.5f));
+            root.AddComponent(new Image { Color = SuppliesColor, RaycastTarget = false });
+        });
+        var data = holder.AddComponent(new CurrencyFeedbackData
+        {
+            FeedbackTypeDatas = [new CurrencyFeedbackTypeData { Type = CurrencyFeedbackType.Supplies, InitialPoolSize = SuppliesFeedbackPoolSize, Prefab = icon }],
+        });
+        CurrencyFeedbackUtils.Setup(data);
+        return data;
+    }
+
     /// <summary>The gameplay panel: every HUD group, hidden until the screen view shows it.</summary>
     public static void BuildGameplayPanel(SceneObject root)
     {

@@ -102,12 +102,21 @@ public static class LatencyEvaluator
         try
         {
             ping = Pings.Start(address, timeoutMs);
-            Task done = WaitPingIsDoneAsync(ping, source.Token);
-            Task timeout = Engine.Current is { } engine ? engine.Delay(timeoutMs / 1000.0, true, source.Token) : Task.Delay(timeoutMs, source.Token);
-            Task first = await Task.WhenAny(done, timeout);
+            Engine? engine = Engine.Current;
+            if (engine is null)
+            {
+                source.CancelAfter(timeoutMs);
+                await WaitPingIsDoneAsync(ping, source.Token);
+            }
+            else
+            {
+                // The time limit runs on the engine's unscaled clock, checked each frame with the ping.
+                double deadline = engine.Time.UnscaledTimeAsDouble + timeoutMs / 1000.0;
+                while (!ping.IsDone && engine.Time.UnscaledTimeAsDouble < deadline) await engine.NextFrame(source.Token);
+            }
+
             source.Cancel();
-            if (first != done || !ping.IsDone) return null;
-            if (!ping.Succeeded || ping.RoundTripMs < 0) return null;
+            if (!ping.IsDone || !ping.Succeeded || ping.RoundTripMs < 0) return null;
             return ping.RoundTripMs;
         }
         catch (Exception e)

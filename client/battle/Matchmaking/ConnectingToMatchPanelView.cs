@@ -183,7 +183,7 @@ public sealed class ConnectingToMatchPanelView : UIViewBehaviour
 
     private static string Localize(string key, params object?[] args)
     {
-        if (MenuServices.Find<ILocalizationService>() is { } texts && texts.TryGetLocalizedSmartString(key, out string text, args)) return text;
+        if (MenuServices.Find<ILocalizationService>() is { } texts && texts.TryGetLocalizedString(key, out string text)) return MatchmakingTexts.Format(text, args);
         return key;
     }
 

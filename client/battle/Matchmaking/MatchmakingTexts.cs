@@ -18,6 +18,20 @@ public static class MatchmakingTexts
     public const string Ready = "WaitingForMatchReady";
     public const string LoadingBattle = "WaitingForMatchLoadingBattle";
     public const string CancelButton = "WaitingForMatchCancelButton";
+
+    /// <summary>A localized pattern filled with its arguments; a pattern that does not fit them is shown as it stands.</summary>
+    public static string Format(string pattern, params object?[] args)
+    {
+        if (args.Length == 0) return pattern;
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, args);
+        }
+        catch (FormatException)
+        {
+            return pattern;
+        }
+    }
 }
 
 /// <summary>The notice that the player may not search for a while; shows the end of the ban.</summary>

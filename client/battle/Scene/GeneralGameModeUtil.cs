@@ -128,6 +128,6 @@ public static class BattleSceneContent
         Canvas high = Canvas.Create(scene, "GameplayCanvasHigh", GameplayCanvasHighSortOrder);
         SceneObject ground = scene.CreateObject("DraggeableGround");
         ground.AddComponent<ClientCameraDraggeableObject>();
-        return root.AddComponent(new ClientSceneReferences { UICamera = uiCamera, GameplayCanvas = gameplay, GameplayCanvasHigh = high });
+        return root.AddComponent(new ClientSceneReferences { UICamera = uiCamera, GameplayCanvas = gameplay, GameplayCanvasHigh = high, CurrencyFeedbackData = HudTemplates.CreateCurrencyFeedback(high) });
     }
 }

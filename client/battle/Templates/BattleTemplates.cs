@@ -102,5 +102,6 @@ public static class BattleTemplates
     {
         HudTemplates.BuildGameplayPanel(root);
         root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.DeckUnitsPanelReferences = BattleCardLook.AddDeckPanel(root);
+        root.GetComponent<ClientStandardModeGameplayPanelReferences>()!.EmoteAreaView = EmoteLook.AddPicker(root);
     }
 }

@@ -13,6 +13,9 @@ public sealed class ClientTileGrid : Component
 
     public IReadOnlyList<MeshRenderer> Cells => cells;
 
+    /// <summary>How opaque the cells are at a colour alpha of 1: the grid's own tint strength.</summary>
+    public float MaxAlpha { get; set; } = 1f;
+
     public Color Color
     {
         get => color;
@@ -21,7 +24,7 @@ public sealed class ClientTileGrid : Component
             color = value;
             foreach (MeshRenderer cell in cells)
             {
-                cell.Material.Color = value with { A = 1f };
+                cell.Material.Color = value with { A = Math.Clamp(value.A, 0f, 1f) * MaxAlpha };
                 cell.Enabled = value.A > 0.01f;
             }
         }
@@ -128,7 +131,7 @@ public static class ArenaLook
         {
             InitialCameraPlaceholders = CameraPlaceholders(root, name + "Initial", centre, cameraYaw, 72f, 27f, InitialClip, InitialSweep(cameraYaw)),
             PreparationCameraPlaceholders = CameraPlaceholders(root, name + "Preparation", centre + towardsHome, cameraYaw, 58f, 16.5f, null, null),
-            BattleCameraPlaceholders = CameraPlaceholders(root, name + "Battle", centre + towardsHome * 0.3f, cameraYaw, 56f, 21.5f, BattleClip, BattleDrift()),
+            BattleCameraPlaceholders = CameraPlaceholders(root, name + "Battle", centre + towardsHome * 0.75f, cameraYaw, 57f, 22.5f, BattleClip, BattleDrift()),
             PlayerPlaceholder = player.Transform,
             PlayerPlacementGrid = grid,
         };

@@ -25,7 +25,7 @@ internal sealed class WatchedBattle : ITurnObserver, IDisposable
 
     private readonly MatchSimulation simulation;
 
-    public WatchedBattle(int seed = 7, uint maxTurns = 2000)
+    public WatchedBattle(int seed = 7, uint maxTurns = 2000, string perspective = Perspective)
     {
         Battle = new BattleHarness(seed);
         Locator.Register<IAudioService>(Audio);
@@ -33,7 +33,7 @@ internal sealed class WatchedBattle : ITurnObserver, IDisposable
         ClientTemplateStatic.Initialize();
         simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed)) { Observer = this, MaxTurns = maxTurns };
         Match = (StandardModeGameManager)simulation.Begin();
-        Client = new ClientStandardModeGameManager(Match.MatchData, Match.GameData, Match.EventBufferData, Perspective, isSandboxMode: false);
+        Client = new ClientStandardModeGameManager(Match.MatchData, Match.GameData, Match.EventBufferData, perspective, isSandboxMode: false);
         Battle.SetUpScene(Client, Match);
     }
 

@@ -28,16 +28,20 @@ public sealed class WatchedMatchTests
 
     private readonly record struct SceneObjectRef(int Entity, Pawnfield.Platform.SceneObject Object, uint Turn);
 
-    [Fact]
-    public void Every_unit_and_spawner_has_its_view_where_the_simulation_has_it_turn_by_turn_and_the_dead_go()
+    [Theory]
+    [InlineData("Bot-100", false)]
+    [InlineData("Bot-101", true)]
+    public void Every_unit_and_spawner_has_its_view_where_the_simulation_has_it_turn_by_turn_and_the_dead_go(string perspective, bool visitor)
     {
-        using var watched = new WatchedBattle(seed: 7, maxTurns: 1500);
+        using var watched = new WatchedBattle(seed: 7, maxTurns: 1500, perspective: perspective);
+        Assert.Equal(visitor, watched.Gd.Entities[watched.Client.ClientPerspectiveData.MainPerspectivePlayerIndex].HasAll(VisitorComponent.ComponentId));
         var seen = new Observations();
         var previous = new Dictionary<int, Pawnfield.Platform.SceneObject>();
         Client3DScenarioController scenario = watched.Client.Data.ClientScenarioData!;
         var camera = (Client3DCameraReference)watched.Client.Data.ClientSceneData!.GameCamera!;
-        int perspective = watched.Client.ClientPerspectiveData.MainPerspectivePlayerIndex;
-        Client3DScenarioPlayerReferences side = scenario.twoPlayerReferences[watched.Cgd.ClientMap[perspective].PlayerIndexInMapReferences];
+        int player = watched.Client.ClientPerspectiveData.MainPerspectivePlayerIndex;
+        Assert.Equal(visitor ? 1 : 0, watched.Cgd.ClientMap[player].PlayerIndexInMapReferences);
+        Client3DScenarioPlayerReferences side = scenario.twoPlayerReferences[watched.Cgd.ClientMap[player].PlayerIndexInMapReferences];
         uint lastStageChange = 0;
 
         watched.AfterTurn = turn =>

@@ -60,8 +60,8 @@ public static class EmoteLook
     private static void BuildBubble(SceneObject root, bool isTop)
     {
         UiRect rect = root.AddComponent<UiRect>();
-        if (isTop) rect.Place(new Vector2(1f, 1f), new Vector2(-24f, -96f), BubbleSize, new Vector2(1f, 1f));
-        else rect.Place(new Vector2(0f, 0f), new Vector2(24f, 200f), BubbleSize, new Vector2(0f, 0f));
+        if (isTop) rect.Place(new Vector2(1f, 1f), new Vector2(-24f, -160f), BubbleSize, new Vector2(1f, 1f));
+        else rect.Place(new Vector2(0f, 0f), new Vector2(24f, 290f), BubbleSize, new Vector2(0f, 0f));
         UiRect inner = UiBuild.Framed(rect, UiTheme.Surface, UiTheme.SurfaceBorder);
         UiRect placeholder = UiBuild.Centered(inner, "EmotePlaceholder", 90f, 90f);
         UiRect textRect = inner.CreateChild("Text").Stretch();
@@ -79,6 +79,42 @@ public static class EmoteLook
             AnimationGroup = root,
             IsTop = isTop,
         });
+    }
+
+    /// <summary>Adds the picker to the gameplay panel: its button in the bottom right corner, the window above it.</summary>
+    public static ClientEmoteAreaView AddPicker(SceneObject gameplayPanel)
+    {
+        ArgumentNullException.ThrowIfNull(gameplayPanel);
+        UiRect parent = gameplayPanel.GetComponent<UiRect>() ?? gameplayPanel.AddComponent<UiRect>().Stretch();
+        UiRect area = parent.CreateChild("EmoteArea").Place(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(64f, 64f), new Vector2(1f, 0f));
+        UiRect buttonRect = area.CreateChild("EmoteButton").Stretch();
+        Button button = UiBuild.Button(buttonRect, ButtonLook.Secondary, ":)");
+        UiRect window = area.CreateChild("EmoteWindow").Place(new Vector2(1f, 1f), new Vector2(0f, 12f), new Vector2(SlotWindowWidth, SlotWindowWidth), new Vector2(1f, 0f));
+        UiBuild.Fill(window, UiTheme.Panel with { A = 0.95f });
+        window.SceneObject.SetActive(false);
+        ClientEmoteAreaView view = area.SceneObject.AddComponent(new ClientEmoteAreaView
+        {
+            background = window,
+            emoteButton = buttonRect.SceneObject,
+            emoteThumbnailPrefab = new ObjectTemplate("EmoteThumbnail", BuildThumbnail),
+            emoteWindowPlaceholder = window,
+            emoteArea = window.SceneObject,
+        });
+        button.Clicked += view.EmoteButtonClicked;
+        return view;
+    }
+
+    private const float SlotWindowWidth = 2 * ClientEmoteAreaView.SlotWidth + ClientEmoteAreaView.ColumnGap + 2 * ClientEmoteAreaView.Margin;
+
+    private static void BuildThumbnail(SceneObject root)
+    {
+        UiRect rect = root.AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(ClientEmoteAreaView.SlotWidth, ClientEmoteAreaView.SlotHeight);
+        Image fill = UiBuild.Fill(rect, UiTheme.PanelHeader);
+        Button button = root.AddComponent(new Button { TargetGraphic = fill, Colors = UiTheme.ButtonStates });
+        UiRect placeholder = UiBuild.Centered(rect, "EmotePlaceholder", 84f, 84f);
+        ClientEmoteThumbnailReferences thumbnail = root.AddComponent(new ClientEmoteThumbnailReferences { EmotePlaceholder = placeholder.Transform, AnimationGroup = root });
+        button.Clicked += thumbnail.OnThumbnailPressed;
     }
 
     private static void BuildFace(SceneObject root, EmoteUniqueIds id, float size)

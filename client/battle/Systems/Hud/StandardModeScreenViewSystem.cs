@@ -20,6 +20,7 @@ public class StandardModeScreenViewSystem : HudSystemBase
         SceneObject? panelObject = BattleTemplates.InstantiateUnder(panelPath, canvas?.Transform);
         if (panelObject == null) return null;
         var panel = panelObject.GetComponent<ClientStandardModeGameplayPanelReferences>() ?? panelObject.AddComponent<ClientStandardModeGameplayPanelReferences>();
+        panel.EmoteAreaView?.Set(unlockedEmotes.Emotes);
 
         if (panel.CurrencyUIReferences is { } currency)
         {
@@ -149,6 +150,7 @@ public sealed class ClientStandardModeGameplayPanelReferences : Component
 
     /// <summary>The in-match deck.</summary>
     public ClientGameplayDeckUnitsPanelReferences? DeckUnitsPanelReferences;
+    public ClientEmoteAreaView? EmoteAreaView;
     public ClientTimeNextStagePanelReferences? TimeNextStageUIReferences;
     public ClientStandardModeHealthBonusPanelReferences? HealthBonusPanelReferences;
     public ClientReadyPanelReferences? ReadyPanelReferences;

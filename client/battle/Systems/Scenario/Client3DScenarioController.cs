@@ -61,7 +61,9 @@ public sealed class Client3DScenarioController : Component
             {
                 NodeBoard? board = serverGameData.Map[entity].NodeBoard;
                 if (board != null) grid.Build(board.Dimensions.x, board.Dimensions.y, cellWidth, cellHeight);
-                grid.Color = BattleLook.TeamColors(perspective).TilemapColor with { A = 0f };
+                Color tint = BattleLook.TeamColors(perspective).TilemapColor;
+                grid.MaxAlpha = tint.A;
+                grid.Color = tint with { A = 0f };
             }
 
             Transform? placeholder = playerMapReferences.PlayerPlaceholder;
