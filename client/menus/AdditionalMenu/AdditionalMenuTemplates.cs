@@ -11,6 +11,8 @@ public static class AdditionalMenuTemplates
     public const string PanelKey = "Client/UI/AdditionalMenuPanel";
     public const string NameInputPopupKey = NameInputPopupRequestData.TemplateKey;
     public const string EmailPopupKey = EmailPopupRequestData.TemplateKey;
+    public const string LanguagePopupKey = LanguageInputPopupRequestData.TemplateKey;
+    public const float LanguageButtonHeight = 64f;
 
     /// <summary>Above the main menu, under the popups.</summary>
     public const int SortOrder = 60;
@@ -24,6 +26,7 @@ public static class AdditionalMenuTemplates
         Register(catalog, PanelKey, BuildPanel);
         Register(catalog, NameInputPopupKey, BuildNamePopup);
         Register(catalog, EmailPopupKey, BuildEmailPopup);
+        Register(catalog, LanguagePopupKey, BuildLanguagePopup);
     }
 
     private static void Register(AssetCatalog catalog, string key, Action<SceneObject> build)
@@ -305,6 +308,57 @@ public static class AdditionalMenuTemplates
             playerEmailText = linked,
         });
         popup.AnimationGroup = Appearance(root, frame.Group, frame.Box);
+    }
+
+    private static void BuildLanguagePopup(SceneObject root)
+    {
+        const float width = 480f, baseHeight = 120f;
+        UiRect rect = root.AddComponent<UiRect>().Stretch();
+        CanvasGroup group = root.AddComponent<CanvasGroup>();
+        Image dim = UiBuild.Fill(rect.CreateChild("Dim").Stretch(), UiTheme.Dim);
+        Button background = dim.SceneObject.AddComponent(new Button());
+        UiRect box = UiBuild.Centered(rect, "Box", width, baseHeight);
+        UiRect inner = UiBuild.Framed(box, UiTheme.Surface, UiTheme.SurfaceBorder);
+        Label title = UiBuild.Text(UiBuild.Place(inner, "Title", UiTheme.Padding, UiTheme.Padding, width - 2 * UiTheme.Padding - UiTheme.CloseButtonSize, 48), string.Empty, UiTheme.HeadingSize, UiTheme.TextOnLight, HorizontalAlignment.Left);
+        Localized<LocalizedLabel>(title, SettingsTexts.Language, FontType.Outline);
+        Button close = CloseButton(inner);
+
+        UiRect viewport = inner.CreateChild("List").Stretch();
+        viewport.OffsetMin = new Vector2(UiTheme.Padding, UiTheme.Padding / 2);
+        viewport.OffsetMax = new Vector2(-UiTheme.Padding, -(UiTheme.Padding + 56));
+        viewport.SceneObject.AddComponent<RectMask>();
+        UiRect content = viewport.CreateChild("Content").Place(new Vector2(0, 1), Vector2.Zero, new Vector2(width - 2 * UiTheme.Padding - 2 * UiTheme.BorderWidth, 0), new Vector2(0, 1));
+        var area = viewport.SceneObject.AddComponent(new ScrollableAreaPanelReferences { ScrollableArea = content, AllowVerticalMovement = true });
+
+        var popup = root.AddComponent(new LanguageInputPopupPanelReferences
+        {
+            BaseHeight = baseHeight,
+            MaxButtons = 4,
+            ClickableObject = background,
+            CloseButton = close,
+            LanguageButtonScrollableArea = area,
+            PopupFrameBackground = box,
+            LanguageButtonPlaceholder = content,
+            LanguageButtonPrefab = new ObjectTemplate(LanguagePopupKey + "/Button", BuildLanguageButton),
+        });
+        close.Clicked += popup.OnClosePressed;
+        popup.AnimationGroup = Appearance(root, group, box);
+    }
+
+    private static void BuildLanguageButton(SceneObject root)
+    {
+        UiRect rect = root.AddComponent<UiRect>();
+        rect.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(480f - 2 * UiTheme.Padding - 2 * UiTheme.BorderWidth, LanguageButtonHeight), new Vector2(0, 1));
+        UiRect face = rect.CreateChild("Face").Stretch();
+        face.OffsetMin = new Vector2(0, 4);
+        face.OffsetMax = new Vector2(0, -4);
+        UiBuild.Fill(face, UiTheme.ButtonSecondary);
+        Label label = UiBuild.Text(face.CreateChild("Label").Stretch(), string.Empty, UiTheme.ButtonTextSize, UiTheme.TextOnDark);
+        label.SceneObject.AddComponent(new LabelReferences { Type = FontType.Normal, Text = label });
+        var click = face.SceneObject.AddComponent<ClientClickableObject>();
+        var drag = face.SceneObject.AddComponent<ClientDraggeableObject>();
+        var button = root.AddComponent(new LanguageButtonReferences { RectTransform = rect, Label = label, DraggeableObject = drag });
+        click.OnClicked += _ => button.OnButtonPressed();
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfield.Platform;
 using Pawnfield.Platform.UI;
+using Vexa.Controllers;
 using Vexa.Core;
 
 namespace Vexa.Gameplay.Frontend.Tests;
@@ -97,8 +98,15 @@ public sealed class DeckRowTests
     public void Screenshot_of_the_deck_row_in_preparation_with_a_card_dragged_over_the_board()
     {
         using var h = new PlacementHarness();
+        ClientStatic.ClientEmoteConfig = new EmoteConfigSO
+        {
+            Emotes = Enum.GetValues<EmoteUniqueIds>().Select(id => new EmoteDefinition { UniqueId = id, Thumbnail = EmoteLook.ThumbnailKey(id), Prefab = EmoteLook.FaceKey(id) }).ToList(),
+        };
         h.Match.Host.RunFrames(20);
-        h.DragTo(h.CardCentre(2), h.ScreenOf(new IntVector2(3, 4)));
+        h.DragTo(h.CardCentre(2), h.ScreenOf(new IntVector2(7, 2)));
+        EmoteViewSystem emotes = h.Client.FrameSystems.OfType<EmoteViewSystem>().Single();
+        emotes.RequestEmote(h.Player, null, UIFollowerCameraType.UI, false, EmoteUniqueIds.Face02, null, 4);
+        emotes.RequestEmote(h.Player + 1, null, UIFollowerCameraType.UI, true, EmoteUniqueIds.Face01, "TutorialLinePlaceYourUnits", 4);
         h.Match.Host.RunFrames(10);
         Assert.NotNull(h.Deck.GhostReferences);
         h.Match.Host.SaveScreenshot(Path.Combine(Artifacts, "battle-deck.png"));
@@ -110,5 +118,6 @@ public sealed class DeckRowTests
         Assert.All(cards.Zip(cards.Skip(1)), p => Assert.True(p.Second.X >= p.First.X + p.First.Width, p.ToString()));
         Assert.All(h.Deck.Items, i => Assert.False(string.IsNullOrEmpty(i.Card!.NameLabel!.Text)));
         h.Release();
+        ClientStatic.ClientEmoteConfig = null;
     }
 }

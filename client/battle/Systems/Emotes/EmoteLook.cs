@@ -60,8 +60,8 @@ public static class EmoteLook
     private static void BuildBubble(SceneObject root, bool isTop)
     {
         UiRect rect = root.AddComponent<UiRect>();
-        if (isTop) rect.Place(new Vector2(1f, 1f), new Vector2(-24f, -96f), BubbleSize, new Vector2(1f, 1f));
-        else rect.Place(new Vector2(0f, 0f), new Vector2(24f, 200f), BubbleSize, new Vector2(0f, 0f));
+        if (isTop) rect.Place(new Vector2(1f, 1f), new Vector2(-24f, -160f), BubbleSize, new Vector2(1f, 1f));
+        else rect.Place(new Vector2(0f, 0f), new Vector2(24f, 290f), BubbleSize, new Vector2(0f, 0f));
         UiRect inner = UiBuild.Framed(rect, UiTheme.Surface, UiTheme.SurfaceBorder);
         UiRect placeholder = UiBuild.Centered(inner, "EmotePlaceholder", 90f, 90f);
         UiRect textRect = inner.CreateChild("Text").Stretch();
