@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pawnfield.Platform;
-using Pawnfield.Platform.Animation;
 using Vexa.Controllers;
 using Vexa.Core;
 using Vexa.Menus;
@@ -231,31 +230,12 @@ public static class UnitVisuals
             SkinnedRenderers = [],
         });
         root.AddComponent(new ClientTeamColorComponentReferences { MeshRenderer = body });
-        root.AddComponent(new ClientAnimatorComponentReferences { Animator = root.AddComponent(new Animator { Controller = UnitController(modelYaw, look.Hover) }) });
         root.AddComponent(new ClientHeightHolderComponentReferences { HeightHolder = height });
         root.AddComponent(new ClientRotationPivotComponentReferences { Pivot = pivot });
         root.AddComponent(new ClientModelHolderComponentReferences { ModelHolder = holder });
         root.AddComponent(new ClientHealthBarViewComponentReferences { HealthBarPlaceholder = Placeholder(height.Owner, "HealthBar", new Vector3(0f, 1.05f * s + look.Hover, 0f)) });
+        UnitAnimationLook.Attach(root, model);
     }
-
-    /// <summary>The parameters the battle views set, and a death that topples the model forwards and sinks it.</summary>
-    private static AnimatorController UnitController(float modelYaw, float hover)
-    {
-        var controller = new AnimatorController { DefaultState = "Idle" };
-        controller.AddParameter("MovementMagnitude", AnimatorParameterType.Float)
-            .AddParameter("Attacking", AnimatorParameterType.Bool)
-            .AddParameter("Attack", AnimatorParameterType.Trigger)
-            .AddParameter("Hit", AnimatorParameterType.Trigger)
-            .AddParameter("Victory", AnimatorParameterType.Trigger);
-        controller.AddState("Idle");
-        var death = new AnimationClip("Death", 0.45f)
-            .Bind(ModelPath, Curve.EaseInOut(0f, 0f, 0.45f, 85f), (model, pitch) => model.Transform.LocalEulerAngles = new Vector3(pitch, modelYaw, 0f))
-            .Bind(ModelPath, Curve.Linear(0f, hover, 0.45f, Math.Min(hover, 0.05f) - 0.12f), (model, y) => model.Transform.LocalPosition = new Vector3(0f, y, 0f));
-        controller.AddState("Death", death);
-        return controller;
-    }
-
-    private const string ModelPath = "HeightHolder/RotationPivot/ModelHolder/Model";
 
     private static void AddGear(SceneObject model, Look look, float s)
     {
