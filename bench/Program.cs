@@ -5,6 +5,9 @@ using Pawnfield.Bench;
 if (args.Contains("--quick", StringComparer.Ordinal)) return QuickBench.Run(Console.Out);
 if (args.Contains("--match-server", StringComparer.Ordinal)) return MatchServerBench.Run(Console.Out, args);
 
+// --many-matches: many trainer matches in one process, stepped per tick, with finished managers reused.
+if (args.Contains("--many-matches", StringComparer.Ordinal)) return ManyMatchesBench.Run(Console.Out, args);
+
 // --window: the battle-sized scene through the real window, frames per second and main-thread CPU.
 if (args.Contains("--window", StringComparer.Ordinal)) return WindowFrameBench.Run(Console.Out);
 

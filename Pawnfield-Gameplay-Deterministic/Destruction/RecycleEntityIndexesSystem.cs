@@ -39,7 +39,7 @@ public static class RecycleEntityIndexesSystem
         Static.Logger.Log(string.Format(CultureInfo.InvariantCulture,
             "Recycling entities: Entity count just changed from [{0}] to [{1}]", gd.EntityCount, count));
         eventBufferData.OnEntityCountChanged(gd.EntityCount);
-        gd.EntityCount = count;
+        gd.LowerEntityCount(count);
     }
 
     // Slots are rewritten whether or not the entity's mask holds their component, so that stale values

@@ -29,6 +29,12 @@ public sealed class StateHasher
         nameof(BaseGameManager.PacketInterpreter),
     };
 
+    /// <summary>Members of the store left out: how far a match has written, which bounds a reset but is no part of the match.</summary>
+    public static readonly IReadOnlySet<string> StoreMembersNotHashed = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "_countBeforeLowering",
+    };
+
     /// <summary>Members of the event log left out: the pool whose arrays the log entries hold (and hash) themselves.</summary>
     public static readonly IReadOnlySet<string> EventLogMembersNotHashed = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -60,6 +66,7 @@ public sealed class StateHasher
         Expression gameData = Expression.Field(manager, nameof(BaseGameManager.GameData));
         foreach (FieldInfo field in HasherBuilder.InstanceFields(typeof(GameData)))
         {
+            if (StoreMembersNotHashed.Contains(field.Name)) continue;
             Expression value = Expression.Field(gameData, field);
             if (field.FieldType.IsArray && field.FieldType.GetArrayRank() == 1)
             {

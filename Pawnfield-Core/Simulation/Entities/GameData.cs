@@ -12,6 +12,15 @@ public class GameData
     /// <summary>Slots handed out so far, from index 0 up. Slots below it may be free (empty mask).</summary>
     public int EntityCount;
 
+    // The highest count lowered from since the store was built or cleared; see SlotsReached.
+    private int _countBeforeLowering;
+
+    /// <summary>
+    /// The slots that may hold anything: the highest entity count since the store was built or cleared. Every
+    /// slot past it is as a new store holds it. Not part of the match state: it only bounds <see cref="Clear"/>.
+    /// </summary>
+    public int SlotsReached => Math.Clamp(Math.Max(_countBeforeLowering, EntityCount), 0, EntityCapacity);
+
     public readonly Entity[] Entities = new Entity[EntityCapacity];
 
     public readonly ApplyEffectsDelayedComponent[] ApplyEffectsDelayed = new ApplyEffectsDelayedComponent[EntityCapacity];
@@ -147,6 +156,13 @@ public class GameData
 
         entityIndex = EntityCount++;
         return true;
+    }
+
+    /// <summary>Lowers the entity count after the tail of the store was emptied, remembering how far it reached.</summary>
+    public void LowerEntityCount(int count)
+    {
+        _countBeforeLowering = Math.Max(_countBeforeLowering, EntityCount);
+        EntityCount = count;
     }
 
     /// <summary>
@@ -367,113 +383,115 @@ public class GameData
     }
 
     /// <summary>
-    /// Empties the whole store, stale slots included, so that it holds what a new store holds: a match's
-    /// manager can then be reused for the next match.
+    /// Empties the store, stale slots included, so that it holds what a new store holds: a match's manager can
+    /// then be reused for the next match. Only the slots below <see cref="SlotsReached"/> are written.
     /// </summary>
     public void Clear()
     {
+        int reached = SlotsReached;
+        Array.Clear(Entities, 0, reached);
+        Array.Clear(ApplyEffectsDelayed, 0, reached);
+        Array.Clear(ApplyEffectsMultipleTimesWithInterval, 0, reached);
+        Array.Clear(ApplyEffectsWhileExecuting, 0, reached);
+        Array.Clear(ApplyHealthChangeOnDeath, 0, reached);
+        Array.Clear(ArcMovement, 0, reached);
+        Array.Clear(AttachedToEntity, 0, reached);
+        Array.Clear(AttackSpeedModifier, 0, reached);
+        Array.Clear(BaseScoreModifier, 0, reached);
+        Array.Clear(BelongsToUnitSpawner, 0, reached);
+        Array.Clear(CauseDamageOnAttacked, 0, reached);
+        Array.Clear(ChanceToMissModifier, 0, reached);
+        Array.Clear(ChangeSelfHealthOnAttack, 0, reached);
+        Array.Clear(Cooldown, 0, reached);
+        Array.Clear(CorpseMarker, 0, reached);
+        Array.Clear(DelayedMarkedForDestruction, 0, reached);
+        Array.Clear(DesireToBeMaxRanged, 0, reached);
+        Array.Clear(EffectApplyAttackSpeedModifier, 0, reached);
+        Array.Clear(EffectApplyChanceToMiss, 0, reached);
+        Array.Clear(EffectApplyHealDampening, 0, reached);
+        Array.Clear(EffectApplyMovementSpeedModifier, 0, reached);
+        Array.Clear(EffectApplyTimedStealth, 0, reached);
+        Array.Clear(EffectDestroyTarget, 0, reached);
+        Array.Clear(EffectHealthChange, 0, reached);
+        Array.Clear(EffectLaunchProjectile, 0, reached);
+        Array.Clear(EffectPullTargetsMultipleTimesWithForce, 0, reached);
+        Array.Clear(EffectRampUpPerApplication, 0, reached);
+        Array.Clear(EffectResetRampUpWhenAppliedOnDifferentTarget, 0, reached);
+        Array.Clear(EffectResetRampUpWhenSkillExecutionEnds, 0, reached);
+        Array.Clear(EffectSpawnEntitiesAtLocation, 0, reached);
+        Array.Clear(EffectTeleportToTarget, 0, reached);
+        Array.Clear(EntityTags, 0, reached);
+        Array.Clear(ExecutingSkill, 0, reached);
+        Array.Clear(ExecutionDuration, 0, reached);
+        Array.Clear(ExecutionWhileInRange, 0, reached);
+        Array.Clear(FreeFormPositionToMoveTo, 0, reached);
+        Array.Clear(FreeFormTargetToMoveTo, 0, reached);
+        Array.Clear(FreeFormTransform, 0, reached);
+        Array.Clear(HealDampeningModifier, 0, reached);
+        Array.Clear(Health, 0, reached);
+        Array.Clear(Identity, 0, reached);
+        Array.Clear(LastTurnUnitsHadTargetsLog, 0, reached);
+        Array.Clear(Level, 0, reached);
+        Array.Clear(LimitEffectApplicationPerTargetPerExecution, 0, reached);
+        Array.Clear(LinearMovement, 0, reached);
+        Array.Clear(Map, 0, reached);
+        Array.Clear(MarkedForDestruction, 0, reached);
+        Array.Clear(MatchResults, 0, reached);
+        Array.Clear(MatchUp, 0, reached);
+        Array.Clear(MinimumRange, 0, reached);
+        Array.Clear(Movement, 0, reached);
+        Array.Clear(MovementSpeedModifier, 0, reached);
+        Array.Clear(NetworkId, 0, reached);
+        Array.Clear(Ownership, 0, reached);
+        Array.Clear(Pathfinding, 0, reached);
+        Array.Clear(PlayerBasePower, 0, reached);
+        Array.Clear(PlayerReady, 0, reached);
+        Array.Clear(ProjectileApplyEffectsOnReachingDestination, 0, reached);
+        Array.Clear(ProjectileApplyEffectsWhileMoving, 0, reached);
+        Array.Clear(ProjectileAttachOnReachingTarget, 0, reached);
+        Array.Clear(ProjectileDestroyOnReachingTarget, 0, reached);
+        Array.Clear(ProjectileFollowTarget, 0, reached);
+        Array.Clear(ProjectileJumpsToNextTarget, 0, reached);
+        Array.Clear(ProjectileMoveToTargetPosition, 0, reached);
+        Array.Clear(ProjectileTargetEntity, 0, reached);
+        Array.Clear(Range, 0, reached);
+        Array.Clear(ReflectDamagePercentOnAttacked, 0, reached);
+        Array.Clear(RequestApplyEffect, 0, reached);
+        Array.Clear(RequestAttachToTarget, 0, reached);
+        Array.Clear(RequestCastSelectedSkill, 0, reached);
+        Array.Clear(RequestJumpOrDestroyProjectile, 0, reached);
+        Array.Clear(RequestNewPathBasedOnSelectedSkill, 0, reached);
+        Array.Clear(RequestPullEntityMultipleTimesTowardsPosition, 0, reached);
+        Array.Clear(RequestPullEntityTowardsPosition, 0, reached);
+        Array.Clear(RequestSpawnEntityWithDelay, 0, reached);
+        Array.Clear(Rigidbody, 0, reached);
+        Array.Clear(ScheduledSkillApplications, 0, reached);
+        Array.Clear(Score, 0, reached);
+        Array.Clear(SelectAlly, 0, reached);
+        Array.Clear(SelectAnyTeam, 0, reached);
+        Array.Clear(SelectClosest, 0, reached);
+        Array.Clear(SelectFurthest, 0, reached);
+        Array.Clear(SelectLowerHealth, 0, reached);
+        Array.Clear(SelfDestroyAfterDelay, 0, reached);
+        Array.Clear(SkillList, 0, reached);
+        Array.Clear(SkillScore, 0, reached);
+        Array.Clear(SkinIndex, 0, reached);
+        Array.Clear(SpawnEntityOnDeathAfterDelay, 0, reached);
+        Array.Clear(StandardModeStatistics, 0, reached);
+        Array.Clear(SupplyStorage, 0, reached);
+        Array.Clear(TagFilter, 0, reached);
+        Array.Clear(TargetArea, 0, reached);
+        Array.Clear(TargetSelf, 0, reached);
+        Array.Clear(TargetSupplies, 0, reached);
+        Array.Clear(Team, 0, reached);
+        Array.Clear(TimedMissions, 0, reached);
+        Array.Clear(TimedStealth, 0, reached);
+        Array.Clear(Transform, 0, reached);
+        Array.Clear(UnitSpawnerAtPositionAndScale, 0, reached);
+        Array.Clear(UnlockedEmotes, 0, reached);
+        Array.Clear(UnlockedUnits, 0, reached);
+        Array.Clear(Visitor, 0, reached);
         EntityCount = 0;
-        Array.Clear(Entities);
-        Array.Clear(ApplyEffectsDelayed);
-        Array.Clear(ApplyEffectsMultipleTimesWithInterval);
-        Array.Clear(ApplyEffectsWhileExecuting);
-        Array.Clear(ApplyHealthChangeOnDeath);
-        Array.Clear(ArcMovement);
-        Array.Clear(AttachedToEntity);
-        Array.Clear(AttackSpeedModifier);
-        Array.Clear(BaseScoreModifier);
-        Array.Clear(BelongsToUnitSpawner);
-        Array.Clear(CauseDamageOnAttacked);
-        Array.Clear(ChanceToMissModifier);
-        Array.Clear(ChangeSelfHealthOnAttack);
-        Array.Clear(Cooldown);
-        Array.Clear(CorpseMarker);
-        Array.Clear(DelayedMarkedForDestruction);
-        Array.Clear(DesireToBeMaxRanged);
-        Array.Clear(EffectApplyAttackSpeedModifier);
-        Array.Clear(EffectApplyChanceToMiss);
-        Array.Clear(EffectApplyHealDampening);
-        Array.Clear(EffectApplyMovementSpeedModifier);
-        Array.Clear(EffectApplyTimedStealth);
-        Array.Clear(EffectDestroyTarget);
-        Array.Clear(EffectHealthChange);
-        Array.Clear(EffectLaunchProjectile);
-        Array.Clear(EffectPullTargetsMultipleTimesWithForce);
-        Array.Clear(EffectRampUpPerApplication);
-        Array.Clear(EffectResetRampUpWhenAppliedOnDifferentTarget);
-        Array.Clear(EffectResetRampUpWhenSkillExecutionEnds);
-        Array.Clear(EffectSpawnEntitiesAtLocation);
-        Array.Clear(EffectTeleportToTarget);
-        Array.Clear(EntityTags);
-        Array.Clear(ExecutingSkill);
-        Array.Clear(ExecutionDuration);
-        Array.Clear(ExecutionWhileInRange);
-        Array.Clear(FreeFormPositionToMoveTo);
-        Array.Clear(FreeFormTargetToMoveTo);
-        Array.Clear(FreeFormTransform);
-        Array.Clear(HealDampeningModifier);
-        Array.Clear(Health);
-        Array.Clear(Identity);
-        Array.Clear(LastTurnUnitsHadTargetsLog);
-        Array.Clear(Level);
-        Array.Clear(LimitEffectApplicationPerTargetPerExecution);
-        Array.Clear(LinearMovement);
-        Array.Clear(Map);
-        Array.Clear(MarkedForDestruction);
-        Array.Clear(MatchResults);
-        Array.Clear(MatchUp);
-        Array.Clear(MinimumRange);
-        Array.Clear(Movement);
-        Array.Clear(MovementSpeedModifier);
-        Array.Clear(NetworkId);
-        Array.Clear(Ownership);
-        Array.Clear(Pathfinding);
-        Array.Clear(PlayerBasePower);
-        Array.Clear(PlayerReady);
-        Array.Clear(ProjectileApplyEffectsOnReachingDestination);
-        Array.Clear(ProjectileApplyEffectsWhileMoving);
-        Array.Clear(ProjectileAttachOnReachingTarget);
-        Array.Clear(ProjectileDestroyOnReachingTarget);
-        Array.Clear(ProjectileFollowTarget);
-        Array.Clear(ProjectileJumpsToNextTarget);
-        Array.Clear(ProjectileMoveToTargetPosition);
-        Array.Clear(ProjectileTargetEntity);
-        Array.Clear(Range);
-        Array.Clear(ReflectDamagePercentOnAttacked);
-        Array.Clear(RequestApplyEffect);
-        Array.Clear(RequestAttachToTarget);
-        Array.Clear(RequestCastSelectedSkill);
-        Array.Clear(RequestJumpOrDestroyProjectile);
-        Array.Clear(RequestNewPathBasedOnSelectedSkill);
-        Array.Clear(RequestPullEntityMultipleTimesTowardsPosition);
-        Array.Clear(RequestPullEntityTowardsPosition);
-        Array.Clear(RequestSpawnEntityWithDelay);
-        Array.Clear(Rigidbody);
-        Array.Clear(ScheduledSkillApplications);
-        Array.Clear(Score);
-        Array.Clear(SelectAlly);
-        Array.Clear(SelectAnyTeam);
-        Array.Clear(SelectClosest);
-        Array.Clear(SelectFurthest);
-        Array.Clear(SelectLowerHealth);
-        Array.Clear(SelfDestroyAfterDelay);
-        Array.Clear(SkillList);
-        Array.Clear(SkillScore);
-        Array.Clear(SkinIndex);
-        Array.Clear(SpawnEntityOnDeathAfterDelay);
-        Array.Clear(StandardModeStatistics);
-        Array.Clear(SupplyStorage);
-        Array.Clear(TagFilter);
-        Array.Clear(TargetArea);
-        Array.Clear(TargetSelf);
-        Array.Clear(TargetSupplies);
-        Array.Clear(Team);
-        Array.Clear(TimedMissions);
-        Array.Clear(TimedStealth);
-        Array.Clear(Transform);
-        Array.Clear(UnitSpawnerAtPositionAndScale);
-        Array.Clear(UnlockedEmotes);
-        Array.Clear(UnlockedUnits);
-        Array.Clear(Visitor);
+        _countBeforeLowering = 0;
     }
 }

@@ -138,13 +138,17 @@ public class GameDataTests
         }
     }
 
+    // The slot written, the count the store reached, and the count it was lowered to by recycling.
     [Theory]
-    [InlineData(0)]
-    [InlineData(311)]
-    [InlineData(GameData.EntityCapacity - 1)]
-    public void Clearing_the_store_empties_every_array_in_every_slot_and_the_count(int slot)
+    [InlineData(0, 1, 1)]
+    [InlineData(39, 40, 40)]
+    [InlineData(311, 400, 12)]
+    [InlineData(GameData.EntityCapacity - 1, GameData.EntityCapacity, 0)]
+    public void Clearing_the_store_empties_every_slot_it_reached_in_every_array_and_the_count(int slot, int reached, int lowered)
     {
-        var store = new GameData { EntityCount = 40 };
+        var store = new GameData { EntityCount = reached };
+        store.LowerEntityCount(lowered);
+        Assert.Equal(reached, store.SlotsReached);
         store.Entities[slot] = new Entity(ComponentId.FromBit(5));
         int seed = 0;
         foreach (FieldInfo field in ComponentArrays())
@@ -155,6 +159,7 @@ public class GameDataTests
         store.Clear();
 
         Assert.Equal(0, store.EntityCount);
+        Assert.Equal(0, store.SlotsReached);
         Assert.True(store.Entities[slot].IsFree);
         foreach (FieldInfo field in ComponentArrays())
         {

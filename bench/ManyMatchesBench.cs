@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vexa.Gameplay.Deterministic;
+using Vexa.Match;
+
+namespace Pawnfield.Bench;
+
+/// <summary>
+/// Many trainer matches hosted in one process, every live match stepped one turn per tick, a finished match
+/// replaced at once by the next seed: resident memory per match under that churn, the tick's spread, the cost of
+/// a manager built or reset, and turns per second on one thread and on all of them.
+/// </summary>
+internal static class ManyMatchesBench
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static int Run(TextWriter output, string[] args)
+    {
+        int matches = IntOption(args, "--matches", 1000);
+        int ticks = IntOption(args, "--ticks", 4000);
+        bool reuse = !args.Contains("--no-reuse", StringComparer.Ordinal);
+        BenchMatches.LoadContent();
+        output.WriteLine(QuickBench.MachineLine());
+        output.WriteLine(string.Format(Inv, "{0} matches, {1} ticks, finished managers {2}", matches, ticks, reuse ? "reset and reused" : "dropped, new ones built"));
+
+        MeasureConstruction(output);
+
+        long rssBefore = ResidentBytes();
+        var host = new Host(matches, reuse, firstSeed: 1);
+        // Half the ticks warm the code and bring the matches out of step with each other, so that the measured ticks
+        // see matches in every stage and a steady stream of replacements.
+        int warm = ticks / 2;
+        for (int t = 0; t < warm; t++) host.Tick(parallel: false);
+        long replacedBefore = host.Replaced;
+        var tickTimes = new double[ticks - warm];
+        long turnsBefore = host.Turns;
+        var watch = Stopwatch.StartNew();
+        for (int t = 0; t < tickTimes.Length; t++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.Tick(parallel: false);
+            tickTimes[t] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        double serialSeconds = watch.Elapsed.TotalSeconds;
+        long serialTurns = host.Turns - turnsBefore;
+        GC.Collect();
+        long rss = ResidentBytes();
+        Array.Sort(tickTimes);
+        output.WriteLine(string.Format(Inv, "replacements while measured: {0} (before: {1})", host.Replaced - replacedBefore, replacedBefore));
+        output.WriteLine(string.Format(Inv, "resident memory: {0:F0} MiB with the matches, {1:F0} MiB before, {2:F2} MiB per match (target 3)",
+            rss / 1048576.0, rssBefore / 1048576.0, (rss - rssBefore) / 1048576.0 / matches));
+        output.WriteLine(string.Format(Inv, "tick on one thread: median {0:F2} ms, p99 {1:F2} ms (target 5), max {2:F2} ms (target 20)",
+            tickTimes[tickTimes.Length / 2], tickTimes[(int)(tickTimes.Length * 0.99)], tickTimes[^1]));
+        output.WriteLine(string.Format(Inv, "turns per second, one thread: {0:N0}", serialTurns / serialSeconds));
+
+        turnsBefore = host.Turns;
+        watch.Restart();
+        var parallelTicks = new double[tickTimes.Length];
+        for (int t = 0; t < parallelTicks.Length; t++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.Tick(parallel: true);
+            parallelTicks[t] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        double parallelSeconds = watch.Elapsed.TotalSeconds;
+        long parallelTurns = host.Turns - turnsBefore;
+        Array.Sort(parallelTicks);
+        double parallelRate = parallelTurns / parallelSeconds;
+        output.WriteLine(string.Format(Inv, "tick on {0} threads: median {1:F2} ms, p99 {2:F2} ms, max {3:F2} ms", Environment.ProcessorCount,
+            parallelTicks[parallelTicks.Length / 2], parallelTicks[(int)(parallelTicks.Length * 0.99)], parallelTicks[^1]));
+        output.WriteLine(string.Format(Inv, "turns per second, {0} threads: {1:N0}, {2:F1} times one thread (target 12 on 15)", Environment.ProcessorCount,
+            parallelRate, parallelRate / (serialTurns / serialSeconds)));
+
+        // The trainers draw their moves from one generator of the process, so a trainer match hosted among others does not
+        // play as it plays alone; the tests check reused managers with the scripted board filler instead.
+        return 0;
+    }
+
+    private static void MeasureConstruction(TextWriter output)
+    {
+        const int Rounds = 200;
+        var builds = new double[Rounds];
+        var resets = new double[Rounds];
+        BaseGameManager manager = MatchSetup.ForTrainers(1).CreateManager();
+        // A played match first, so that the resets clear what a match leaves.
+        new MatchSimulation(MatchSetup.ForTrainers(1), new TrainerInput(1)).Run(manager);
+        for (int i = 0; i < Rounds; i++)
+        {
+            MatchSetup setup = MatchSetup.ForTrainers(i + 2);
+            long start = Stopwatch.GetTimestamp();
+            BaseGameManager built = setup.CreateManager();
+            builds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            GC.KeepAlive(built);
+            start = Stopwatch.GetTimestamp();
+            setup.ResetManager(manager);
+            resets[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Array.Sort(builds);
+        Array.Sort(resets);
+        output.WriteLine(string.Format(Inv, "manager built: median {0:F3} ms, p90 {1:F3} ms; reset after a match: median {2:F3} ms, p90 {3:F3} ms (target 0.5)",
+            builds[Rounds / 2], builds[Rounds * 9 / 10], resets[Rounds / 2], resets[Rounds * 9 / 10]));
+    }
+
+    /// <summary>The process's resident set, from /proc; 0 where there is none.</summary>
+    private static long ResidentBytes()
+    {
+        const string path = "/proc/self/status";
+        if (!File.Exists(path)) return 0;
+        foreach (string line in File.ReadLines(path))
+        {
+            if (!line.StartsWith("VmRSS:", StringComparison.Ordinal)) continue;
+            string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            return long.Parse(words[1], Inv) * 1024;
+        }
+
+        return 0;
+    }
+
+    private static int IntOption(string[] args, string name, int fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, Inv, out int value) && value > 0 ? value : fallback;
+    }
+
+    /// <summary>The matches of the process, each slot replaced by the next seed once its match is over.</summary>
+    private sealed class Host
+    {
+        // About the length of a trainer match.
+        private const int StaggerTurns = 2000;
+
+        private readonly MatchSimulation[] _slots;
+        private readonly bool _reuse;
+        private readonly Lock _seedLock = new();
+        private int _nextSeed;
+        private long _turns;
+        private long _replaced;
+
+        public Host(int matches, bool reuse, int firstSeed)
+        {
+            _reuse = reuse;
+            _nextSeed = firstSeed;
+            _slots = new MatchSimulation[matches];
+            for (int i = 0; i < matches; i++)
+            {
+                // Each match starts some way in, so that matches end and are replaced one by one rather than all at once.
+                MatchSimulation simulation = Start(null);
+                int ahead = (int)((long)i * StaggerTurns / matches);
+                for (int t = 0; t < ahead && !simulation.Ended; t++) simulation.RunTurn();
+                _slots[i] = simulation;
+            }
+        }
+
+        public long Turns => Interlocked.Read(ref _turns);
+
+        public long Replaced => Interlocked.Read(ref _replaced);
+
+        public void Tick(bool parallel)
+        {
+            if (parallel)
+            {
+                int chunks = Environment.ProcessorCount;
+                Parallel.For(0, chunks, chunk =>
+                {
+                    long turns = 0;
+                    for (int i = chunk; i < _slots.Length; i += chunks) turns += Step(i);
+                    Interlocked.Add(ref _turns, turns);
+                });
+            }
+            else
+            {
+                long turns = 0;
+                for (int i = 0; i < _slots.Length; i++) turns += Step(i);
+                _turns += turns;
+            }
+        }
+
+        private int Step(int slot)
+        {
+            MatchSimulation simulation = _slots[slot];
+            int turns = 0;
+            if (!simulation.Ended)
+            {
+                simulation.RunTurn();
+                turns = 1;
+                if (!simulation.Ended) return turns;
+            }
+
+            simulation.End();
+            BaseGameManager manager = simulation.Manager!;
+            _slots[slot] = Start(_reuse ? manager : null);
+            Interlocked.Increment(ref _replaced);
+            return turns;
+        }
+
+        private MatchSimulation Start(BaseGameManager? reuse)
+        {
+            int seed;
+            lock (_seedLock) seed = _nextSeed++;
+            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed));
+            simulation.Begin(reuse);
+            return simulation;
+        }
+    }
+}
