@@ -133,6 +133,8 @@ public static class AppInstallers
     public static ListOfServiceLocators MainMenuList() => new(new ServiceLocatorAsset[]
     {
         new NeighbourStandInsServiceLocator { ExecutionOrder = 0, WaitForComplete = true },
+        new PrivacyPolicyControllerSystemServiceLocatorSO { ExecutionOrder = 10 },
+        new AdditionalMenuPanelControllerSystemServiceLocatorSO { ExecutionOrder = 10 },
     });
 
     /// <summary>The support chat, run by the bootstrap itself when it is first needed.</summary>

@@ -58,6 +58,7 @@ public sealed class ClientBoot : IDisposable
         MenuTemplates.RegisterAll(engine.Assets);
         FlyerTemplates.RegisterAll(engine.Assets);
         LeaderboardTemplates.RegisterAll(engine.Assets);
+        AdditionalMenuTemplates.RegisterAll(engine.Assets);
         BattleTemplates.RegisterAll(engine.Assets);
 
         var bootstrap = new StonegardeServiceLocatorBoostrap(AppInstallers.FirstList(platform), AppInstallers.AfterLoginList(), AppInstallers.SupportInstaller(platform),

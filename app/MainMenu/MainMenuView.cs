@@ -35,6 +35,9 @@ public sealed class MainMenuView : Component
     /// <summary>The button that starts an on-device match against a trainer with the selected deck.</summary>
     public Button? TrainerButton;
 
+    /// <summary>Opens the settings screen of the additional menu.</summary>
+    public Button? SettingsButton;
+
     /// <summary>The top bar's counters and the bottom bar's buttons.</summary>
     public MainMenuBars? Bars;
 
@@ -80,8 +83,14 @@ public sealed class MainMenuView : Component
         trainerLabel.SceneObject.AddComponent(new LabelReferences { Type = FontType.Normal, Text = trainerLabel });
         trainerLabel.SceneObject.AddComponent(new LocalizedLabel { Key = MainMenuTexts.TrainerButton });
 
+        // Beside the title, clear of the player's name and of the bars below.
+        UiRect settingsRect = canvas.Rect.CreateChild("SettingsButton")
+            .Place(new Vector2(0, 1), new Vector2(250, -16), new Vector2(UiTheme.ButtonHeight, UiTheme.ButtonHeight), new Vector2(0, 1));
+        Button settings = UiBuild.Button(settingsRect, ButtonLook.Secondary, "\u2699");
+        UiBuild.LabelOf(settings)!.FontSize = UiTheme.TitleSize;
+
         MainMenuBars bars = MainMenuBars.Build(canvas.Rect, 96);
-        return root.AddComponent(new MainMenuView { PlayerNameLabel = nameLabel, BattleButton = battle, TrainerButton = trainer, Content = content, Bars = bars });
+        return root.AddComponent(new MainMenuView { PlayerNameLabel = nameLabel, BattleButton = battle, TrainerButton = trainer, SettingsButton = settings, Content = content, Bars = bars });
     }
 
     protected override void OnEnable()
@@ -90,6 +99,7 @@ public sealed class MainMenuView : Component
         ShowPlayer();
         if (BattleButton is not null) BattleButton.Clicked += OnBattleClicked;
         if (TrainerButton is not null) TrainerButton.Clicked += OnTrainerClicked;
+        if (SettingsButton is not null) SettingsButton.Clicked += OnSettingsClicked;
     }
 
     protected override void OnDisable()
@@ -98,6 +108,15 @@ public sealed class MainMenuView : Component
         player = null;
         if (BattleButton is not null) BattleButton.Clicked -= OnBattleClicked;
         if (TrainerButton is not null) TrainerButton.Clicked -= OnTrainerClicked;
+        if (SettingsButton is not null) SettingsButton.Clicked -= OnSettingsClicked;
+    }
+
+    private static void OnSettingsClicked()
+    {
+        MenuServices.PlaySound(AudioType.MenuButtonClick);
+        if (MenuServices.Find<AdditionalMenuPanelControllerSystem>() is not { } menu) return;
+        menu.Show();
+        menu.SettingsPressed();
     }
 
     private void OnPlayerChanged(Vexa.Core.PlayerData _) => ShowPlayer();

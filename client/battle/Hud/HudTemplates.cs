@@ -87,6 +87,7 @@ public static class HudTemplates
         panel.ReadyPanelReferences = Ready(hud);
         panel.BattleStagePanel = BattleStage(hud);
         (panel.IntermissionAnimation, panel.IntermissionRoundCountPanelReferences) = Intermission(hud);
+        panel.RoundResultPanelReference = RoundResult(rect);
         panel.OptionsReferences = Options(rect);
     }
 
@@ -303,6 +304,35 @@ public static class HudTemplates
         timeline.Animations.Add(new UIAnimationTimed { Animation = content.SceneObject.AddComponent(new CanvasAlphaAnimation { CanvasGroup = alpha, Curve = fade }), Delay = 0f, Duration = 2.5f });
         return (timeline, box.SceneObject.AddComponent(new ClientRoundCountPanelReferences { CountLabel = count }));
     }
+
+    private static ClientRoundResultPanelReference RoundResult(UiRect parent)
+    {
+        UiRect placeholder = UiBuild.Centered(parent, "RoundResult", 460f, 220f);
+        return placeholder.SceneObject.AddComponent(new ClientRoundResultPanelReference
+        {
+            VictoryPanelPrefab = RoundResultTemplate(ResultType.Victory, HudTexts.RoundVictory, UiTheme.Accent),
+            DrawPanelPrefab = RoundResultTemplate(ResultType.Draw, HudTexts.RoundDraw, UiTheme.TextOnDark),
+            DefeatPanelPrefab = RoundResultTemplate(ResultType.Defeat, HudTexts.RoundDefeat, UiTheme.Warning),
+            Placeholder = placeholder.Transform,
+        });
+    }
+
+    private static ObjectTemplate RoundResultTemplate(ResultType type, string titleKey, Color colour) => new("RoundResult-" + type, root =>
+    {
+        UiRect rect = root.AddComponent<UiRect>().Stretch();
+        UiRect inner = UiBuild.Framed(rect, UiTheme.Panel, colour);
+        UiBuild.Text(UiBuild.Place(inner, "Title", 16f, 12f, 422f, 56f), HudAudio.Text(titleKey), UiTheme.TitleSize, colour);
+        UiRect medal = UiBuild.Place(inner, "Medal", 120f, 84f, 80f, 80f);
+        UiBuild.Fill(medal, colour).RaycastTarget = false;
+        UiRect resource = UiBuild.Place(inner, "Resource", 240f, 100f, 48f, 48f);
+        UiBuild.Fill(resource, SuppliesColor).RaycastTarget = false;
+        Label quantity = UiBuild.Text(UiBuild.Place(inner, "Quantity", 296f, 100f, 120f, 48f), "+0", UiTheme.HeadingSize, UiTheme.TextOnDark, HorizontalAlignment.Left);
+        root.AddComponent(new RoundVictoryPanelReferences
+        {
+            AnimationGroup = root.AddComponent<UITimedDeltaTimeAnimationGroup>(), VictoryMedalTransform = medal.Transform, ResourceIconTransform = resource.Transform,
+            ResourcesQuantityLabel = quantity, Type = type,
+        });
+    });
 
     private static ClientIngameOptionsReferences Options(UiRect parent)
     {

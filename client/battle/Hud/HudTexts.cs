@@ -19,6 +19,9 @@ public static class HudTexts
     public const string SurrenderButton = "GameplaySurrenderButton";
     public const string OptionsTitle = "GameplayOptionsTitle";
     public const string LeaveMatchButton = "GameplayLeaveMatchButton";
+    public const string RoundVictory = "GameplayRoundVictory";
+    public const string RoundDraw = "GameplayRoundDraw";
+    public const string RoundDefeat = "GameplayRoundDefeat";
 
     public const string SurrenderTitle = "ConfirmationPopupTitleSurrender";
     public const string SurrenderDescription = "ConfirmationPopupDescriptionSurrender";

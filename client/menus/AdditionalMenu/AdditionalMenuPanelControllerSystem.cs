@@ -149,3 +149,31 @@ public sealed class AdditionalMenuPanelControllerSystem : IDisposable
         View = null;
     }
 }
+
+/// <summary>Makes the additional menu in the active scene from <see cref="viewReference"/> and registers its controller.</summary>
+public sealed class AdditionalMenuPanelControllerSystemServiceLocatorSO : ServiceLocatorAsset
+{
+    public string viewReference = AdditionalMenuTemplates.PanelKey;
+
+    public override void Init()
+    {
+        Engine engine = Engine.Current ?? throw new InvalidOperationException("The additional menu needs the engine of the main thread.");
+        engine.Assets.LoadAsync<ObjectTemplate>(viewReference, handle =>
+        {
+            if (handle.Status != AssetStatus.Succeeded || handle.Result is null)
+            {
+                PlatformLog.Error("LoadAssetFromAssetBundle load failed.");
+                return;
+            }
+
+            Locator.Register(new AdditionalMenuPanelControllerSystem(handle.Result));
+        });
+    }
+
+    public override void Dispose()
+    {
+        if (!Locator.Has(out AdditionalMenuPanelControllerSystem? system) || system is null) return;
+        system.Dispose();
+        Locator.Unregister<AdditionalMenuPanelControllerSystem>();
+    }
+}

@@ -72,8 +72,8 @@ public sealed class JoinUsController
 
     /// <summary>Reads the round-trip form; an empty or unreadable text counts as never shown.</summary>
     public static DateTime ParseDate(string? text) =>
-        DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal, out DateTime date)
-            ? DateTime.SpecifyKind(date, DateTimeKind.Utc)
+        DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime date)
+            ? date.Kind == DateTimeKind.Utc ? date : date.ToUniversalTime()
             : DateTime.MinValue;
 }
 

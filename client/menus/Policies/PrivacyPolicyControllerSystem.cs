@@ -128,3 +128,19 @@ public sealed class PrivacyPolicyPanelView : Component
         service?.AcceptPrivacyPolicy();
     }
 }
+
+/// <summary>Registers the policy links; the two addresses are settings of the installer.</summary>
+public sealed class PrivacyPolicyControllerSystemServiceLocatorSO : ServiceLocatorAsset
+{
+    public string? privacyPolicyPanel;
+    public string privacyPolicyUrl = string.Empty;
+    public string termAndServicesUrl = string.Empty;
+
+    public override void Init() => Locator.Register(new PrivacyPolicyControllerSystem(privacyPolicyPanel, privacyPolicyUrl, termAndServicesUrl));
+
+    public override void Dispose()
+    {
+        if (Locator.Has(out PrivacyPolicyControllerSystem? system)) system?.Dispose();
+        Locator.Unregister<PrivacyPolicyControllerSystem>();
+    }
+}

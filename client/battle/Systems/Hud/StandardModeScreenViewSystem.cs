@@ -156,6 +156,7 @@ public sealed class ClientStandardModeGameplayPanelReferences : Component
     public ClientReadyPanelReferences? ReadyPanelReferences;
     public ClientPlayerDisplayReferences? PlayerDisplayReferences;
     public ClientRoundStarProgressPanelReferences? PlayerRoundStarProgressPanelReferences;
+    public ClientRoundResultPanelReference? RoundResultPanelReference;
     public ClientBattleStagePanelReferences? BattleStagePanel;
     public ClientIngameOptionsReferences? OptionsReferences;
     public UIDeltaTimeAnimationGroup? FadeAnimationGroup;
