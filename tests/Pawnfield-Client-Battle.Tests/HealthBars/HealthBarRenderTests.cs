@@ -61,4 +61,38 @@ public sealed class HealthBarRenderTests
 
         Assert.True(checkedBars >= 4, "bars checked: " + checkedBars);
     }
+
+    [Fact]
+    public void With_interface_bars_a_battle_shows_a_bar_over_every_living_unit()
+    {
+        Vexa.Controllers.ClientManager.UseShaderHealthBars = false;
+        try
+        {
+            using var watched = new WatchedBattle();
+            watched.RunUntil(() => watched.Match.StageData.Stage == StandardModeStage.Battle, 2000);
+            watched.RunTurns(10);
+            watched.Host.SaveScreenshot(Path.Combine(Artifacts, "battle-health-bars-interface.png"));
+            Camera camera = watched.Client.Data.ClientSceneData!.GameCamera!.Camera!;
+            int checkedBars = 0;
+            for (int e = 0; e < watched.Gd.EntityCount; e++)
+            {
+                if (!watched.Cgd.ClientEntities[e].HasAll(ClientHealthBarViewComponent.ComponentId) || !watched.Gd.Entities[e].HasAll(HealthComponent.ComponentId)) continue;
+                var item = Assert.IsType<ClientHealthBarItemReferences>(watched.Cgd.ClientHealthBarView[e].HealthBarItem);
+                Assert.True(item.SceneObject.ActiveInHierarchy);
+                Assert.Equal(1f, item.CanvasGroup!.Alpha);
+                Rect border = item.Border!.ScreenRect;
+                Assert.InRange(border.Width, 50f, 70f);
+                Vector3 anchor = camera.WorldToScreenPoint(watched.Cgd.ClientHealthBarView[e].HealthBarPlaceholder!.Position);
+                Assert.InRange(border.X + border.Width / 2f - anchor.X, -3f, 3f);
+                Assert.InRange(border.Y + border.Height / 2f - anchor.Y, -3f, 3f);
+                checkedBars++;
+            }
+
+            Assert.True(checkedBars >= 4, "bars checked: " + checkedBars);
+        }
+        finally
+        {
+            Vexa.Controllers.ClientManager.UseShaderHealthBars = true;
+        }
+    }
 }

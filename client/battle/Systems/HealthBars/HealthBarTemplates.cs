@@ -52,7 +52,7 @@ public static class HealthBarTemplates
     private static void BuildInterfaceItem(SceneObject root)
     {
         UiRect rect = root.AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(20f, 6f);
+        rect.SizeDelta = new Vector2(15f, 4f);
         root.Transform.LocalScale = new Vector3(InterfaceItemScale, InterfaceItemScale, 1f);
         CanvasGroup group = root.AddComponent(new CanvasGroup { Alpha = 0f, BlocksInput = false, Interactable = false });
 
@@ -63,13 +63,13 @@ public static class HealthBarTemplates
         Image extra = Bar(border, "ExtraHealthBar");
 
         UiRect levelRect = rect.CreateChild("LevelBackground");
-        levelRect.Place(new Vector2(0f, 0.5f), new Vector2(-3f, 0f), new Vector2(5f, 5f), new Vector2(0.5f, 0.5f));
+        levelRect.Place(new Vector2(0f, 0.5f), new Vector2(-2.5f, 0f), new Vector2(5f, 5f), new Vector2(0.5f, 0.5f));
         Image level = levelRect.SceneObject.AddComponent(new Image { RaycastTarget = false });
         UiRect labelRect = levelRect.CreateChild("LevelLabel").Stretch();
         Label label = labelRect.SceneObject.AddComponent(new Label { FontSize = 4.5f, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Middle, Wrap = false });
 
         UiRect shieldRect = rect.CreateChild("ShieldIcon");
-        shieldRect.Place(new Vector2(1f, 0.5f), new Vector2(3f, 0f), new Vector2(3f, 3f), new Vector2(0.5f, 0.5f));
+        shieldRect.Place(new Vector2(1f, 0.5f), new Vector2(2f, 0f), new Vector2(3f, 3f), new Vector2(0.5f, 0.5f));
         shieldRect.SceneObject.AddComponent(new Image { Color = new Color(0.95f, 0.85f, 0.3f), RaycastTarget = false });
         shieldRect.SceneObject.SetActive(false);
 
