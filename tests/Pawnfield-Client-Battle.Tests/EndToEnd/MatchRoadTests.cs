@@ -58,6 +58,11 @@ public sealed class MatchRoadTests
 
         Assert.Single(backFromBattle);
         Assert.Equal(Math.Max(0, trophiesBefore + rewards.TrophyChange), run.Player.GetPlayerTrophies());
+
+        // The refreshed record from the server is what the bars show.
+        MainMenuView back = run.Find<MainMenuView>()!;
+        Vexa.Core.ArenaData arena = Locator.Get<ArenaDataController>()!.Arena!;
+        Assert.Equal(Vexa.Menus.ArenaInfoView.TrophyText(run.Player.GetPlayerTrophies(), arena), back.Bars!.ArenaInfo.trophyAmountLabel!.Text);
         Assert.Contains("POST multiplayer/matchmaking", run.Requests);
         Assert.Contains("GET multiplayer/matchmaking", run.Requests);
         // The battle views still report content they lack (music, leftovers of recycled entities); nothing else on the road fails.
