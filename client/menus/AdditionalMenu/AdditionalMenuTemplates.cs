@@ -12,6 +12,8 @@ public static class AdditionalMenuTemplates
     public const string NameInputPopupKey = NameInputPopupRequestData.TemplateKey;
     public const string EmailPopupKey = EmailPopupRequestData.TemplateKey;
     public const string LanguagePopupKey = LanguageInputPopupRequestData.TemplateKey;
+    public const string CommunityPopupKey = CommunityPopupRequestData.TemplateKey;
+    public const string CreditsPopupKey = CreditsPopupRequestData.TemplateKey;
     public const float LanguageButtonHeight = 64f;
 
     /// <summary>Above the main menu, under the popups.</summary>
@@ -27,6 +29,8 @@ public static class AdditionalMenuTemplates
         Register(catalog, NameInputPopupKey, BuildNamePopup);
         Register(catalog, EmailPopupKey, BuildEmailPopup);
         Register(catalog, LanguagePopupKey, BuildLanguagePopup);
+        Register(catalog, CommunityPopupKey, BuildCommunityPopup);
+        Register(catalog, CreditsPopupKey, BuildCreditsPopup);
     }
 
     private static void Register(AssetCatalog catalog, string key, Action<SceneObject> build)
@@ -360,6 +364,36 @@ public static class AdditionalMenuTemplates
         var button = root.AddComponent(new LanguageButtonReferences { RectTransform = rect, Label = label, DraggeableObject = drag });
         click.OnClicked += _ => button.OnButtonPressed();
     }
+
+    private static void BuildCommunityPopup(SceneObject root)
+    {
+        const float width = 520f, height = 300f;
+        var frame = PopupFrame(root, width, height);
+        float inner = width - 2 * UiTheme.BorderWidth;
+        Label title = UiBuild.Text(UiBuild.Place(frame.Inner, "Title", UiTheme.Padding + UiTheme.CloseButtonSize, UiTheme.Padding, inner - 2 * (UiTheme.Padding + UiTheme.CloseButtonSize), 48), string.Empty, UiTheme.HeadingSize, UiTheme.TextOnLight);
+        Localized<LocalizedLabel>(title, AdditionalMenuTexts.Community, FontType.Outline);
+        float buttonWidth = (inner - 2 * UiTheme.Padding - UiTheme.Spacing) / 2;
+        Button twitter = KeyedButton(UiBuild.Place(frame.Inner, "Twitter", UiTheme.Padding, 120, buttonWidth, UiTheme.ButtonHeight), ButtonLook.Secondary, AdditionalMenuTexts.Twitter);
+        Button discord = KeyedButton(UiBuild.Place(frame.Inner, "Discord", UiTheme.Padding + buttonWidth + UiTheme.Spacing, 120, buttonWidth, UiTheme.ButtonHeight), ButtonLook.Secondary, AdditionalMenuTexts.Discord);
+        var popup = root.AddComponent(new CommunityPopupPanelReferences { twitterBtn = twitter, discordBtn = discord, xBtn = frame.Close, bgBtn = frame.Background, CloseButton = frame.Close });
+        popup.AnimationGroup = Appearance(root, frame.Group, frame.Box);
+    }
+
+    private static void BuildCreditsPopup(SceneObject root)
+    {
+        const float width = 600f, height = 420f;
+        var frame = PopupFrame(root, width, height);
+        float inner = width - 2 * UiTheme.BorderWidth;
+        Label title = UiBuild.Text(UiBuild.Place(frame.Inner, "Title", UiTheme.Padding + UiTheme.CloseButtonSize, UiTheme.Padding, inner - 2 * (UiTheme.Padding + UiTheme.CloseButtonSize), 48), string.Empty, UiTheme.HeadingSize, UiTheme.TextOnLight);
+        Localized<LocalizedLabel>(title, SettingsTexts.Credits, FontType.Outline);
+        Label body = UiBuild.Text(UiBuild.Place(frame.Inner, "Body", UiTheme.Padding, 96, inner - 2 * UiTheme.Padding, height - 2 * UiTheme.BorderWidth - 96 - UiTheme.Padding), string.Empty, UiTheme.BodySize, UiTheme.TextOnLightMuted, verticalAlignment: VerticalAlignment.Top);
+        body.Wrap = true;
+        Localized<LocalizedLabel>(body, AdditionalMenuTexts.CreditsText);
+        var popup = root.AddComponent(new CreditsPopupPanelReferences { CloseButton = frame.Close });
+        frame.Close.Clicked += popup.OnClosePressed;
+        frame.Background.Clicked += popup.OnClosePressed;
+        popup.AnimationGroup = Appearance(root, frame.Group, frame.Box);
+    }
 }
 
 [LocalizationKeys]
@@ -371,4 +405,7 @@ public static class AdditionalMenuTexts
     public const string Community = "AdditionalMenuCommunity";
     public const string Support = "AdditionalMenuSupport";
     public const string JoinUs = "AdditionalMenuJoinUs";
+    public const string Twitter = "CommunityPopupTwitter";
+    public const string Discord = "CommunityPopupDiscord";
+    public const string CreditsText = "CreditsPopupText";
 }
