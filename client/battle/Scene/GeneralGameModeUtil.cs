@@ -126,6 +126,8 @@ public static class BattleSceneContent
         uiCamera.Enabled = false;
         Canvas gameplay = Canvas.Create(scene, "GameplayCanvas", GameplayCanvasSortOrder);
         Canvas high = Canvas.Create(scene, "GameplayCanvasHigh", GameplayCanvasHighSortOrder);
+        gameplay.SceneObject.AddComponent<GameplayCanvas>();
+        high.SceneObject.AddComponent<GameplayCanvasHigh>();
         SceneObject ground = scene.CreateObject("DraggeableGround");
         ground.AddComponent<ClientCameraDraggeableObject>();
         return root.AddComponent(new ClientSceneReferences { UICamera = uiCamera, GameplayCanvas = gameplay, GameplayCanvasHigh = high, CurrencyFeedbackData = HudTemplates.CreateCurrencyFeedback(high) });

@@ -32,6 +32,16 @@ public sealed class SceneDecorationTests
     }
 
     [Fact]
+    public void The_battle_scene_marks_its_two_hud_canvases()
+    {
+        using var host = new HeadlessHost();
+        ClientSceneReferences references = BattleSceneContent.Build(host.Engine.Scenes.ActiveScene);
+        Assert.NotNull(references.GameplayCanvas!.GetComponent<GameplayCanvas>());
+        Assert.Null(references.GameplayCanvas.GetComponent<GameplayCanvasHigh>());
+        Assert.NotNull(references.GameplayCanvasHigh!.GetComponent<GameplayCanvasHigh>());
+    }
+
+    [Fact]
     public void A_world_canvas_without_a_canvas_or_a_camera_binds_nothing()
     {
         using var host = new HeadlessHost();
