@@ -63,7 +63,8 @@ public sealed class ClientBoot : IDisposable
 
         var bootstrap = new StonegardeServiceLocatorBoostrap(AppInstallers.FirstList(platform), AppInstallers.AfterLoginList(), AppInstallers.SupportInstaller(platform),
             () => engine.Time.DeltaTime, engine.MainThread);
-        ClientScenes.Define(engine.Scenes, DefineMainMenu, scene => BattleSceneContent.Build(scene));
+        var maintenance = new MaintenanceData();
+        ClientScenes.Define(engine.Scenes, scene => DefineMainMenu(scene, maintenance), scene => BattleSceneContent.Build(scene));
         engine.Scenes.Define(BootSceneName, scene => scene.CreateObject(BootstrapObjectName).AddComponent(new BootstrapperComponent { Bootstrapper = bootstrap }));
         engine.Scenes.LoadAsync(BootSceneName);
         return new ClientBoot(host, platform, bootstrap);
@@ -72,11 +73,14 @@ public sealed class ClientBoot : IDisposable
     /// <summary>Releases the stand-ins; the host's teardown has already taken the installers down.</summary>
     public void Dispose() => Platform.Dispose();
 
-    private static void DefineMainMenu(Scene scene)
+    // The maintenance notices are kept for the whole run, so a reloaded menu does not warn again.
+    private static void DefineMainMenu(Scene scene, MaintenanceData maintenance)
     {
         var bootstrapper = new ServiceLocatorBootstrapper(AppInstallers.MainMenuList(), Engine.Current?.MainThread);
         scene.CreateObject("MainMenuBootstrap").AddComponent(new BootstrapperComponent { Bootstrapper = bootstrapper });
-        scene.CreateObject("ClientManager").AddComponent(new ClientManager { ServiceLoaded = bootstrapper });
+        var clientManager = new ClientManager { ServiceLoaded = bootstrapper };
+        clientManager.MainMenuUpdate += () => MaintenanceSystem.GetInstance().ClientUpdate(maintenance);
+        scene.CreateObject("ClientManager").AddComponent(clientManager);
         MainMenuView.Build(scene);
     }
 }

@@ -1,3 +1,4 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Pawnfield-Client-Foundation.Tests")]
+[assembly: InternalsVisibleTo("Pawnfield-App.Tests")]
