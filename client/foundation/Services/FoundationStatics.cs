@@ -6,7 +6,7 @@ public static class FoundationStatics
     /// <summary>
     /// Empties the service registry, the event bus, the per-frame callbacks, the gameplay timers and the command
     /// factory, forgets the REST client's configuration, the login identity, the server clock's reference and
-    /// the client statics, and puts the static settings back to their defaults. Nothing is disposed or called.
+    /// the client statics and the input blocks, and puts the static settings back to their defaults. Nothing is disposed or called.
     /// </summary>
     public static void ResetAll()
     {
@@ -19,6 +19,7 @@ public static class FoundationStatics
         DeviceUtils.Reset();
         ServerTime.UseClock(TimeProvider.System);
         ClientStatic.Reset();
+        InputBlocking.Reset();
         ClientManager.UseShaderHealthBars = true;
     }
 }
