@@ -6,7 +6,7 @@ using Vexa.Menus;
 namespace Vexa.Gameplay.Frontend.Tests;
 
 [Collection(BattleStaticsCollection.Name)]
-public sealed class UnitInspectionTests
+public sealed class HoldOnOpponentSpawnerTests
 {
     private const int Board = 2;
     private const int OpponentSpawner = 3;
