@@ -5,7 +5,7 @@ using Vexa.Core;
 namespace Vexa.Gameplay.Frontend.Tests;
 
 [Collection(BattleStaticsCollection.Name)]
-public sealed class PerspectiveUtilTests
+public sealed class PointerPickingTests
 {
     private static readonly Entity Arena = new(MapComponent.ComponentId | LastTurnUnitsHadTargetsLogComponent.ComponentId);
 
