@@ -24,6 +24,7 @@ public sealed class SettingsEntryBootTests
         Assert.True(menu.IsSettingsOpen);
         SettingsMenuPanelReferences screen = menu.View!.SettingsMenu!;
         Assert.Equal(SettingsMenuPanelReferences.Percent(Locator.Get<AudioController>()!.MusicVolume), screen.MusicValueLabel!.Text);
+        Assert.Matches(@"^V: \d+\.\d\d \(\d+\)$", screen.versionLabel!.Text);
         boot.Host.SaveScreenshot(Path.Combine(Paths.Artifacts, "settings-app.png"));
 
         screen.closeButton!.Press();
