@@ -280,7 +280,7 @@ internal static class HasherBuilder
     }
 
     /// <summary>A type whose values are exactly their bytes: no references and no padding, whose bytes could be anything.</summary>
-    private static bool IsPlainMemory(Type type)
+    internal static bool IsPlainMemory(Type type)
     {
         if (!type.IsValueType) return false;
         bool references = (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
