@@ -36,9 +36,9 @@ public static class ApplySkillEffectsSystem
         GameData gameData,
         UnitScalingConfig scalingConfig)
     {
-        Entity[] entities = gameData.Entities;
+        // The masks are read anew each step: an application may create entities, which may grow the store.
         int l = -1;
-        while ((l = EntityScan.Next(entities, l + 1, entityCount, _requiredComponents)) < entityCount)
+        while ((l = EntityScan.Next(gameData.Entities, l + 1, entityCount, _requiredComponents)) < entityCount)
         {
             int timesToApply = gameData.RequestApplyEffect[l].TimesToApply;
             for (int n = 0; n < timesToApply; n++)
@@ -47,7 +47,7 @@ public static class ApplySkillEffectsSystem
             }
 
             // The count stays in the slot: the ramp-up target check reads it as "has applied".
-            entities[l].RemoveComponent(RequestApplyEffectComponent.ComponentId);
+            gameData.Entities[l].RemoveComponent(RequestApplyEffectComponent.ComponentId);
         }
     }
 
@@ -186,7 +186,8 @@ public static class ApplySkillEffectsSystem
         // 7. Damage reflection.
         if (casterAlive && UnitUtil.HasAnyEntry(hits))
         {
-            HealthChangeResults reflected = UnitUtil.ApplyDamageReflectionToAttackerUnit(caster, hits, entities, gameData.Health,
+            // Read anew: a spawn above may have grown the store.
+            HealthChangeResults reflected = UnitUtil.ApplyDamageReflectionToAttackerUnit(caster, hits, gameData.Entities, gameData.Health,
                 gameData.HealDampeningModifier, gameData.CauseDamageOnAttacked, gameData.ReflectDamagePercentOnAttacked, gameData.MarkedForDestruction);
             if (reflected.SingleHealthChanged.HasValue) eventBufferData.OnUnitAppliedHealthChangeEffect(caster, reflected);
         }
@@ -257,9 +258,10 @@ public static class ApplySkillEffectsSystem
         {
             UnitUtil.ApplySpawnEntitiesAtLocationToSpecificUnit(target, turn, l, gameData.EffectSpawnEntitiesAtLocation[l], gameData);
         }
+        // The masks are read anew: the spawn request above may have grown the store.
         if (skill.HasAll(EffectDestroyTargetComponent.ComponentId))
         {
-            UnitUtil.ApplyDestroyTargetToSpecificUnit(target, entities);
+            UnitUtil.ApplyDestroyTargetToSpecificUnit(target, gameData.Entities);
         }
 
         return hits;
@@ -346,9 +348,10 @@ public static class ApplySkillEffectsSystem
         {
             UnitUtil.ApplySpawnEntitiesAtLocationToUnitsInSelectedList(areaList, turn, l, gameData.EffectSpawnEntitiesAtLocation[l], gameData);
         }
+        // The masks are read anew: the spawn requests above may have grown the store.
         if (skill.HasAll(EffectDestroyTargetComponent.ComponentId))
         {
-            UnitUtil.ApplyDestroyTargetToUnitsInSelectedList(areaList, entities);
+            UnitUtil.ApplyDestroyTargetToUnitsInSelectedList(areaList, gameData.Entities);
         }
 
         return hits;
