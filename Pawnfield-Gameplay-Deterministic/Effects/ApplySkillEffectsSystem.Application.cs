@@ -210,9 +210,10 @@ public static partial class ApplySkillEffectsSystem
             {
                 UnitUtil.ApplySpawnEntitiesAtLocationToSpecificUnit(target, _turn, _l, gameData.EffectSpawnEntitiesAtLocation[_l], gameData);
             }
+            // The masks are read anew: the spawn request above may have grown the store.
             if (skill.HasAll(EffectDestroyTargetComponent.ComponentId))
             {
-                UnitUtil.ApplyDestroyTargetToSpecificUnit(target, entities);
+                UnitUtil.ApplyDestroyTargetToSpecificUnit(target, gameData.Entities);
             }
 
             return hits;
@@ -296,9 +297,10 @@ public static partial class ApplySkillEffectsSystem
             {
                 UnitUtil.ApplySpawnEntitiesAtLocationToUnitsInSelectedList(areaList, _turn, _l, gameData.EffectSpawnEntitiesAtLocation[_l], gameData);
             }
+            // The masks are read anew: the spawn requests above may have grown the store.
             if (skill.HasAll(EffectDestroyTargetComponent.ComponentId))
             {
-                UnitUtil.ApplyDestroyTargetToUnitsInSelectedList(areaList, entities);
+                UnitUtil.ApplyDestroyTargetToUnitsInSelectedList(areaList, gameData.Entities);
             }
 
             return hits;

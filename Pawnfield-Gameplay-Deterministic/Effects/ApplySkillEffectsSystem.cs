@@ -41,9 +41,9 @@ public static partial class ApplySkillEffectsSystem
         GameData gameData,
         UnitScalingConfig scalingConfig)
     {
-        Entity[] entities = gameData.Entities;
+        // The masks are read anew each step: an application may create entities, which may grow the store.
         int l = -1;
-        while ((l = EntityScan.Next(entities, l + 1, entityCount, _requiredComponents)) < entityCount)
+        while ((l = EntityScan.Next(gameData.Entities, l + 1, entityCount, _requiredComponents)) < entityCount)
         {
             int timesToApply = gameData.RequestApplyEffect[l].TimesToApply;
             for (int n = 0; n < timesToApply; n++)
@@ -52,7 +52,7 @@ public static partial class ApplySkillEffectsSystem
             }
 
             // The count stays in the slot: the ramp-up target check reads it as "has applied".
-            entities[l].RemoveComponent(RequestApplyEffectComponent.ComponentId);
+            gameData.Entities[l].RemoveComponent(RequestApplyEffectComponent.ComponentId);
         }
     }
 
