@@ -24,6 +24,7 @@ public sealed class SettingsEntryBootTests
         Assert.True(menu.IsSettingsOpen);
         SettingsMenuPanelReferences screen = menu.View!.SettingsMenu!;
         Assert.Equal(SettingsMenuPanelReferences.Percent(Locator.Get<AudioController>()!.MusicVolume), screen.MusicValueLabel!.Text);
+        Assert.Matches(@"^V: \d+\.\d\d \(\d+\)$", screen.versionLabel!.Text);
         boot.Host.SaveScreenshot(Path.Combine(Paths.Artifacts, "settings-app.png"));
 
         screen.closeButton!.Press();
@@ -82,6 +83,7 @@ public sealed class SettingsEntryBootTests
             return popup is not null;
         }, 120));
         HeadlessFrames.Run(boot.Host, 30);
+        boot.Host.SaveScreenshot(Path.Combine(Paths.Artifacts, "community-popup-app.png"));
         (chat ? popup!.discordBtn : popup!.twitterBtn)!.Press();
         HeadlessFrames.Run(boot.Host, 30);
 

@@ -24,6 +24,7 @@ public static class AdditionalMenuTemplates
     /// <summary>The join-us invitation: over the additional menu, under the popups.</summary>
     public const int JoinUsSortOrder = 61;
 
+    public const float MenuWidth = 360f;
     public const float SettingsWidth = 760f;
     public const float SettingsHeight = 580f;
 
@@ -95,7 +96,8 @@ public static class AdditionalMenuTemplates
         Image dim = UiBuild.Fill(rect.CreateChild("Dim").Stretch(), UiTheme.Dim);
         Button background = dim.SceneObject.AddComponent(new Button());
 
-        const float width = 360f, height = 560f;
+        // Five button rows under the title, then the padding.
+        const float width = MenuWidth, height = 100 + 5 * (UiTheme.ButtonHeight + UiTheme.Spacing) - UiTheme.Spacing + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         UiRect box = UiBuild.Place(rect, "Box", 1280 - width - UiTheme.Padding, (720 - height) / 2, width, height);
         UiRect inner = UiBuild.Framed(box, UiTheme.Panel, UiTheme.PanelBorder);
         float innerWidth = width - 2 * UiTheme.BorderWidth;
@@ -139,7 +141,8 @@ public static class AdditionalMenuTemplates
         Image dim = UiBuild.Fill(rect.CreateChild("Dim").Stretch(), UiTheme.Dim);
         Button background = dim.SceneObject.AddComponent(new Button());
 
-        UiRect box = UiBuild.Centered(rect, "Box", SettingsWidth, SettingsHeight);
+        // Beside the menu, in the space left of it, so neither covers the other.
+        UiRect box = UiBuild.Place(rect, "Box", (1280 - MenuWidth - UiTheme.Padding - SettingsWidth) / 2, (720 - SettingsHeight) / 2, SettingsWidth, SettingsHeight);
         UiRect inner = UiBuild.Framed(box, UiTheme.Panel, UiTheme.PanelBorder);
         float width = SettingsWidth - 2 * UiTheme.BorderWidth;
         UiRect header = UiBuild.Place(inner, "Header", 0, 0, width, 80);
@@ -174,13 +177,14 @@ public static class AdditionalMenuTemplates
         y += rowHeight + 20;
 
         float buttonWidth = (width - 2 * UiTheme.Padding - 2 * UiTheme.Spacing) / 3;
-        Button Grid(string name, string key, int column, int row, ButtonLook look) =>
+        Button Grid(string name, string key, float column, int row, ButtonLook look) =>
             KeyedButton(UiBuild.Place(inner, name, UiTheme.Padding + column * (buttonWidth + UiTheme.Spacing), y + row * (UiTheme.ButtonHeight + UiTheme.Spacing), buttonWidth, UiTheme.ButtonHeight), look, key);
         Button changeName = Grid("ChangeName", SettingsTexts.ChangeName, 0, 0, ButtonLook.Primary);
         Button credits = Grid("Credits", SettingsTexts.Credits, 1, 0, ButtonLook.Secondary);
         Button logs = Grid("GameLogs", SettingsTexts.GameLogs, 2, 0, ButtonLook.Secondary);
-        Button privacy = Grid("PrivacyPolicy", SettingsTexts.PrivacyPolicy, 0, 1, ButtonLook.Secondary);
-        Button terms = Grid("TermsOfService", SettingsTexts.TermsOfService, 1, 1, ButtonLook.Secondary);
+        // The two policy links centred under the three buttons above.
+        Button privacy = Grid("PrivacyPolicy", SettingsTexts.PrivacyPolicy, 0.5f, 1, ButtonLook.Secondary);
+        Button terms = Grid("TermsOfService", SettingsTexts.TermsOfService, 1.5f, 1, ButtonLook.Secondary);
 
         Label version = UiBuild.Text(UiBuild.Place(inner, "Version", UiTheme.Padding, SettingsHeight - 2 * UiTheme.BorderWidth - 40, width - 2 * UiTheme.Padding, 32), string.Empty, UiTheme.SmallSize, UiTheme.TextOnDarkMuted, HorizontalAlignment.Right);
 
@@ -378,7 +382,7 @@ public static class AdditionalMenuTemplates
 
     private static void BuildCommunityPopup(SceneObject root, MenuLinkSettings links, IUrlOpener? opener)
     {
-        const float width = 520f, height = 300f;
+        const float width = 520f, height = 120 + UiTheme.ButtonHeight + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         var frame = PopupFrame(root, width, height);
         float inner = width - 2 * UiTheme.BorderWidth;
         Label title = UiBuild.Text(UiBuild.Place(frame.Inner, "Title", UiTheme.Padding + UiTheme.CloseButtonSize, UiTheme.Padding, inner - 2 * (UiTheme.Padding + UiTheme.CloseButtonSize), 48), string.Empty, UiTheme.HeadingSize, UiTheme.TextOnLight);
