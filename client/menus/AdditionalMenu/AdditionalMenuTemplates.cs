@@ -285,7 +285,7 @@ public static class AdditionalMenuTemplates
 
     private static void BuildEmailPopup(SceneObject root)
     {
-        const float width = 640f, height = 520f;
+        const float width = 640f, height = 326 + 60 + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         var frame = PopupFrame(root, width, height);
         float inner = width - 2 * UiTheme.BorderWidth;
         float fieldWidth = inner - 2 * UiTheme.Padding - UiTheme.ButtonWidth - UiTheme.Spacing;
