@@ -9,14 +9,14 @@ public static class TrainerEntityFactory
 {
     /// <summary>
     /// Gives the slot the components of a full trainer: its own copy of the profiles and of the strategy,
-    /// each value scaled by (1 - randomRange) + 2 d randomRange for a fresh draw d and truncated. The copies'
-    /// from-the-back flags are all false.
+    /// each value scaled by (1 - randomRange) + 2 d randomRange for a fresh draw d of <paramref name="random"/> and truncated.
+    /// The copies' from-the-back flags are all false.
     /// </summary>
     public static void CreateStandardModeTrainer(int entityIndex, List<UnlockedUnitData>? unlockedUnits, TrainerGameData trainerGameData,
         Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent> baseProfile, TrainerArmyStrategyParametersComponent baseStrategy,
-        double randomRange)
+        double randomRange, Random random)
     {
-        Random random = TrainerStatic.CreateGenerator();
+        ArgumentNullException.ThrowIfNull(random);
         int Scale(int value) => (int)(value * ((1 - randomRange) + 2 * random.NextDouble() * randomRange));
 
         var profiles = new Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>(baseProfile.Count);

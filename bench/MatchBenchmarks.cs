@@ -116,7 +116,7 @@ public class TrainerTurnBenchmark
 
         _turn = simulation.Turn;
         _trainers = new StandardModeTrainerManager(0, 1, false, game, TrainerEntityFactory.CreateBaseProfile(Static.PrefabCache),
-            new TrainerArmyStrategyParametersComponent(true));
+            new TrainerArmyStrategyParametersComponent(true), TrainerGenerators.ClockSeeded());
     }
 
     [GlobalCleanup]

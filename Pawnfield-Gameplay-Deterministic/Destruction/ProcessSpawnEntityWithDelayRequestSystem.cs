@@ -14,15 +14,15 @@ public static class ProcessSpawnEntityWithDelayRequestSystem
     public static void NetworkUpdate(PrefabCache prefabCache, GameData gameData, EventBufferData eventBufferData, UnitScalingConfig scalingConfig,
         uint turn)
     {
-        Entity[] entities = gameData.Entities;
-        // The live count, read anew each step: spawns made here are looked at in this same pass.
+        // The live count and the arrays, read anew each step: spawns made here are looked at in this same pass,
+        // and a spawn may grow the store.
         int r = -1;
-        while ((r = EntityScan.Next(entities, r + 1, gameData.EntityCount, _requiredComponents)) < gameData.EntityCount)
+        while ((r = EntityScan.Next(gameData.Entities, r + 1, gameData.EntityCount, _requiredComponents)) < gameData.EntityCount)
         {
             RequestSpawnEntityWithDelayComponent request = gameData.RequestSpawnEntityWithDelay[r];
             if (request.TurnToSpawn > turn) continue;
 
-            entities[r].RemoveComponent(RequestSpawnEntityWithDelayComponent.ComponentId);
+            gameData.Entities[r].RemoveComponent(RequestSpawnEntityWithDelayComponent.ComponentId);
             for (int n = 0; n < request.QuantityToSpawn; n++)
             {
                 if (!TrySpawn(prefabCache, gameData, eventBufferData, scalingConfig, request)) break;

@@ -274,7 +274,7 @@ public static partial class EntityFactory
         return -1;
     }
 
-    // The store never grows, so a creation that would not fit whole is refused before it takes a slot.
+    // The store holds at most EntityCapacity slots, so a creation that would not fit whole is refused before it takes a slot.
     private static bool HasFreeSlots(GameData gameData, int slotsNeeded) =>
         gameData.EntityCount <= GameData.EntityCapacity - slotsNeeded;
 

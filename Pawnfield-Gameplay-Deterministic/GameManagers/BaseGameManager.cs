@@ -17,11 +17,14 @@ public abstract class BaseGameManager
 
     public BasePacketInterpreter PacketInterpreter { get; protected set; } = null!;
 
+    /// <param name="store">An empty store to build the match in; a new one of the default size when null.</param>
     protected BaseGameManager(int numberOfPlayers, uint msBetweenNetworkUpdates, ScenarioName scenarioName,
-        GameModeType gameModeType, string? gameModeParameters, int randomSeed)
+        GameModeType gameModeType, string? gameModeParameters, int randomSeed, GameData? store = null)
     {
+        if (store is { EntityCount: not 0 }) throw new ArgumentException("The store to build a match in must be empty.", nameof(store));
+
         Random = new MatchRandom(randomSeed);
-        GameData = new GameData();
+        GameData = store ?? new GameData();
         MatchData = new MatchData(numberOfPlayers, msBetweenNetworkUpdates, scenarioName, gameModeType, gameModeParameters);
         EventBufferData = EventBuffer.CreateBuffer();
     }

@@ -37,8 +37,8 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     /// </summary>
     protected StandardModeBaseGameManager(uint msBetweenNetworkUpdates, ScenarioName scenarioName, GameModeType gameModeType,
         string? gameModeParameters, int randomSeed, List<PlayerProfileGameplayData> playerDatas, string configPath,
-        Func<int, int>? trainerStartingSupplies = null)
-        : base(CountPairableSeats(playerDatas), msBetweenNetworkUpdates, scenarioName, gameModeType, gameModeParameters, randomSeed)
+        Func<int, int>? trainerStartingSupplies = null, GameData? store = null)
+        : base(CountPairableSeats(playerDatas), msBetweenNetworkUpdates, scenarioName, gameModeType, gameModeParameters, randomSeed, store)
     {
         GameConfig = LoadConfig(configPath);
         StageData = new StandardModeStageData(StandardModeStage.Startup);

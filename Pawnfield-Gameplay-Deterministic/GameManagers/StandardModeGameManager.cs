@@ -17,11 +17,12 @@ public class StandardModeGameManager : StandardModeBaseGameManager
     /// <summary>
     /// Builds the match: configuration, one player per seat in seat order, ⌈n / 2⌉ arenas, then the pairing,
     /// which makes the first draws of the match. An unreadable configuration or map fails the constructor.
+    /// <paramref name="store"/>, when given, is the empty store to build it in.
     /// </summary>
     public StandardModeGameManager(uint msBetweenNetworkUpdates, ScenarioName scenarioName, string? gameModeParameters, int randomSeed,
-        List<PlayerProfileGameplayData> playerDatas, string? configSuffix)
+        List<PlayerProfileGameplayData> playerDatas, string? configSuffix, GameData? store = null)
         : base(msBetweenNetworkUpdates, scenarioName, GameModeType.Standard, gameModeParameters, randomSeed, playerDatas,
-            ConfigPathPrefix + configSuffix + ".json")
+            ConfigPathPrefix + configSuffix + ".json", store: store)
     {
         PacketInterpreter = new StandardModePacketInterpreter(GameData, MatchData, EventBufferData, GameConfig, StageData);
     }

@@ -19,10 +19,10 @@ public static class SpawnPerRoundUnitsBasedOnArenaMatchUpSystem
         UnitScalingConfig scalingConfig, HealthBonusData? healthBonus)
     {
         FastList<int> clones = _otherPlayerEntityIndexes ??= new FastList<int>();
-        Entity[] entities = gameData.Entities;
+        // The store is read anew throughout: spawning units may grow it.
         for (int s = 0; s < entityCount; s++)
         {
-            if (!entities[s].HasAll(_requiredComponents)) continue;
+            if (!gameData.Entities[s].HasAll(_requiredComponents)) continue;
             if (gameData.UnitSpawnerAtPositionAndScale[s].SpawnedUnits) continue;
 
             int owner = gameData.Ownership[s].OwnerEntityIndex;
@@ -34,10 +34,10 @@ public static class SpawnPerRoundUnitsBasedOnArenaMatchUpSystem
             int level = gameData.Level[s].PrefabLevel;
             int skin = gameData.SkinIndex[s].SkinIndex;
             SpawnUnitsOnArena(eventBufferData, prefabCache, transform, unitSpawner, owner, s, level, skin,
-                entities[owner].HasAll(VisitorComponent.ComponentId), matchUp.ArenaEntityIndex, gameData, healthBonus, scalingConfig);
+                gameData.Entities[owner].HasAll(VisitorComponent.ComponentId), matchUp.ArenaEntityIndex, gameData, healthBonus, scalingConfig);
 
             clones.Clear();
-            BoardUtil.FillListWithAllCloneMatchUpEntityIndexes(owner, matchUp.OpponentEntityIndex, gameData.EntityCount, entities,
+            BoardUtil.FillListWithAllCloneMatchUpEntityIndexes(owner, matchUp.OpponentEntityIndex, gameData.EntityCount, gameData.Entities,
                 gameData.MatchUp, clones);
             for (int k = 0; k < clones.Count; k++)
             {
@@ -46,7 +46,7 @@ public static class SpawnPerRoundUnitsBasedOnArenaMatchUpSystem
 
                 // The copy stands on the side opposite the clone fighter's own units.
                 SpawnUnitsOnArena(eventBufferData, prefabCache, transform, unitSpawner, owner, s, level, skin,
-                    !entities[clone].HasAll(VisitorComponent.ComponentId), gameData.MatchUp[clone].ArenaEntityIndex, gameData, healthBonus,
+                    !gameData.Entities[clone].HasAll(VisitorComponent.ComponentId), gameData.MatchUp[clone].ArenaEntityIndex, gameData, healthBonus,
                     scalingConfig);
             }
 

@@ -25,12 +25,11 @@ public static class CalculateUnlockedUnitsScoresSystem
 
     private static readonly ComponentId _scoredTemplateComponents = PricePrefabComponent.ComponentId | AttributeScoresPrefabComponent.ComponentId;
 
+    /// <param name="random">The turn's generator, shared by every trainer that scores in it.</param>
     public static void NetworkUpdate(int entityCount, Entity[] entities, UnlockedUnitsComponent[] unlockedUnits, SupplyStorageComponent[] supplyStorages,
         MapComponent[] maps, MatchResultsComponent[] matchResults, PrefabCache prefabCache, UnitScalingConfig unitScalingConfig,
-        TrainerGameData trainerGameData)
+        TrainerGameData trainerGameData, Random random)
     {
-        // One generator per turn, shared by every trainer that scores in it.
-        Random random = TrainerStatic.CreateGenerator();
         Entity[] trainerEntities = trainerGameData.TrainerEntities;
         for (int f = 0; f < entityCount; f++)
         {

@@ -22,18 +22,9 @@ public static class DecideNextMoveSystem
 
     private static readonly ComponentId _affordableTemplateComponents = PricePrefabComponent.ComponentId | AttributeScoresPrefabComponent.ComponentId;
 
-    private static Random? _random;
-
-    /// <summary>Kept for the life of the process, made by <see cref="TrainerStatic.CreateGenerator"/> at first use; tests may replace it.</summary>
-    public static Random Random
-    {
-        get => _random ??= TrainerStatic.CreateGenerator();
-        set => _random = value;
-    }
-
     public static void NetworkUpdate(uint turn, uint nextTurnToChangeStage, HealthBonusConfig[]? healthBonusTiers, int entityCount,
         Entity[] entities, MatchUpComponent[] matchUps, ScoreComponent[] scores, SupplyStorageComponent[] supplyStorages,
-        UnlockedUnitsComponent[] unlockedUnits, PrefabCache prefabCache, TrainerGameData trainerGameData)
+        UnlockedUnitsComponent[] unlockedUnits, PrefabCache prefabCache, TrainerGameData trainerGameData, Random random)
     {
         int left = unchecked((int)(nextTurnToChangeStage - turn));
         if (left < MinimumTurnsLeftToDecide) return;
@@ -48,7 +39,7 @@ public static class DecideNextMoveSystem
             if (!move.NeedsToBeRecalculated || move.TurnToRecalculate > turn) continue;
 
             Decision decision = CanAffordAUnit(i, entities, supplyStorages, unlockedUnits, prefabCache)
-                ? Decide(i, turn, windows, tierBonus, entityCount, matchUps, scores, trainerGameData)
+                ? Decide(i, turn, windows, tierBonus, entityCount, matchUps, scores, trainerGameData, random)
                 : Decision.GetReady;
 
             Log(string.Format(CultureInfo.InvariantCulture,
@@ -120,7 +111,7 @@ public static class DecideNextMoveSystem
     }
 
     private static Decision Decide(int i, uint turn, Windows w, HealthBonusData? tierBonus, int entityCount, MatchUpComponent[] matchUps,
-        ScoreComponent[] scores, TrainerGameData td)
+        ScoreComponent[] scores, TrainerGameData td, Random random)
     {
         TrainerArmyStrategyParametersComponent p = td.TrainerArmyStrategyParameters[i];
         int opponent = matchUps[i].OpponentEntityIndex;
@@ -132,7 +123,6 @@ public static class DecideNextMoveSystem
         int opponentCost = hasOpponent ? td.TrainerArmyCosts[opponent].ArmyCost : 0;
         int tierMultiplier = tierBonus?.Multiplier ?? 1;
         int tierDivisor = tierBonus?.Divisor ?? 1;
-        Random random = Random;
 
         Decision PlaceNow(int lo, int hi) => Decision.Place(turn, random, lo, hi, 1, 1, 0, 10);
         Decision PlaceLater(int lo, int hi, int costMultiplier, int costDivisor) =>

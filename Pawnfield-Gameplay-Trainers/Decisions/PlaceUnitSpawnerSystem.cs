@@ -20,7 +20,7 @@ public static class PlaceUnitSpawnerSystem
         ScoreComponent.ComponentId | MapComponent.ComponentId | NetworkIdComponent.ComponentId;
 
     public static void NetworkUpdate(uint turn, int entityCount, Entity[] entities, MapComponent[] maps, NetworkIdComponent[] networkIds,
-        UnlockedUnitsComponent[] unlockedUnits, MatchResultsComponent[] matchResults, PrefabCache prefabCache, TrainerGameData trainerGameData)
+        UnlockedUnitsComponent[] unlockedUnits, MatchResultsComponent[] matchResults, PrefabCache prefabCache, TrainerGameData trainerGameData, TrainerPacketBufferer packets)
     {
         Entity[] trainerEntities = trainerGameData.TrainerEntities;
         for (int i = 0; i < entityCount; i++)
@@ -61,7 +61,7 @@ public static class PlaceUnitSpawnerSystem
                 prefabCache.Scale[template].Scale, BoardNodeType.Empty, SearchRange, out IntVector2 position);
             if (result != BoardSpaceCheckResult.Valid) continue;
 
-            TrainerPacketBufferer.BufferPacket(networkIds[i].UserId, PacketType.PlaceUnitSpawner,
+            packets.BufferPacket(networkIds[i].UserId, PacketType.PlaceUnitSpawner,
                 new PacketPlaceUnitSpawner { PrefabId = unit.PrefabId, Position = position });
 
             // TurnToRecalculate 0 makes the next turn decide again.

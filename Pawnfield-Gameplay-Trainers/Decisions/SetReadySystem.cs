@@ -13,7 +13,7 @@ public static class SetReadySystem
         ScoreComponent.ComponentId | NetworkIdComponent.ComponentId | PlayerReadyComponent.ComponentId;
 
     public static void NetworkUpdate(int entityCount, Entity[] entities, NetworkIdComponent[] networkIds, PlayerReadyComponent[] playerReadies,
-        MatchResultsComponent[] matchResults, Entity[] trainerEntities, TrainerNextMoveComponent[] nextMoves)
+        MatchResultsComponent[] matchResults, Entity[] trainerEntities, TrainerNextMoveComponent[] nextMoves, TrainerPacketBufferer packets)
     {
         for (int i = 0; i < entityCount; i++)
         {
@@ -25,7 +25,7 @@ public static class SetReadySystem
             if (playerReadies[i].Ready) continue;
 
             Static.Logger?.DebugLog("Trainer is setting itself ready", LoggerBase.Color.Yellow);
-            TrainerPacketBufferer.BufferPacket(networkIds[i].UserId, PacketType.PlayerReadyForRound, new PacketPlayerReadyForRound { ReadyStatus = true });
+            packets.BufferPacket(networkIds[i].UserId, PacketType.PlayerReadyForRound, new PacketPlayerReadyForRound { ReadyStatus = true });
         }
     }
 }

@@ -8,12 +8,8 @@ namespace Vexa.Gameplay.Trainers;
 /// <summary>
 /// The trainers of one on-device match: their store, the packets they sent this turn, and the systems
 /// that run after every simulation turn. Trainers act only through packets, which the match session
-/// applies one turn later behind the players' packets.
-/// <para>
-/// The packet buffer is process-wide, so one manager is live at a time: building a manager takes the
-/// buffer over, after which an earlier manager refuses to act (logged once) instead of sending its
-/// packets into another match. <see cref="Release"/> gives the buffer up at the end of a match.
-/// </para>
+/// applies one turn later behind the players' packets. Everything a manager's trainers draw or send is its
+/// own, so any number of managers may run side by side, each on one thread at a time.
 /// </summary>
 public abstract class BaseTrainerManager
 {
@@ -31,28 +27,39 @@ public abstract class BaseTrainerManager
     public readonly Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? BaseProfile;
     public readonly TrainerArmyStrategyParametersComponent BaseStrategy;
 
-    private bool _reportedSuperseded;
+    /// <summary>This match's source of generators: the decision generator, one per full trainer, one per scoring turn.</summary>
+    public readonly TrainerGenerators Generators;
+
+    /// <summary>The generator the move decisions draw from for the whole match.</summary>
+    public readonly Random DecisionRandom;
+
+    /// <summary>Sends into <see cref="TurnPackets"/>.</summary>
+    public readonly TrainerPacketBufferer Packets;
 
     /// <summary>
-    /// Takes over the packet buffer, gives a full trainer to every player the AI plays (every player when
+    /// Draws the decision generator, gives a full trainer to every player the AI plays (every player when
     /// <paramref name="trainerControlsRealPlayers"/>), then a husk to every player.
     /// </summary>
     protected BaseTrainerManager(float trainerMinSkillLevel, float trainerMaxSkillLevel, bool trainerControlsRealPlayers,
         BaseGameManager baseGameManager, Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? baseProfile,
-        TrainerArmyStrategyParametersComponent baseStrategy)
+        TrainerArmyStrategyParametersComponent baseStrategy, TrainerGenerators generators)
     {
         ArgumentNullException.ThrowIfNull(baseGameManager);
+        ArgumentNullException.ThrowIfNull(generators);
 
         BaseProfile = baseProfile;
         BaseStrategy = baseStrategy;
-        TrainerStatic.Initialize();
+        Generators = generators;
+        DecisionRandom = generators.Next();
+        // The second generator goes unused: recorded seeds give the full trainers the third one onwards.
+        generators.Next();
         TrainerMinSkillLevel = trainerMinSkillLevel;
         TrainerMaxSkillLevel = trainerMaxSkillLevel;
 
         TurnPackets = new FastList<PacketRawData>(TurnPacketsCapacity);
         TrainerGameData = new TrainerGameData();
         BaseGameManager = baseGameManager;
-        TrainerPacketBufferer.PacketList = TurnPackets;
+        Packets = new TrainerPacketBufferer(TurnPackets);
 
         GameData gameData = baseGameManager.GameData;
         int count = gameData.EntityCount;
@@ -78,9 +85,6 @@ public abstract class BaseTrainerManager
         }
     }
 
-    /// <summary>True while this manager's <see cref="TurnPackets"/> is the process-wide packet buffer.</summary>
-    public bool IsLive => ReferenceEquals(TrainerPacketBufferer.PacketList, TurnPackets);
-
     /// <summary>Makes the player with <paramref name="uniqueId"/> a full trainer; nothing without a base profile.</summary>
     public virtual void AddTrainerForUniqueId(string uniqueId)
     {
@@ -96,7 +100,7 @@ public abstract class BaseTrainerManager
         List<UnlockedUnitData>? units = gameData.Entities[entityIndex].HasAll(UnlockedUnitsComponent.ComponentId)
             ? gameData.UnlockedUnits[entityIndex].Units
             : null;
-        TrainerEntityFactory.CreateStandardModeTrainer(entityIndex, units, TrainerGameData, BaseProfile, BaseStrategy, 0);
+        TrainerEntityFactory.CreateStandardModeTrainer(entityIndex, units, TrainerGameData, BaseProfile, BaseStrategy, 0, Generators.Next());
     }
 
     /// <summary>Runs the trainers after the simulation's turn <paramref name="turn"/>.</summary>
@@ -112,26 +116,6 @@ public abstract class BaseTrainerManager
         TurnPackets.Clear();
     }
 
-    /// <summary>Gives up the process-wide packet buffer if this manager holds it; later trainer packets are dropped until a new manager is built.</summary>
-    public void Release()
-    {
-        if (IsLive) TrainerPacketBufferer.PacketList = null;
-    }
-
-    /// <summary>
-    /// False, with an error logged once, when a newer manager holds the packet buffer: this one's packets
-    /// would land in the other match.
-    /// </summary>
-    protected bool CheckIsLive()
-    {
-        if (IsLive) return true;
-
-        if (!_reportedSuperseded)
-        {
-            _reportedSuperseded = true;
-            Static.Logger?.LogError("A trainer manager was asked to run although another one now holds the trainer packet buffer; only one trainer manager can be live per process, so this one does nothing.");
-        }
-
-        return false;
-    }
+    /// <summary>Drops the packets the session has not taken, at the end of a match.</summary>
+    public void Release() => TurnPackets.Clear();
 }

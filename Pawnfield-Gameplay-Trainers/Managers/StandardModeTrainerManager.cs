@@ -10,16 +10,14 @@ public class StandardModeTrainerManager : BaseTrainerManager
 
     public StandardModeTrainerManager(float trainerMinSkillLevel, float trainerMaxSkillLevel, bool trainerControlsRealPlayers,
         StandardModeGameManager gameManager, Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? baseProfile,
-        TrainerArmyStrategyParametersComponent baseStrategy)
-        : base(trainerMinSkillLevel, trainerMaxSkillLevel, trainerControlsRealPlayers, gameManager, baseProfile, baseStrategy)
+        TrainerArmyStrategyParametersComponent baseStrategy, TrainerGenerators generators)
+        : base(trainerMinSkillLevel, trainerMaxSkillLevel, trainerControlsRealPlayers, gameManager, baseProfile, baseStrategy, generators)
     {
         GameManager = gameManager;
     }
 
     public override void NetworkUpdate(uint turn)
     {
-        if (!CheckIsLive()) return;
-
         GameData gd = GameManager.GameData;
         EventBufferData eventBufferData = GameManager.EventBufferData;
         StandardModeConfig config = GameManager.GameConfig;
@@ -45,11 +43,11 @@ public class StandardModeTrainerManager : BaseTrainerManager
             Static.PrefabCache, td.TrainerEntities, td.TrainerArmyCosts);
         RecalculateStrategyTriggerSystem.NetworkUpdate(turn, eventBufferData, count, gd.Ownership, td.TrainerEntities, td.TrainerNextMoves);
         DecideNextMoveSystem.NetworkUpdate(turn, GameManager.GameStageData.NextTurnToChangeStage, config.Stage!.HealthBonuses, count,
-            gd.Entities, gd.MatchUp, gd.Score, gd.SupplyStorage, gd.UnlockedUnits, Static.PrefabCache, td);
+            gd.Entities, gd.MatchUp, gd.Score, gd.SupplyStorage, gd.UnlockedUnits, Static.PrefabCache, td, DecisionRandom);
         CalculateUnlockedUnitsScoresSystem.NetworkUpdate(count, gd.Entities, gd.UnlockedUnits, gd.SupplyStorage, gd.Map, gd.MatchResults,
-            Static.PrefabCache, config.UnitScaling!, td);
+            Static.PrefabCache, config.UnitScaling!, td, Generators.Next());
         PlaceUnitSpawnerSystem.NetworkUpdate(turn, count, gd.Entities, gd.Map, gd.NetworkId, gd.UnlockedUnits, gd.MatchResults,
-            Static.PrefabCache, td);
-        SetReadySystem.NetworkUpdate(count, gd.Entities, gd.NetworkId, gd.PlayerReady, gd.MatchResults, td.TrainerEntities, td.TrainerNextMoves);
+            Static.PrefabCache, td, Packets);
+        SetReadySystem.NetworkUpdate(count, gd.Entities, gd.NetworkId, gd.PlayerReady, gd.MatchResults, td.TrainerEntities, td.TrainerNextMoves, Packets);
     }
 }

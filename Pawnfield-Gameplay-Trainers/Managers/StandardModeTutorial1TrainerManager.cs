@@ -12,20 +12,23 @@ public class StandardModeTutorial1TrainerManager : BaseTrainerManager
     public readonly StandardModeTutorial1GameManager GameManager;
 
     public StandardModeTutorial1TrainerManager(StandardModeTutorial1GameManager gameManager,
-        Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? baseProfile, TrainerArmyStrategyParametersComponent baseStrategy)
-        : base(0, 0, false, gameManager, baseProfile, baseStrategy)
+        Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? baseProfile, TrainerArmyStrategyParametersComponent baseStrategy,
+        TrainerGenerators generators)
+        : base(0, 0, false, gameManager, baseProfile, baseStrategy, generators)
     {
         GameManager = gameManager;
+        Script = new Tutorial1TrainerState(Generators, Packets);
     }
+
+    /// <summary>The script's chatter timing for this match.</summary>
+    public Tutorial1TrainerState Script { get; }
 
     public override void NetworkUpdate(uint turn)
     {
-        if (!CheckIsLive()) return;
-
         StandardModeTutorial1GameManager game = GameManager;
         uint latestTurn = game.MatchData.LatestTurn;
-        Tutorial1TrainerRound1System.NetworkUpdate(game.GameData, game.StageData, game.GameStageData, game.TutorialData, latestTurn);
-        Tutorial1TrainerRound2System.NetworkUpdate(game.GameData, game.StageData, game.GameStageData, game.TutorialData, latestTurn);
-        Tutorial1TrainerRound3System.NetworkUpdate(game.GameData, game.StageData, game.GameStageData, game.TutorialData, latestTurn);
+        Tutorial1TrainerRound1System.NetworkUpdate(game.GameData, game.StageData, game.GameStageData, game.TutorialData, latestTurn, Script);
+        Tutorial1TrainerRound2System.NetworkUpdate(game.GameData, game.StageData, game.GameStageData, game.TutorialData, latestTurn, Script);
+        Tutorial1TrainerRound3System.NetworkUpdate(game.GameData, game.StageData, game.GameStageData, game.TutorialData, latestTurn, Script);
     }
 }

@@ -37,16 +37,7 @@ public static class Tutorial1TrainerRound2System
     /// <summary>The round's table, top to bottom.</summary>
     public static IReadOnlyList<Tutorial1ScriptRow> Rows => _rows;
 
-    // Kept for the life of the process, so chatter timing carries over from one tutorial match to the next.
-    private static uint _lastTurnSpoke;
-
-    public static uint LastTurnSpoke
-    {
-        get => _lastTurnSpoke;
-        set => _lastTurnSpoke = value;
-    }
-
     public static void NetworkUpdate(GameData gameData, StandardModeStageData stageData, GameStageData gameStageData,
-        StandardModeTutorialData tutorialData, uint latestTurn) =>
-        Tutorial1TrainerScript.Run(_rows, _requiredComponents, FinishedRounds, ref _lastTurnSpoke, gameData, stageData, gameStageData, tutorialData, latestTurn);
+        StandardModeTutorialData tutorialData, uint latestTurn, Tutorial1TrainerState state) =>
+        Tutorial1TrainerScript.Run(_rows, _requiredComponents, FinishedRounds, state, gameData, stageData, gameStageData, tutorialData, latestTurn);
 }

@@ -69,6 +69,16 @@ public sealed class Tutorial1ScriptRow
         new(stage, Tutorial1TurnRule.ChatterDue, 0, step) { ChatterKeys = [firstKey, secondKey, thirdKey] };
 }
 
+/// <summary>What the tutorial-1 script keeps for one match, and where its draws come from and its packets go.</summary>
+public sealed class Tutorial1TrainerState(TrainerGenerators generators, TrainerPacketBufferer packets)
+{
+    public TrainerGenerators Generators { get; } = generators ?? throw new ArgumentNullException(nameof(generators));
+    public TrainerPacketBufferer Packets { get; } = packets ?? throw new ArgumentNullException(nameof(packets));
+
+    /// <summary>The last turn the trainer spoke, by finished rounds (each round's table keeps its own); chatter waits from it.</summary>
+    public uint[] LastTurnSpoke { get; } = new uint[3];
+}
+
 /// <summary>Runs one round's table of the tutorial-1 script for the trainer seats.</summary>
 public static class Tutorial1TrainerScript
 {
@@ -77,9 +87,10 @@ public static class Tutorial1TrainerScript
     /// the first row that matches the stage, the step and <paramref name="turn"/>; the first seat that acts ends
     /// the turn's script.
     /// </summary>
-    public static void Run(Tutorial1ScriptRow[] rows, ComponentId requiredComponents, int finishedRounds, ref uint lastTurnSpoke, GameData gameData, StandardModeStageData stageData,
-        GameStageData gameStageData, StandardModeTutorialData tutorialData, uint turn)
+    public static void Run(Tutorial1ScriptRow[] rows, ComponentId requiredComponents, int finishedRounds, Tutorial1TrainerState state, GameData gameData,
+        StandardModeStageData stageData, GameStageData gameStageData, StandardModeTutorialData tutorialData, uint turn)
     {
+        ref uint lastTurnSpoke = ref state.LastTurnSpoke[finishedRounds];
         uint start = gameStageData.TurnCurrentStageStarted;
         for (int i = 0; i < gameData.EntityCount; i++)
         {
@@ -90,7 +101,7 @@ public static class Tutorial1TrainerScript
             {
                 if (row.Stage != stageData.Stage || row.Step != tutorialData.TutorialStep || !IsDue(row, start, lastTurnSpoke, turn)) continue;
 
-                Act(row, gameData.NetworkId[i].UserId, ref lastTurnSpoke, turn);
+                Act(row, gameData.NetworkId[i].UserId, state, ref lastTurnSpoke, turn);
                 return;
             }
         }
@@ -103,30 +114,30 @@ public static class Tutorial1TrainerScript
         _ => turn >= unchecked(lastTurnSpoke + Tutorial1ScriptRow.TurnsBetweenChatter),
     };
 
-    private static void Act(Tutorial1ScriptRow row, string userId, ref uint lastTurnSpoke, uint turn)
+    private static void Act(Tutorial1ScriptRow row, string userId, Tutorial1TrainerState state, ref uint lastTurnSpoke, uint turn)
     {
         if (row.ChatterKeys is { } keys)
         {
             lastTurnSpoke = turn;
-            int draw = TrainerStatic.CreateGenerator().Next(3);
-            SendEmote(userId, keys[draw == 0 ? 2 : draw - 1], Tutorial1ScriptRow.ChatterEmoteDuration);
+            int draw = state.Generators.Next().Next(3);
+            SendEmote(state.Packets, userId, keys[draw == 0 ? 2 : draw - 1], Tutorial1ScriptRow.ChatterEmoteDuration);
             return;
         }
 
         if (row.Unit != EntityPrefabUniqueIds.None)
         {
-            TrainerPacketBufferer.BufferPacket(userId, PacketType.PlaceUnitSpawner, new PacketPlaceUnitSpawner { PrefabId = row.Unit, Position = row.Cell });
+            state.Packets.BufferPacket(userId, PacketType.PlaceUnitSpawner, new PacketPlaceUnitSpawner { PrefabId = row.Unit, Position = row.Cell });
         }
         else if (row.EmoteKey is { } key)
         {
-            SendEmote(userId, key, row.EmoteDuration);
+            SendEmote(state.Packets, userId, key, row.EmoteDuration);
             if (row.LastTurnSpokeOffset is { } offset) lastTurnSpoke = unchecked((uint)(turn + offset));
         }
 
-        if (row.Forward) TrainerPacketBufferer.BufferPacket(userId, PacketType.MoveTutorialForward, new PacketMoveTutorialForward());
+        if (row.Forward) state.Packets.BufferPacket(userId, PacketType.MoveTutorialForward, new PacketMoveTutorialForward());
     }
 
-    private static void SendEmote(string userId, string key, int duration) =>
-        TrainerPacketBufferer.BufferPacket(userId, PacketType.RequestEmote,
+    private static void SendEmote(TrainerPacketBufferer packets, string userId, string key, int duration) =>
+        packets.BufferPacket(userId, PacketType.RequestEmote,
             new PacketRequestEmote { EmoteId = EmoteUniqueIds.Face01, EmoteText = key, EmoteDuration = duration });
 }

@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 
@@ -29,10 +31,14 @@ public sealed class StateHasher : ITurnHasher
         nameof(BaseGameManager.PacketInterpreter),
     };
 
-    /// <summary>Members of the store left out: how far a match has written, which bounds a reset but is no part of the match.</summary>
+    /// <summary>
+    /// Members of the store left out: how far a match has written, which bounds a reset, and how the arrays grow;
+    /// neither is part of the match.
+    /// </summary>
     public static readonly IReadOnlySet<string> StoreMembersNotHashed = new HashSet<string>(StringComparer.Ordinal)
     {
         "_countBeforeLowering",
+        "_slotsPerGrowth",
     };
 
     /// <summary>Members of the event log left out: the pool whose arrays the log entries hold (and hash) themselves.</summary>
@@ -71,9 +77,9 @@ public sealed class StateHasher : ITurnHasher
             if (field.FieldType.IsArray && field.FieldType.GetArrayRank() == 1)
             {
                 // Store arrays are hashed up to the limit; past it every slot is still as it was built.
-                Expression length = Expression.Call(typeof(Math).GetMethod(nameof(Math.Min), new[] { typeof(int), typeof(int) })!,
-                    limit, Expression.ArrayLength(value));
-                Add(field.Name, Expression.Invoke(SlotsHasherOf(field.FieldType.GetElementType()!), value, length));
+                MethodInfo slots = typeof(StateHasher).GetMethod(nameof(HashStoreSlots), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(field.FieldType.GetElementType()!);
+                Add(field.Name, Expression.Call(slots, value, limit));
             }
             else
             {
@@ -198,6 +204,27 @@ public sealed class StateHasher : ITurnHasher
 
     private static Expression SlotsHasherOf(Type element) =>
         Expression.Field(null, typeof(SlotsHasher<>).MakeGenericType(element).GetField(nameof(SlotsHasher<int>.Hash))!);
+
+    /// <summary>
+    /// The first <paramref name="limit"/> slots of a store array. The store's arrays grow on demand, so slots past an
+    /// array's end are hashed as the default slots a store of full length would hold there.
+    /// </summary>
+    private static ulong HashStoreSlots<T>(T[] array, int limit)
+    {
+        if (limit <= array.Length) return SlotsHasher<T>.Hash(array, limit);
+
+        T[] padded = ArrayPool<T>.Shared.Rent(limit);
+        try
+        {
+            Array.Copy(array, padded, array.Length);
+            Array.Clear(padded, array.Length, limit - array.Length);
+            return SlotsHasher<T>.Hash(padded, limit);
+        }
+        finally
+        {
+            ArrayPool<T>.Shared.Return(padded, clearArray: RuntimeHelpers.IsReferenceOrContainsReferences<T>());
+        }
+    }
 
     private static ulong HashRandom(MatchRandom random)
     {

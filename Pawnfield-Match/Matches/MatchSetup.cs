@@ -90,10 +90,14 @@ public sealed class MatchSetup
         _ => throw Unbuildable(GameModeType),
     };
 
-    /// <summary>A new game manager for this match, from its own copy of the seats.</summary>
-    public BaseGameManager CreateManager() => GameModeType switch
+    /// <summary>
+    /// A new game manager for this match, from its own copy of the seats; a standard match is built in
+    /// <paramref name="store"/> when one is given.
+    /// </summary>
+    public BaseGameManager CreateManager(GameData? store = null) => GameModeType switch
     {
-        GameModeType.Standard => new StandardModeGameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats), ""),
+        GameModeType.Standard => new StandardModeGameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats), "",
+            store),
         GameModeType.Tutorial1 => new StandardModeTutorial1GameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats)),
         _ => throw Unbuildable(GameModeType),
     };

@@ -129,13 +129,24 @@ public static class AppInstallers
         new SceneLoaderControllerServiceLocator { ExecutionOrder = 10 },
     });
 
-    /// <summary>The main menu's own list: stand-ins for the subsystems not built yet, the island last.</summary>
-    public static ListOfServiceLocators MainMenuList() => new(new ServiceLocatorAsset[]
+    /// <summary>The main menu's own list: stand-ins for the subsystems not built yet, then the menu's own features.</summary>
+    public static ListOfServiceLocators MainMenuList(MenuSettings? settings = null)
     {
-        new NeighbourStandInsServiceLocator { ExecutionOrder = 0, WaitForComplete = true },
-        new PrivacyPolicyControllerSystemServiceLocatorSO { ExecutionOrder = 10 },
-        new AdditionalMenuPanelControllerSystemServiceLocatorSO { ExecutionOrder = 10 },
-    });
+        settings ??= new MenuSettings();
+        return new ListOfServiceLocators(new ServiceLocatorAsset[]
+        {
+            new NeighbourStandInsServiceLocator { ExecutionOrder = 0, WaitForComplete = true },
+            new PrivacyPolicyServiceLocatorSO
+            {
+                ExecutionOrder = 10,
+                privacyPolicyUrl = settings.Links.PrivacyPolicyUrl,
+                termAndServicesUrl = settings.Links.TermsOfServiceUrl,
+                urlOpener = settings.UrlOpener,
+            },
+            new AdditionalMenuServiceLocatorSO { ExecutionOrder = 10 },
+            new JoinUsServiceLocatorSO { ExecutionOrder = 20, trophyLimit = settings.JoinUsTrophyLimit },
+        });
+    }
 
     /// <summary>The support chat, run by the bootstrap itself when it is first needed.</summary>
     public static ServiceLocatorAsset SupportInstaller(PlatformStandIns platform)

@@ -38,8 +38,9 @@ public sealed class ClientBoot : IDisposable
     public StonegardeServiceLocatorBoostrap? Bootstrap { get; }
 
     /// <summary>Sets up the client on <paramref name="host"/> and loads its first scene; frames run it.</summary>
-    public static ClientBoot Start(PlatformHost host, string proxyServerAddress, AppScreen screen = AppScreen.Game)
+    public static ClientBoot Start(PlatformHost host, string proxyServerAddress, AppScreen screen = AppScreen.Game, MenuSettings? menuSettings = null)
     {
+        menuSettings ??= new MenuSettings();
         ArgumentNullException.ThrowIfNull(host);
         ArgumentException.ThrowIfNullOrEmpty(proxyServerAddress);
         Engine engine = host.Engine;
@@ -58,13 +59,13 @@ public sealed class ClientBoot : IDisposable
         MenuTemplates.RegisterAll(engine.Assets);
         FlyerTemplates.RegisterAll(engine.Assets);
         LeaderboardTemplates.RegisterAll(engine.Assets);
-        AdditionalMenuTemplates.RegisterAll(engine.Assets);
+        AdditionalMenuTemplates.RegisterAll(engine.Assets, menuSettings.Links, menuSettings.UrlOpener);
         BattleTemplates.RegisterAll(engine.Assets);
 
         var bootstrap = new StonegardeServiceLocatorBoostrap(AppInstallers.FirstList(platform), AppInstallers.AfterLoginList(), AppInstallers.SupportInstaller(platform),
             () => engine.Time.DeltaTime, engine.MainThread);
         var maintenance = new MaintenanceData();
-        ClientScenes.Define(engine.Scenes, scene => DefineMainMenu(scene, maintenance), scene => BattleSceneContent.Build(scene));
+        ClientScenes.Define(engine.Scenes, scene => DefineMainMenu(scene, maintenance, menuSettings), scene => BattleSceneContent.Build(scene));
         engine.Scenes.Define(BootSceneName, scene => scene.CreateObject(BootstrapObjectName).AddComponent(new BootstrapperComponent { Bootstrapper = bootstrap }));
         engine.Scenes.LoadAsync(BootSceneName);
         return new ClientBoot(host, platform, bootstrap);
@@ -74,9 +75,9 @@ public sealed class ClientBoot : IDisposable
     public void Dispose() => Platform.Dispose();
 
     // The maintenance notices are kept for the whole run, so a reloaded menu does not warn again.
-    private static void DefineMainMenu(Scene scene, MaintenanceData maintenance)
+    private static void DefineMainMenu(Scene scene, MaintenanceData maintenance, MenuSettings menuSettings)
     {
-        var bootstrapper = new ServiceLocatorBootstrapper(AppInstallers.MainMenuList(), Engine.Current?.MainThread);
+        var bootstrapper = new ServiceLocatorBootstrapper(AppInstallers.MainMenuList(menuSettings), Engine.Current?.MainThread);
         scene.CreateObject("MainMenuBootstrap").AddComponent(new BootstrapperComponent { Bootstrapper = bootstrapper });
         var clientManager = new ClientManager { ServiceLoaded = bootstrapper };
         clientManager.MainMenuUpdate += () => MaintenanceSystem.GetInstance().ClientUpdate(maintenance);

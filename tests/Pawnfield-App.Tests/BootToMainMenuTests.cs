@@ -39,7 +39,7 @@ internal sealed class BootRun : IDisposable
     private readonly LocalGameServer server;
     private bool disposed;
 
-    public BootRun(Action<Pawnfield.LocalServer.LocalServerOptions>? configure = null)
+    public BootRun(Action<Pawnfield.LocalServer.LocalServerOptions>? configure = null, MenuSettings? menuSettings = null)
     {
         PlatformLog.MessageLogged += OnLog;
         FoundationStatics.ResetAll();
@@ -64,7 +64,7 @@ internal sealed class BootRun : IDisposable
             NoteLoadingBar();
             Trace.Add("event " + EventsManager.MainMenuLoaded);
         }));
-        Boot = ClientBoot.Start(Host, server.Address);
+        Boot = ClientBoot.Start(Host, server.Address, AppScreen.Game, menuSettings);
     }
 
     public HeadlessHost Host { get; }
@@ -98,6 +98,10 @@ internal sealed class BootRun : IDisposable
         if (shown != barShown) Trace.Add(shown ? "loading bar shown" : "loading bar closed");
         barShown = shown;
     }
+
+    /// <summary>Components of the active scene, inactive ones included.</summary>
+    public List<T> InScene<T>() where T : class =>
+        Host.Engine.Scenes.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<T>(true)).ToList();
 
     /// <summary>Runs frames until the boot cycle has completed.</summary>
     public void RunToMainMenu()

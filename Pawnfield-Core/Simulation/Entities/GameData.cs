@@ -2,12 +2,21 @@ namespace Vexa.Core;
 
 /// <summary>
 /// The entity-component store of one match. An entity is an index into every array; its mask in
-/// <see cref="Entities"/> says which component slots hold live data. Every array is allocated once,
-/// with all <see cref="EntityCapacity"/> slots, so that a turn allocates nothing for the store.
+/// <see cref="Entities"/> says which component slots hold live data. Every array has the same length,
+/// <see cref="SlotsAllocated"/>: the store starts small and all arrays grow together, up to
+/// <see cref="EntityCapacity"/>, when a slot past their end is handed out, so memory is committed only for
+/// slots a match reaches. A slot past the arrays' end is as a new store holds it.
 /// </summary>
+/// <remarks>
+/// Growing replaces the arrays: an array or a ref into one read before a call that may create an entity must
+/// be read again after it.
+/// </remarks>
 public class GameData
 {
     public const int EntityCapacity = 12000;
+
+    /// <summary>The slots a store starts with: more than a two-seat trainer match reaches.</summary>
+    public const int DefaultInitialSlots = 512;
 
     /// <summary>Slots handed out so far, from index 0 up. Slots below it may be free (empty mask).</summary>
     public int EntityCount;
@@ -15,120 +24,140 @@ public class GameData
     // The highest count lowered from since the store was built or cleared; see SlotsReached.
     private int _countBeforeLowering;
 
+    // Slots added by each growth; 0 doubles the length.
+    private readonly int _slotsPerGrowth;
+
+    public GameData()
+        : this(DefaultInitialSlots)
+    {
+    }
+
+    /// <param name="initialSlots">The arrays' length to start with, clamped to 1 to <see cref="EntityCapacity"/>.</param>
+    /// <param name="slotsPerGrowth">Slots each growth adds; 0 (the default) doubles the length.</param>
+    public GameData(int initialSlots, int slotsPerGrowth = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(slotsPerGrowth);
+        _slotsPerGrowth = slotsPerGrowth;
+        Resize(Math.Clamp(initialSlots, 1, EntityCapacity));
+    }
+
     /// <summary>
     /// The slots that may hold anything: the highest entity count since the store was built or cleared. Every
     /// slot past it is as a new store holds it. Not part of the match state: it only bounds <see cref="Clear"/>.
     /// </summary>
     public int SlotsReached => Math.Clamp(Math.Max(_countBeforeLowering, EntityCount), 0, EntityCapacity);
 
-    public readonly Entity[] Entities = new Entity[EntityCapacity];
+    /// <summary>The length of every array of the store now.</summary>
+    public int SlotsAllocated => Entities.Length;
 
-    public readonly ApplyEffectsDelayedComponent[] ApplyEffectsDelayed = new ApplyEffectsDelayedComponent[EntityCapacity];
-    public readonly ApplyEffectsMultipleTimesWithIntervalComponent[] ApplyEffectsMultipleTimesWithInterval = new ApplyEffectsMultipleTimesWithIntervalComponent[EntityCapacity];
-    public readonly ApplyEffectsWhileExecutingComponent[] ApplyEffectsWhileExecuting = new ApplyEffectsWhileExecutingComponent[EntityCapacity];
-    public readonly ApplyHealthChangeOnDeathComponent[] ApplyHealthChangeOnDeath = new ApplyHealthChangeOnDeathComponent[EntityCapacity];
-    public readonly ArcMovementComponent[] ArcMovement = new ArcMovementComponent[EntityCapacity];
-    public readonly AttachedToEntityComponent[] AttachedToEntity = new AttachedToEntityComponent[EntityCapacity];
-    public readonly AttackSpeedModifierComponent[] AttackSpeedModifier = new AttackSpeedModifierComponent[EntityCapacity];
-    public readonly BaseScoreModifierComponent[] BaseScoreModifier = new BaseScoreModifierComponent[EntityCapacity];
-    public readonly BelongsToUnitSpawnerComponent[] BelongsToUnitSpawner = new BelongsToUnitSpawnerComponent[EntityCapacity];
-    public readonly CauseDamageOnAttackedComponent[] CauseDamageOnAttacked = new CauseDamageOnAttackedComponent[EntityCapacity];
-    public readonly ChanceToMissModifierComponent[] ChanceToMissModifier = new ChanceToMissModifierComponent[EntityCapacity];
-    public readonly ChangeSelfHealthOnAttackComponent[] ChangeSelfHealthOnAttack = new ChangeSelfHealthOnAttackComponent[EntityCapacity];
-    public readonly CooldownComponent[] Cooldown = new CooldownComponent[EntityCapacity];
-    public readonly CorpseMarkerComponent[] CorpseMarker = new CorpseMarkerComponent[EntityCapacity];
-    public readonly DelayedMarkedForDestructionComponent[] DelayedMarkedForDestruction = new DelayedMarkedForDestructionComponent[EntityCapacity];
-    public readonly DesireToBeMaxRangedComponent[] DesireToBeMaxRanged = new DesireToBeMaxRangedComponent[EntityCapacity];
-    public readonly EffectApplyAttackSpeedModifierComponent[] EffectApplyAttackSpeedModifier = new EffectApplyAttackSpeedModifierComponent[EntityCapacity];
-    public readonly EffectApplyChanceToMissComponent[] EffectApplyChanceToMiss = new EffectApplyChanceToMissComponent[EntityCapacity];
-    public readonly EffectApplyHealDampeningComponent[] EffectApplyHealDampening = new EffectApplyHealDampeningComponent[EntityCapacity];
-    public readonly EffectApplyMovementSpeedModifierComponent[] EffectApplyMovementSpeedModifier = new EffectApplyMovementSpeedModifierComponent[EntityCapacity];
-    public readonly EffectApplyTimedStealthComponent[] EffectApplyTimedStealth = new EffectApplyTimedStealthComponent[EntityCapacity];
-    public readonly EffectDestroyTargetComponent[] EffectDestroyTarget = new EffectDestroyTargetComponent[EntityCapacity];
-    public readonly EffectHealthChangeComponent[] EffectHealthChange = new EffectHealthChangeComponent[EntityCapacity];
-    public readonly EffectLaunchProjectileComponent[] EffectLaunchProjectile = new EffectLaunchProjectileComponent[EntityCapacity];
-    public readonly EffectPullTargetsMultipleTimesWithForceComponent[] EffectPullTargetsMultipleTimesWithForce = new EffectPullTargetsMultipleTimesWithForceComponent[EntityCapacity];
-    public readonly EffectRampUpPerApplicationComponent[] EffectRampUpPerApplication = new EffectRampUpPerApplicationComponent[EntityCapacity];
-    public readonly EffectResetRampUpWhenAppliedOnDifferentTargetComponent[] EffectResetRampUpWhenAppliedOnDifferentTarget = new EffectResetRampUpWhenAppliedOnDifferentTargetComponent[EntityCapacity];
-    public readonly EffectResetRampUpWhenSkillExecutionEndsComponent[] EffectResetRampUpWhenSkillExecutionEnds = new EffectResetRampUpWhenSkillExecutionEndsComponent[EntityCapacity];
-    public readonly EffectSpawnEntitiesAtLocationComponent[] EffectSpawnEntitiesAtLocation = new EffectSpawnEntitiesAtLocationComponent[EntityCapacity];
-    public readonly EffectTeleportToTargetComponent[] EffectTeleportToTarget = new EffectTeleportToTargetComponent[EntityCapacity];
-    public readonly EntityTagsComponent[] EntityTags = new EntityTagsComponent[EntityCapacity];
-    public readonly ExecutingSkillComponent[] ExecutingSkill = new ExecutingSkillComponent[EntityCapacity];
-    public readonly ExecutionDurationComponent[] ExecutionDuration = new ExecutionDurationComponent[EntityCapacity];
-    public readonly ExecutionWhileInRangeComponent[] ExecutionWhileInRange = new ExecutionWhileInRangeComponent[EntityCapacity];
-    public readonly FreeFormPositionToMoveToComponent[] FreeFormPositionToMoveTo = new FreeFormPositionToMoveToComponent[EntityCapacity];
-    public readonly FreeFormTargetToMoveToComponent[] FreeFormTargetToMoveTo = new FreeFormTargetToMoveToComponent[EntityCapacity];
-    public readonly FreeFormTransformComponent[] FreeFormTransform = new FreeFormTransformComponent[EntityCapacity];
-    public readonly HealDampeningModifierComponent[] HealDampeningModifier = new HealDampeningModifierComponent[EntityCapacity];
-    public readonly HealthComponent[] Health = new HealthComponent[EntityCapacity];
-    public readonly IdentityComponent[] Identity = new IdentityComponent[EntityCapacity];
-    public readonly LastTurnUnitsHadTargetsLogComponent[] LastTurnUnitsHadTargetsLog = new LastTurnUnitsHadTargetsLogComponent[EntityCapacity];
-    public readonly LevelComponent[] Level = new LevelComponent[EntityCapacity];
-    public readonly LimitEffectApplicationPerTargetPerExecutionComponent[] LimitEffectApplicationPerTargetPerExecution = new LimitEffectApplicationPerTargetPerExecutionComponent[EntityCapacity];
-    public readonly LinearMovementComponent[] LinearMovement = new LinearMovementComponent[EntityCapacity];
-    public readonly MapComponent[] Map = new MapComponent[EntityCapacity];
-    public readonly MarkedForDestructionComponent[] MarkedForDestruction = new MarkedForDestructionComponent[EntityCapacity];
-    public readonly MatchResultsComponent[] MatchResults = new MatchResultsComponent[EntityCapacity];
-    public readonly MatchUpComponent[] MatchUp = new MatchUpComponent[EntityCapacity];
-    public readonly MinimumRangeComponent[] MinimumRange = new MinimumRangeComponent[EntityCapacity];
-    public readonly MovementComponent[] Movement = new MovementComponent[EntityCapacity];
-    public readonly MovementSpeedModifierComponent[] MovementSpeedModifier = new MovementSpeedModifierComponent[EntityCapacity];
-    public readonly NetworkIdComponent[] NetworkId = new NetworkIdComponent[EntityCapacity];
-    public readonly OwnershipComponent[] Ownership = new OwnershipComponent[EntityCapacity];
-    public readonly PathfindingComponent[] Pathfinding = new PathfindingComponent[EntityCapacity];
-    public readonly PlayerBasePowerComponent[] PlayerBasePower = new PlayerBasePowerComponent[EntityCapacity];
-    public readonly PlayerReadyComponent[] PlayerReady = new PlayerReadyComponent[EntityCapacity];
-    public readonly ProjectileApplyEffectsOnReachingDestinationComponent[] ProjectileApplyEffectsOnReachingDestination = new ProjectileApplyEffectsOnReachingDestinationComponent[EntityCapacity];
-    public readonly ProjectileApplyEffectsWhileMovingComponent[] ProjectileApplyEffectsWhileMoving = new ProjectileApplyEffectsWhileMovingComponent[EntityCapacity];
-    public readonly ProjectileAttachOnReachingTargetComponent[] ProjectileAttachOnReachingTarget = new ProjectileAttachOnReachingTargetComponent[EntityCapacity];
-    public readonly ProjectileDestroyOnReachingTargetComponent[] ProjectileDestroyOnReachingTarget = new ProjectileDestroyOnReachingTargetComponent[EntityCapacity];
-    public readonly ProjectileFollowTargetComponent[] ProjectileFollowTarget = new ProjectileFollowTargetComponent[EntityCapacity];
-    public readonly ProjectileJumpsToNextTargetComponent[] ProjectileJumpsToNextTarget = new ProjectileJumpsToNextTargetComponent[EntityCapacity];
-    public readonly ProjectileMoveToTargetPositionComponent[] ProjectileMoveToTargetPosition = new ProjectileMoveToTargetPositionComponent[EntityCapacity];
-    public readonly ProjectileTargetEntityComponent[] ProjectileTargetEntity = new ProjectileTargetEntityComponent[EntityCapacity];
-    public readonly RangeComponent[] Range = new RangeComponent[EntityCapacity];
-    public readonly ReflectDamagePercentOnAttackedComponent[] ReflectDamagePercentOnAttacked = new ReflectDamagePercentOnAttackedComponent[EntityCapacity];
-    public readonly RequestApplyEffectComponent[] RequestApplyEffect = new RequestApplyEffectComponent[EntityCapacity];
-    public readonly RequestAttachToTargetComponent[] RequestAttachToTarget = new RequestAttachToTargetComponent[EntityCapacity];
-    public readonly RequestCastSelectedSkillComponent[] RequestCastSelectedSkill = new RequestCastSelectedSkillComponent[EntityCapacity];
-    public readonly RequestJumpOrDestroyProjectileComponent[] RequestJumpOrDestroyProjectile = new RequestJumpOrDestroyProjectileComponent[EntityCapacity];
-    public readonly RequestNewPathBasedOnSelectedSkillComponent[] RequestNewPathBasedOnSelectedSkill = new RequestNewPathBasedOnSelectedSkillComponent[EntityCapacity];
-    public readonly RequestPullEntityMultipleTimesTowardsPositionComponent[] RequestPullEntityMultipleTimesTowardsPosition = new RequestPullEntityMultipleTimesTowardsPositionComponent[EntityCapacity];
-    public readonly RequestPullEntityTowardsPositionComponent[] RequestPullEntityTowardsPosition = new RequestPullEntityTowardsPositionComponent[EntityCapacity];
-    public readonly RequestSpawnEntityWithDelayComponent[] RequestSpawnEntityWithDelay = new RequestSpawnEntityWithDelayComponent[EntityCapacity];
-    public readonly RigidbodyComponent[] Rigidbody = new RigidbodyComponent[EntityCapacity];
-    public readonly ScheduledSkillApplicationsComponent[] ScheduledSkillApplications = new ScheduledSkillApplicationsComponent[EntityCapacity];
-    public readonly ScoreComponent[] Score = new ScoreComponent[EntityCapacity];
-    public readonly SelectAllyComponent[] SelectAlly = new SelectAllyComponent[EntityCapacity];
-    public readonly SelectAnyTeamComponent[] SelectAnyTeam = new SelectAnyTeamComponent[EntityCapacity];
-    public readonly SelectClosestComponent[] SelectClosest = new SelectClosestComponent[EntityCapacity];
-    public readonly SelectFurthestComponent[] SelectFurthest = new SelectFurthestComponent[EntityCapacity];
-    public readonly SelectLowerHealthComponent[] SelectLowerHealth = new SelectLowerHealthComponent[EntityCapacity];
-    public readonly SelfDestroyAfterDelayComponent[] SelfDestroyAfterDelay = new SelfDestroyAfterDelayComponent[EntityCapacity];
-    public readonly SkillListComponent[] SkillList = new SkillListComponent[EntityCapacity];
-    public readonly SkillScoreComponent[] SkillScore = new SkillScoreComponent[EntityCapacity];
-    public readonly SkinIndexComponent[] SkinIndex = new SkinIndexComponent[EntityCapacity];
-    public readonly SpawnEntityOnDeathAfterDelayComponent[] SpawnEntityOnDeathAfterDelay = new SpawnEntityOnDeathAfterDelayComponent[EntityCapacity];
-    public readonly StandardModeStatisticsComponent[] StandardModeStatistics = new StandardModeStatisticsComponent[EntityCapacity];
-    public readonly SupplyStorageComponent[] SupplyStorage = new SupplyStorageComponent[EntityCapacity];
-    public readonly TagFilterComponent[] TagFilter = new TagFilterComponent[EntityCapacity];
-    public readonly TargetAreaComponent[] TargetArea = new TargetAreaComponent[EntityCapacity];
-    public readonly TargetSelfComponent[] TargetSelf = new TargetSelfComponent[EntityCapacity];
-    public readonly TargetSuppliesComponent[] TargetSupplies = new TargetSuppliesComponent[EntityCapacity];
-    public readonly TeamComponent[] Team = new TeamComponent[EntityCapacity];
-    public readonly TimedMissionsComponent[] TimedMissions = new TimedMissionsComponent[EntityCapacity];
-    public readonly TimedStealthComponent[] TimedStealth = new TimedStealthComponent[EntityCapacity];
-    public readonly TransformComponent[] Transform = new TransformComponent[EntityCapacity];
-    public readonly UnitSpawnerAtPositionAndScaleComponent[] UnitSpawnerAtPositionAndScale = new UnitSpawnerAtPositionAndScaleComponent[EntityCapacity];
-    public readonly UnlockedEmotesComponent[] UnlockedEmotes = new UnlockedEmotesComponent[EntityCapacity];
-    public readonly UnlockedUnitsComponent[] UnlockedUnits = new UnlockedUnitsComponent[EntityCapacity];
-    public readonly VisitorComponent[] Visitor = new VisitorComponent[EntityCapacity];
+    public Entity[] Entities = [];
+
+    public ApplyEffectsDelayedComponent[] ApplyEffectsDelayed = [];
+    public ApplyEffectsMultipleTimesWithIntervalComponent[] ApplyEffectsMultipleTimesWithInterval = [];
+    public ApplyEffectsWhileExecutingComponent[] ApplyEffectsWhileExecuting = [];
+    public ApplyHealthChangeOnDeathComponent[] ApplyHealthChangeOnDeath = [];
+    public ArcMovementComponent[] ArcMovement = [];
+    public AttachedToEntityComponent[] AttachedToEntity = [];
+    public AttackSpeedModifierComponent[] AttackSpeedModifier = [];
+    public BaseScoreModifierComponent[] BaseScoreModifier = [];
+    public BelongsToUnitSpawnerComponent[] BelongsToUnitSpawner = [];
+    public CauseDamageOnAttackedComponent[] CauseDamageOnAttacked = [];
+    public ChanceToMissModifierComponent[] ChanceToMissModifier = [];
+    public ChangeSelfHealthOnAttackComponent[] ChangeSelfHealthOnAttack = [];
+    public CooldownComponent[] Cooldown = [];
+    public CorpseMarkerComponent[] CorpseMarker = [];
+    public DelayedMarkedForDestructionComponent[] DelayedMarkedForDestruction = [];
+    public DesireToBeMaxRangedComponent[] DesireToBeMaxRanged = [];
+    public EffectApplyAttackSpeedModifierComponent[] EffectApplyAttackSpeedModifier = [];
+    public EffectApplyChanceToMissComponent[] EffectApplyChanceToMiss = [];
+    public EffectApplyHealDampeningComponent[] EffectApplyHealDampening = [];
+    public EffectApplyMovementSpeedModifierComponent[] EffectApplyMovementSpeedModifier = [];
+    public EffectApplyTimedStealthComponent[] EffectApplyTimedStealth = [];
+    public EffectDestroyTargetComponent[] EffectDestroyTarget = [];
+    public EffectHealthChangeComponent[] EffectHealthChange = [];
+    public EffectLaunchProjectileComponent[] EffectLaunchProjectile = [];
+    public EffectPullTargetsMultipleTimesWithForceComponent[] EffectPullTargetsMultipleTimesWithForce = [];
+    public EffectRampUpPerApplicationComponent[] EffectRampUpPerApplication = [];
+    public EffectResetRampUpWhenAppliedOnDifferentTargetComponent[] EffectResetRampUpWhenAppliedOnDifferentTarget = [];
+    public EffectResetRampUpWhenSkillExecutionEndsComponent[] EffectResetRampUpWhenSkillExecutionEnds = [];
+    public EffectSpawnEntitiesAtLocationComponent[] EffectSpawnEntitiesAtLocation = [];
+    public EffectTeleportToTargetComponent[] EffectTeleportToTarget = [];
+    public EntityTagsComponent[] EntityTags = [];
+    public ExecutingSkillComponent[] ExecutingSkill = [];
+    public ExecutionDurationComponent[] ExecutionDuration = [];
+    public ExecutionWhileInRangeComponent[] ExecutionWhileInRange = [];
+    public FreeFormPositionToMoveToComponent[] FreeFormPositionToMoveTo = [];
+    public FreeFormTargetToMoveToComponent[] FreeFormTargetToMoveTo = [];
+    public FreeFormTransformComponent[] FreeFormTransform = [];
+    public HealDampeningModifierComponent[] HealDampeningModifier = [];
+    public HealthComponent[] Health = [];
+    public IdentityComponent[] Identity = [];
+    public LastTurnUnitsHadTargetsLogComponent[] LastTurnUnitsHadTargetsLog = [];
+    public LevelComponent[] Level = [];
+    public LimitEffectApplicationPerTargetPerExecutionComponent[] LimitEffectApplicationPerTargetPerExecution = [];
+    public LinearMovementComponent[] LinearMovement = [];
+    public MapComponent[] Map = [];
+    public MarkedForDestructionComponent[] MarkedForDestruction = [];
+    public MatchResultsComponent[] MatchResults = [];
+    public MatchUpComponent[] MatchUp = [];
+    public MinimumRangeComponent[] MinimumRange = [];
+    public MovementComponent[] Movement = [];
+    public MovementSpeedModifierComponent[] MovementSpeedModifier = [];
+    public NetworkIdComponent[] NetworkId = [];
+    public OwnershipComponent[] Ownership = [];
+    public PathfindingComponent[] Pathfinding = [];
+    public PlayerBasePowerComponent[] PlayerBasePower = [];
+    public PlayerReadyComponent[] PlayerReady = [];
+    public ProjectileApplyEffectsOnReachingDestinationComponent[] ProjectileApplyEffectsOnReachingDestination = [];
+    public ProjectileApplyEffectsWhileMovingComponent[] ProjectileApplyEffectsWhileMoving = [];
+    public ProjectileAttachOnReachingTargetComponent[] ProjectileAttachOnReachingTarget = [];
+    public ProjectileDestroyOnReachingTargetComponent[] ProjectileDestroyOnReachingTarget = [];
+    public ProjectileFollowTargetComponent[] ProjectileFollowTarget = [];
+    public ProjectileJumpsToNextTargetComponent[] ProjectileJumpsToNextTarget = [];
+    public ProjectileMoveToTargetPositionComponent[] ProjectileMoveToTargetPosition = [];
+    public ProjectileTargetEntityComponent[] ProjectileTargetEntity = [];
+    public RangeComponent[] Range = [];
+    public ReflectDamagePercentOnAttackedComponent[] ReflectDamagePercentOnAttacked = [];
+    public RequestApplyEffectComponent[] RequestApplyEffect = [];
+    public RequestAttachToTargetComponent[] RequestAttachToTarget = [];
+    public RequestCastSelectedSkillComponent[] RequestCastSelectedSkill = [];
+    public RequestJumpOrDestroyProjectileComponent[] RequestJumpOrDestroyProjectile = [];
+    public RequestNewPathBasedOnSelectedSkillComponent[] RequestNewPathBasedOnSelectedSkill = [];
+    public RequestPullEntityMultipleTimesTowardsPositionComponent[] RequestPullEntityMultipleTimesTowardsPosition = [];
+    public RequestPullEntityTowardsPositionComponent[] RequestPullEntityTowardsPosition = [];
+    public RequestSpawnEntityWithDelayComponent[] RequestSpawnEntityWithDelay = [];
+    public RigidbodyComponent[] Rigidbody = [];
+    public ScheduledSkillApplicationsComponent[] ScheduledSkillApplications = [];
+    public ScoreComponent[] Score = [];
+    public SelectAllyComponent[] SelectAlly = [];
+    public SelectAnyTeamComponent[] SelectAnyTeam = [];
+    public SelectClosestComponent[] SelectClosest = [];
+    public SelectFurthestComponent[] SelectFurthest = [];
+    public SelectLowerHealthComponent[] SelectLowerHealth = [];
+    public SelfDestroyAfterDelayComponent[] SelfDestroyAfterDelay = [];
+    public SkillListComponent[] SkillList = [];
+    public SkillScoreComponent[] SkillScore = [];
+    public SkinIndexComponent[] SkinIndex = [];
+    public SpawnEntityOnDeathAfterDelayComponent[] SpawnEntityOnDeathAfterDelay = [];
+    public StandardModeStatisticsComponent[] StandardModeStatistics = [];
+    public SupplyStorageComponent[] SupplyStorage = [];
+    public TagFilterComponent[] TagFilter = [];
+    public TargetAreaComponent[] TargetArea = [];
+    public TargetSelfComponent[] TargetSelf = [];
+    public TargetSuppliesComponent[] TargetSupplies = [];
+    public TeamComponent[] Team = [];
+    public TimedMissionsComponent[] TimedMissions = [];
+    public TimedStealthComponent[] TimedStealth = [];
+    public TransformComponent[] Transform = [];
+    public UnitSpawnerAtPositionAndScaleComponent[] UnitSpawnerAtPositionAndScale = [];
+    public UnlockedEmotesComponent[] UnlockedEmotes = [];
+    public UnlockedUnitsComponent[] UnlockedUnits = [];
+    public VisitorComponent[] Visitor = [];
 
     /// <summary>
-    /// Hands out the next slot. The store never grows: asking for a slot past the last one is a
-    /// programming error and fails before anything is written, so no participant can write past the
-    /// end of an array.
+    /// Hands out the next slot, growing the arrays when it lies past their end. Asking for a slot past the
+    /// last of <see cref="EntityCapacity"/> is a programming error and fails before anything is written, so no
+    /// participant can write past the end of an array.
     /// </summary>
     public int GetNextIndex()
     {
@@ -138,6 +167,7 @@ public class GameData
                 $"The entity store is full: all {EntityCapacity} slots are handed out.");
         }
 
+        EnsureSlots(EntityCount + 1);
         return EntityCount++;
     }
 
@@ -154,8 +184,19 @@ public class GameData
             return false;
         }
 
+        EnsureSlots(EntityCount + 1);
         entityIndex = EntityCount++;
         return true;
+    }
+
+    /// <summary>Grows every array to hold at least <paramref name="slots"/> slots (at most <see cref="EntityCapacity"/>).</summary>
+    public void EnsureSlots(int slots)
+    {
+        int length = Entities.Length;
+        if (slots <= length) return;
+
+        int grown = _slotsPerGrowth > 0 ? length + _slotsPerGrowth : length * 2;
+        Resize(Math.Clamp(Math.Max(grown, slots), 1, EntityCapacity));
     }
 
     /// <summary>Lowers the entity count after the tail of the store was emptied, remembering how far it reached.</summary>
@@ -382,13 +423,120 @@ public class GameData
         Visitor[entityIndex] = default;
     }
 
+    private void Resize(int length)
+    {
+        Array.Resize(ref Entities, length);
+        Array.Resize(ref ApplyEffectsDelayed, length);
+        Array.Resize(ref ApplyEffectsMultipleTimesWithInterval, length);
+        Array.Resize(ref ApplyEffectsWhileExecuting, length);
+        Array.Resize(ref ApplyHealthChangeOnDeath, length);
+        Array.Resize(ref ArcMovement, length);
+        Array.Resize(ref AttachedToEntity, length);
+        Array.Resize(ref AttackSpeedModifier, length);
+        Array.Resize(ref BaseScoreModifier, length);
+        Array.Resize(ref BelongsToUnitSpawner, length);
+        Array.Resize(ref CauseDamageOnAttacked, length);
+        Array.Resize(ref ChanceToMissModifier, length);
+        Array.Resize(ref ChangeSelfHealthOnAttack, length);
+        Array.Resize(ref Cooldown, length);
+        Array.Resize(ref CorpseMarker, length);
+        Array.Resize(ref DelayedMarkedForDestruction, length);
+        Array.Resize(ref DesireToBeMaxRanged, length);
+        Array.Resize(ref EffectApplyAttackSpeedModifier, length);
+        Array.Resize(ref EffectApplyChanceToMiss, length);
+        Array.Resize(ref EffectApplyHealDampening, length);
+        Array.Resize(ref EffectApplyMovementSpeedModifier, length);
+        Array.Resize(ref EffectApplyTimedStealth, length);
+        Array.Resize(ref EffectDestroyTarget, length);
+        Array.Resize(ref EffectHealthChange, length);
+        Array.Resize(ref EffectLaunchProjectile, length);
+        Array.Resize(ref EffectPullTargetsMultipleTimesWithForce, length);
+        Array.Resize(ref EffectRampUpPerApplication, length);
+        Array.Resize(ref EffectResetRampUpWhenAppliedOnDifferentTarget, length);
+        Array.Resize(ref EffectResetRampUpWhenSkillExecutionEnds, length);
+        Array.Resize(ref EffectSpawnEntitiesAtLocation, length);
+        Array.Resize(ref EffectTeleportToTarget, length);
+        Array.Resize(ref EntityTags, length);
+        Array.Resize(ref ExecutingSkill, length);
+        Array.Resize(ref ExecutionDuration, length);
+        Array.Resize(ref ExecutionWhileInRange, length);
+        Array.Resize(ref FreeFormPositionToMoveTo, length);
+        Array.Resize(ref FreeFormTargetToMoveTo, length);
+        Array.Resize(ref FreeFormTransform, length);
+        Array.Resize(ref HealDampeningModifier, length);
+        Array.Resize(ref Health, length);
+        Array.Resize(ref Identity, length);
+        Array.Resize(ref LastTurnUnitsHadTargetsLog, length);
+        Array.Resize(ref Level, length);
+        Array.Resize(ref LimitEffectApplicationPerTargetPerExecution, length);
+        Array.Resize(ref LinearMovement, length);
+        Array.Resize(ref Map, length);
+        Array.Resize(ref MarkedForDestruction, length);
+        Array.Resize(ref MatchResults, length);
+        Array.Resize(ref MatchUp, length);
+        Array.Resize(ref MinimumRange, length);
+        Array.Resize(ref Movement, length);
+        Array.Resize(ref MovementSpeedModifier, length);
+        Array.Resize(ref NetworkId, length);
+        Array.Resize(ref Ownership, length);
+        Array.Resize(ref Pathfinding, length);
+        Array.Resize(ref PlayerBasePower, length);
+        Array.Resize(ref PlayerReady, length);
+        Array.Resize(ref ProjectileApplyEffectsOnReachingDestination, length);
+        Array.Resize(ref ProjectileApplyEffectsWhileMoving, length);
+        Array.Resize(ref ProjectileAttachOnReachingTarget, length);
+        Array.Resize(ref ProjectileDestroyOnReachingTarget, length);
+        Array.Resize(ref ProjectileFollowTarget, length);
+        Array.Resize(ref ProjectileJumpsToNextTarget, length);
+        Array.Resize(ref ProjectileMoveToTargetPosition, length);
+        Array.Resize(ref ProjectileTargetEntity, length);
+        Array.Resize(ref Range, length);
+        Array.Resize(ref ReflectDamagePercentOnAttacked, length);
+        Array.Resize(ref RequestApplyEffect, length);
+        Array.Resize(ref RequestAttachToTarget, length);
+        Array.Resize(ref RequestCastSelectedSkill, length);
+        Array.Resize(ref RequestJumpOrDestroyProjectile, length);
+        Array.Resize(ref RequestNewPathBasedOnSelectedSkill, length);
+        Array.Resize(ref RequestPullEntityMultipleTimesTowardsPosition, length);
+        Array.Resize(ref RequestPullEntityTowardsPosition, length);
+        Array.Resize(ref RequestSpawnEntityWithDelay, length);
+        Array.Resize(ref Rigidbody, length);
+        Array.Resize(ref ScheduledSkillApplications, length);
+        Array.Resize(ref Score, length);
+        Array.Resize(ref SelectAlly, length);
+        Array.Resize(ref SelectAnyTeam, length);
+        Array.Resize(ref SelectClosest, length);
+        Array.Resize(ref SelectFurthest, length);
+        Array.Resize(ref SelectLowerHealth, length);
+        Array.Resize(ref SelfDestroyAfterDelay, length);
+        Array.Resize(ref SkillList, length);
+        Array.Resize(ref SkillScore, length);
+        Array.Resize(ref SkinIndex, length);
+        Array.Resize(ref SpawnEntityOnDeathAfterDelay, length);
+        Array.Resize(ref StandardModeStatistics, length);
+        Array.Resize(ref SupplyStorage, length);
+        Array.Resize(ref TagFilter, length);
+        Array.Resize(ref TargetArea, length);
+        Array.Resize(ref TargetSelf, length);
+        Array.Resize(ref TargetSupplies, length);
+        Array.Resize(ref Team, length);
+        Array.Resize(ref TimedMissions, length);
+        Array.Resize(ref TimedStealth, length);
+        Array.Resize(ref Transform, length);
+        Array.Resize(ref UnitSpawnerAtPositionAndScale, length);
+        Array.Resize(ref UnlockedEmotes, length);
+        Array.Resize(ref UnlockedUnits, length);
+        Array.Resize(ref Visitor, length);
+    }
+
     /// <summary>
     /// Empties the store, stale slots included, so that it holds what a new store holds: a match's manager can
-    /// then be reused for the next match. Only the slots below <see cref="SlotsReached"/> are written.
+    /// then be reused for the next match. Only the slots below <see cref="SlotsReached"/> are written; the arrays
+    /// keep their length.
     /// </summary>
     public void Clear()
     {
-        int reached = SlotsReached;
+        int reached = Math.Min(SlotsReached, Entities.Length);
         Array.Clear(Entities, 0, reached);
         Array.Clear(ApplyEffectsDelayed, 0, reached);
         Array.Clear(ApplyEffectsMultipleTimesWithInterval, 0, reached);

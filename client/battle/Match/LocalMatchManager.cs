@@ -167,7 +167,7 @@ public abstract class LocalMatchManager : BaseMatchManager
     public override void DoDispose()
     {
         ServerRunning = false;
-        // The trainers hold process-wide generators until their match ends.
+        // A match left before its end still ends for its inputs.
         if (_simulation is not null && Outcome is null) _simulation.Input.End();
         _simulation = null;
         _clientSentDataBuffer.Clear();

@@ -1,3 +1,4 @@
+using Pawnfield.Platform.Services;
 using Pawnfield.Platform.UI;
 using Vexa.Controllers;
 
@@ -11,9 +12,9 @@ public sealed class CommunityPopupPanelReferences : BasePopupPanelReferences
     public Button? xBtn;
     public Button? bgBtn;
 
-    /// <summary>The game's page and invitation; settings of the popup (empty opens nothing and logs).</summary>
-    public string twitterUrl = string.Empty;
-    public string discordUrl = string.Empty;
+    /// <summary>The game's page and invitation; settings of the popup.</summary>
+    public string twitterUrl = MenuLinkSettings.DefaultTwitterUrl;
+    public string discordUrl = MenuLinkSettings.DefaultDiscordUrl;
 
     public IUrlOpener Opener = new SystemUrlOpener();
 

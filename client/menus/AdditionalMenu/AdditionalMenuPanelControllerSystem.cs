@@ -88,7 +88,7 @@ public sealed class AdditionalMenuPanelUIView : UIViewBehaviour
 }
 
 /// <summary>Owns the additional menu's view; opens and closes its settings screen.</summary>
-public sealed class AdditionalMenuPanelControllerSystem : IDisposable
+public sealed class AdditionalMenuPanelControllerSystem : IAdditionalMenuService, IDisposable
 {
     private readonly IIslandController? island;
 
@@ -151,7 +151,7 @@ public sealed class AdditionalMenuPanelControllerSystem : IDisposable
 }
 
 /// <summary>Makes the additional menu in the active scene from <see cref="viewReference"/> and registers its controller.</summary>
-public sealed class AdditionalMenuPanelControllerSystemServiceLocatorSO : ServiceLocatorAsset
+public sealed class AdditionalMenuServiceLocatorSO : ServiceLocatorAsset
 {
     public string viewReference = AdditionalMenuTemplates.PanelKey;
 
@@ -166,7 +166,10 @@ public sealed class AdditionalMenuPanelControllerSystemServiceLocatorSO : Servic
                 return;
             }
 
-            Locator.Register(new AdditionalMenuPanelControllerSystem(handle.Result));
+            var system = new AdditionalMenuPanelControllerSystem(handle.Result);
+            Locator.Register(system);
+            // The top bar's profile button opens it through this seam.
+            Locator.Register<IAdditionalMenuService>(system);
         });
     }
 
@@ -175,5 +178,6 @@ public sealed class AdditionalMenuPanelControllerSystemServiceLocatorSO : Servic
         if (!Locator.Has(out AdditionalMenuPanelControllerSystem? system) || system is null) return;
         system.Dispose();
         Locator.Unregister<AdditionalMenuPanelControllerSystem>();
+        if (Locator.Has<IAdditionalMenuService>()) Locator.Unregister<IAdditionalMenuService>();
     }
 }

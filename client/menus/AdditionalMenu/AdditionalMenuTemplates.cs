@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawnfield.Platform;
+using Pawnfield.Platform.Services;
 using Pawnfield.Platform.UI;
 using Vexa.Localization;
 
@@ -14,23 +15,34 @@ public static class AdditionalMenuTemplates
     public const string LanguagePopupKey = LanguageInputPopupRequestData.TemplateKey;
     public const string CommunityPopupKey = CommunityPopupRequestData.TemplateKey;
     public const string CreditsPopupKey = CreditsPopupRequestData.TemplateKey;
+    public const string JoinUsPanelKey = "Client/UI/JoinUsPanel";
     public const float LanguageButtonHeight = 64f;
 
     /// <summary>Above the main menu, under the popups.</summary>
     public const int SortOrder = 60;
 
+    /// <summary>The join-us invitation: over the additional menu, under the popups.</summary>
+    public const int JoinUsSortOrder = 61;
+
+    public const float MenuWidth = 360f;
     public const float SettingsWidth = 760f;
     public const float SettingsHeight = 580f;
 
-    public static void RegisterAll(AssetCatalog catalog)
+    /// <summary>
+    /// Registers the templates; the community popup opens the pages of <paramref name="links"/> (the shipped
+    /// ones when none) through <paramref name="opener"/> (the desktop's browser when none).
+    /// </summary>
+    public static void RegisterAll(AssetCatalog catalog, MenuLinkSettings? links = null, IUrlOpener? opener = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
+        links ??= new MenuLinkSettings();
         Register(catalog, PanelKey, BuildPanel);
         Register(catalog, NameInputPopupKey, BuildNamePopup);
         Register(catalog, EmailPopupKey, BuildEmailPopup);
         Register(catalog, LanguagePopupKey, BuildLanguagePopup);
-        Register(catalog, CommunityPopupKey, BuildCommunityPopup);
+        Register(catalog, CommunityPopupKey, root => BuildCommunityPopup(root, links, opener));
         Register(catalog, CreditsPopupKey, BuildCreditsPopup);
+        Register(catalog, JoinUsPanelKey, BuildJoinUsPanel);
     }
 
     private static void Register(AssetCatalog catalog, string key, Action<SceneObject> build)
@@ -84,7 +96,8 @@ public static class AdditionalMenuTemplates
         Image dim = UiBuild.Fill(rect.CreateChild("Dim").Stretch(), UiTheme.Dim);
         Button background = dim.SceneObject.AddComponent(new Button());
 
-        const float width = 360f, height = 560f;
+        // Five button rows under the title, then the padding.
+        const float width = MenuWidth, height = 100 + 5 * (UiTheme.ButtonHeight + UiTheme.Spacing) - UiTheme.Spacing + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         UiRect box = UiBuild.Place(rect, "Box", 1280 - width - UiTheme.Padding, (720 - height) / 2, width, height);
         UiRect inner = UiBuild.Framed(box, UiTheme.Panel, UiTheme.PanelBorder);
         float innerWidth = width - 2 * UiTheme.BorderWidth;
@@ -128,7 +141,8 @@ public static class AdditionalMenuTemplates
         Image dim = UiBuild.Fill(rect.CreateChild("Dim").Stretch(), UiTheme.Dim);
         Button background = dim.SceneObject.AddComponent(new Button());
 
-        UiRect box = UiBuild.Centered(rect, "Box", SettingsWidth, SettingsHeight);
+        // Beside the menu, in the space left of it, so neither covers the other.
+        UiRect box = UiBuild.Place(rect, "Box", (1280 - MenuWidth - UiTheme.Padding - SettingsWidth) / 2, (720 - SettingsHeight) / 2, SettingsWidth, SettingsHeight);
         UiRect inner = UiBuild.Framed(box, UiTheme.Panel, UiTheme.PanelBorder);
         float width = SettingsWidth - 2 * UiTheme.BorderWidth;
         UiRect header = UiBuild.Place(inner, "Header", 0, 0, width, 80);
@@ -163,13 +177,14 @@ public static class AdditionalMenuTemplates
         y += rowHeight + 20;
 
         float buttonWidth = (width - 2 * UiTheme.Padding - 2 * UiTheme.Spacing) / 3;
-        Button Grid(string name, string key, int column, int row, ButtonLook look) =>
+        Button Grid(string name, string key, float column, int row, ButtonLook look) =>
             KeyedButton(UiBuild.Place(inner, name, UiTheme.Padding + column * (buttonWidth + UiTheme.Spacing), y + row * (UiTheme.ButtonHeight + UiTheme.Spacing), buttonWidth, UiTheme.ButtonHeight), look, key);
         Button changeName = Grid("ChangeName", SettingsTexts.ChangeName, 0, 0, ButtonLook.Primary);
         Button credits = Grid("Credits", SettingsTexts.Credits, 1, 0, ButtonLook.Secondary);
         Button logs = Grid("GameLogs", SettingsTexts.GameLogs, 2, 0, ButtonLook.Secondary);
-        Button privacy = Grid("PrivacyPolicy", SettingsTexts.PrivacyPolicy, 0, 1, ButtonLook.Secondary);
-        Button terms = Grid("TermsOfService", SettingsTexts.TermsOfService, 1, 1, ButtonLook.Secondary);
+        // The two policy links centred under the three buttons above.
+        Button privacy = Grid("PrivacyPolicy", SettingsTexts.PrivacyPolicy, 0.5f, 1, ButtonLook.Secondary);
+        Button terms = Grid("TermsOfService", SettingsTexts.TermsOfService, 1.5f, 1, ButtonLook.Secondary);
 
         Label version = UiBuild.Text(UiBuild.Place(inner, "Version", UiTheme.Padding, SettingsHeight - 2 * UiTheme.BorderWidth - 40, width - 2 * UiTheme.Padding, 32), string.Empty, UiTheme.SmallSize, UiTheme.TextOnDarkMuted, HorizontalAlignment.Right);
 
@@ -270,7 +285,7 @@ public static class AdditionalMenuTemplates
 
     private static void BuildEmailPopup(SceneObject root)
     {
-        const float width = 640f, height = 520f;
+        const float width = 640f, height = 326 + 60 + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         var frame = PopupFrame(root, width, height);
         float inner = width - 2 * UiTheme.BorderWidth;
         float fieldWidth = inner - 2 * UiTheme.Padding - UiTheme.ButtonWidth - UiTheme.Spacing;
@@ -365,9 +380,9 @@ public static class AdditionalMenuTemplates
         click.OnClicked += _ => button.OnButtonPressed();
     }
 
-    private static void BuildCommunityPopup(SceneObject root)
+    private static void BuildCommunityPopup(SceneObject root, MenuLinkSettings links, IUrlOpener? opener)
     {
-        const float width = 520f, height = 300f;
+        const float width = 520f, height = 120 + UiTheme.ButtonHeight + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         var frame = PopupFrame(root, width, height);
         float inner = width - 2 * UiTheme.BorderWidth;
         Label title = UiBuild.Text(UiBuild.Place(frame.Inner, "Title", UiTheme.Padding + UiTheme.CloseButtonSize, UiTheme.Padding, inner - 2 * (UiTheme.Padding + UiTheme.CloseButtonSize), 48), string.Empty, UiTheme.HeadingSize, UiTheme.TextOnLight);
@@ -375,8 +390,47 @@ public static class AdditionalMenuTemplates
         float buttonWidth = (inner - 2 * UiTheme.Padding - UiTheme.Spacing) / 2;
         Button twitter = KeyedButton(UiBuild.Place(frame.Inner, "Twitter", UiTheme.Padding, 120, buttonWidth, UiTheme.ButtonHeight), ButtonLook.Secondary, AdditionalMenuTexts.Twitter);
         Button discord = KeyedButton(UiBuild.Place(frame.Inner, "Discord", UiTheme.Padding + buttonWidth + UiTheme.Spacing, 120, buttonWidth, UiTheme.ButtonHeight), ButtonLook.Secondary, AdditionalMenuTexts.Discord);
-        var popup = root.AddComponent(new CommunityPopupPanelReferences { twitterBtn = twitter, discordBtn = discord, xBtn = frame.Close, bgBtn = frame.Background, CloseButton = frame.Close });
+        var popup = root.AddComponent(new CommunityPopupPanelReferences
+        {
+            twitterBtn = twitter,
+            discordBtn = discord,
+            xBtn = frame.Close,
+            bgBtn = frame.Background,
+            CloseButton = frame.Close,
+            twitterUrl = links.TwitterUrl,
+            discordUrl = links.DiscordUrl,
+        });
+        if (opener is not null) popup.Opener = opener;
         popup.AnimationGroup = Appearance(root, frame.Group, frame.Box);
+    }
+
+    private static void BuildJoinUsPanel(SceneObject root)
+    {
+        const float width = 620f, height = 340f;
+        root.AddComponent<UiRect>();
+        Canvas canvas = UiTheme.ScaleToReference(root.AddComponent(new Canvas { SortOrder = JoinUsSortOrder }));
+        UiRect rect = canvas.Rect;
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        UiBuild.Fill(rect.CreateChild("Dim").Stretch(), UiTheme.Dim);
+
+        UiRect box = UiBuild.Centered(rect, "Box", width, height);
+        UiRect inner = UiBuild.Framed(box, UiTheme.Surface, UiTheme.SurfaceBorder);
+        float innerWidth = width - 2 * UiTheme.BorderWidth, innerHeight = height - 2 * UiTheme.BorderWidth;
+        UiRect header = UiBuild.Place(inner, "Header", 0, 0, innerWidth, 84);
+        UiBuild.Fill(header, UiTheme.PanelHeader).RaycastTarget = false;
+        Label title = UiBuild.Text(UiBuild.Place(header, "Title", UiTheme.Padding + UiTheme.CloseButtonSize, 0, innerWidth - 2 * (UiTheme.Padding + UiTheme.CloseButtonSize), 84), string.Empty, UiTheme.HeadingSize, UiTheme.Accent);
+        Localized<LocalizedLabel>(title, JoinUsTexts.Title, FontType.Outline);
+        Button close = CloseButton(inner);
+
+        float buttonY = innerHeight - UiTheme.Padding - UiTheme.ButtonHeight;
+        Label body = UiBuild.Text(UiBuild.Place(inner, "Description", UiTheme.Padding * 2, 108, innerWidth - 4 * UiTheme.Padding, buttonY - 108 - UiTheme.Spacing), string.Empty, UiTheme.BodySize, UiTheme.TextOnLight, verticalAlignment: VerticalAlignment.Top);
+        body.Wrap = true;
+        Localized<LocalizedLabel>(body, JoinUsTexts.Description);
+        const float joinWidth = 260f;
+        Button join = KeyedButton(UiBuild.Place(inner, "JoinUs", (innerWidth - joinWidth) / 2, buttonY, joinWidth, UiTheme.ButtonHeight), ButtonLook.Primary, JoinUsTexts.Button);
+
+        root.AddComponent(new JoinUsPanelUIView { CanvasGroup = group, closeButton = close, joinUsButton = join });
     }
 
     private static void BuildCreditsPopup(SceneObject root)
@@ -394,6 +448,27 @@ public static class AdditionalMenuTemplates
         frame.Background.Clicked += popup.OnClosePressed;
         popup.AnimationGroup = Appearance(root, frame.Group, frame.Box);
     }
+}
+
+/// <summary>Templates of the additional menu, its popups and the join-us invitation.</summary>
+[TemplateKeys]
+public static class AdditionalMenuTemplateKeys
+{
+    public const string Panel = AdditionalMenuTemplates.PanelKey;
+    public const string NameInputPopup = AdditionalMenuTemplates.NameInputPopupKey;
+    public const string EmailPopup = AdditionalMenuTemplates.EmailPopupKey;
+    public const string LanguagePopup = AdditionalMenuTemplates.LanguagePopupKey;
+    public const string CommunityPopup = AdditionalMenuTemplates.CommunityPopupKey;
+    public const string CreditsPopup = AdditionalMenuTemplates.CreditsPopupKey;
+    public const string JoinUsPanel = AdditionalMenuTemplates.JoinUsPanelKey;
+}
+
+[LocalizationKeys]
+public static class JoinUsTexts
+{
+    public const string Title = "JoinUsPanelTitle";
+    public const string Description = "JoinUsPanelDescription";
+    public const string Button = "JoinUsPanelButton";
 }
 
 [LocalizationKeys]

@@ -25,6 +25,11 @@ public sealed class MainMenuBars
 
     public required Button LeaderboardButton { get; init; }
 
+    public required Button ProfileButton { get; init; }
+
+    /// <summary>The profile button's badge, shown while the join-us invitation waits.</summary>
+    public required SceneObject JoinUsBadge { get; init; }
+
     /// <summary>
     /// Builds the top bar <paramref name="topOffset"/> units below the canvas top and the bottom bar's buttons on
     /// both sides of the bottom edge; the leaderboard button opens the registered leaderboard.
@@ -61,6 +66,8 @@ public sealed class MainMenuBars
         UiRect profileRect = topRect.CreateChild("Profile").Place(new Vector2(1, 0.5f), new Vector2(-UiTheme.Padding, 0), new Vector2(UiTheme.ButtonWidth, 56), new Vector2(1, 0.5f));
         Button profile = UiBuild.Button(profileRect, ButtonLook.Secondary, string.Empty);
         LocalizedButton(profile, BarsTexts.ProfileButton);
+        SceneObject badge = Badge(profileRect);
+        profileRect.SceneObject.AddComponent(new JoinUsNotificationListener { notificationIcon = badge });
 
         TopMenuView top = topRect.SceneObject.AddComponent(new TopMenuView
         {
@@ -98,7 +105,23 @@ public sealed class MainMenuBars
         };
         BottomMainMenuView bottom = bottomRect.SceneObject.AddComponent(new BottomMainMenuView { deckButton = deck, shopButton = shop });
 
-        return new MainMenuBars { Top = top, Bottom = bottom, ArenaInfo = arenaInfo, Coins = coins, Medals = medals, LeaderboardButton = ranking };
+        return new MainMenuBars
+        {
+            Top = top, Bottom = bottom, ArenaInfo = arenaInfo, Coins = coins, Medals = medals, LeaderboardButton = ranking,
+            ProfileButton = profile, JoinUsBadge = badge,
+        };
+    }
+
+    /// <summary>A small red "!" on the button's top-right corner, hidden until someone shows it.</summary>
+    private static SceneObject Badge(UiRect button)
+    {
+        const float size = 26f;
+        UiRect rect = button.CreateChild("Badge").Place(new Vector2(1, 1), new Vector2(-4, -4), new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        UiRect inner = UiBuild.Framed(rect, UiTheme.ButtonDanger, UiTheme.TextOnDark);
+        rect.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+        UiBuild.Text(inner.CreateChild("Mark").Stretch(), "!", UiTheme.SmallSize, UiTheme.TextOnDark);
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
     }
 
     private static void LocalizedButton(Button button, string key)

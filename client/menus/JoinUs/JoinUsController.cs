@@ -149,3 +149,20 @@ public sealed class JoinUsNotificationListener : Component
 
     private void SetIcon(bool show) => notificationIcon?.SetActive(show);
 }
+
+/// <summary>Registers the join-us invitation; needs the player model filled by the login.</summary>
+public sealed class JoinUsServiceLocatorSO : ServiceLocatorAsset
+{
+    public const int DefaultTrophyLimit = 1000;
+
+    public string panelReference = AdditionalMenuTemplates.JoinUsPanelKey;
+    public int trophyLimit = DefaultTrophyLimit;
+
+    public override void Init()
+    {
+        Engine engine = Engine.Current ?? throw new InvalidOperationException("The join-us invitation needs the engine of the main thread.");
+        Locator.Register(new JoinUsController(panelReference, trophyLimit, Locator.Get<PlayerDataController>()!, engine.Preferences));
+    }
+
+    public override void Dispose() => Locator.Unregister<JoinUsController>();
+}

@@ -1,36 +1,52 @@
 using System.Diagnostics;
 using Pawnfield.Platform;
+using Pawnfield.Platform.Services;
 using Pawnfield.Platform.UI;
 using Vexa.Controllers;
 
 namespace Vexa.Menus;
 
-/// <summary>Opens web pages in the player's browser.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
-
 /// <summary>Hands http and https addresses to the desktop's browser; any other address is refused and logged.</summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public void Open(string url)
+    public bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             PlatformLog.Error("Refused to open [" + url + "]: only http and https addresses are opened.");
-            return;
+            return false;
         }
 
         try
         {
             Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             PlatformLog.Error("Could not open [" + uri.AbsoluteUri + "]: " + e.Message);
+            return false;
         }
     }
+}
+
+/// <summary>The web pages the menus open: the two policies and the game's community pages.</summary>
+public sealed record MenuLinkSettings
+{
+    public const string DefaultPrivacyPolicyUrl = "https://pawnfield.example/privacy-policy";
+    public const string DefaultTermsOfServiceUrl = "https://pawnfield.example/terms-of-service";
+    public const string DefaultTwitterUrl = "https://pawnfield.example/community/news";
+    public const string DefaultDiscordUrl = "https://pawnfield.example/community/chat";
+
+    public string PrivacyPolicyUrl { get; init; } = DefaultPrivacyPolicyUrl;
+
+    public string TermsOfServiceUrl { get; init; } = DefaultTermsOfServiceUrl;
+
+    /// <summary>The game's page on the social network.</summary>
+    public string TwitterUrl { get; init; } = DefaultTwitterUrl;
+
+    /// <summary>The invitation to the players' chat.</summary>
+    public string DiscordUrl { get; init; } = DefaultDiscordUrl;
 }
 
 /// <summary>The privacy-policy and terms-of-service links, and the acceptance of the policy panel.</summary>
@@ -129,14 +145,17 @@ public sealed class PrivacyPolicyPanelView : Component
     }
 }
 
-/// <summary>Registers the policy links; the two addresses are settings of the installer.</summary>
-public sealed class PrivacyPolicyControllerSystemServiceLocatorSO : ServiceLocatorAsset
+/// <summary>Registers the policy links; the two addresses and the opener are settings of the installer.</summary>
+public sealed class PrivacyPolicyServiceLocatorSO : ServiceLocatorAsset
 {
     public string? privacyPolicyPanel;
-    public string privacyPolicyUrl = string.Empty;
-    public string termAndServicesUrl = string.Empty;
+    public string privacyPolicyUrl = MenuLinkSettings.DefaultPrivacyPolicyUrl;
+    public string termAndServicesUrl = MenuLinkSettings.DefaultTermsOfServiceUrl;
 
-    public override void Init() => Locator.Register(new PrivacyPolicyControllerSystem(privacyPolicyPanel, privacyPolicyUrl, termAndServicesUrl));
+    /// <summary>Where the pages open; the desktop's browser when none is set.</summary>
+    public IUrlOpener? urlOpener;
+
+    public override void Init() => Locator.Register(new PrivacyPolicyControllerSystem(privacyPolicyPanel, privacyPolicyUrl, termAndServicesUrl, urlOpener));
 
     public override void Dispose()
     {

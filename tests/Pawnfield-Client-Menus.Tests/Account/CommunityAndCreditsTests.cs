@@ -1,4 +1,5 @@
 using Pawnfield.Platform;
+using Pawnfield.Platform.Services;
 using Pawnfield.Platform.UI;
 using Vexa.Controllers;
 
@@ -11,13 +12,6 @@ public sealed class CommunityAndCreditsTests : IDisposable
     private readonly List<BasePopupPanelReferences> closed = new();
 
     public void Dispose() => Directory.Delete(folder, true);
-
-    private sealed class UrlLog : IUrlOpener
-    {
-        public List<string> Opened { get; } = new();
-
-        public void Open(string url) => Opened.Add(url);
-    }
 
     private T Open<T>(SettingsFixture f, string key, PopupRequestData request, Action<T>? prepare = null) where T : BasePopupPanelReferences
     {
@@ -39,7 +33,7 @@ public sealed class CommunityAndCreditsTests : IDisposable
     public void Each_button_closes_the_community_popup_and_the_social_ones_open_their_page(string button, string? opened)
     {
         using var f = new SettingsFixture(folder);
-        var urls = new UrlLog();
+        var urls = new RecordingUrlOpener();
         CommunityPopupPanelReferences popup = Open<CommunityPopupPanelReferences>(f, AdditionalMenuTemplates.CommunityPopupKey, new CommunityPopupRequestData(), p =>
         {
             p.twitterUrl = "https://example.org/page";
@@ -50,7 +44,7 @@ public sealed class CommunityAndCreditsTests : IDisposable
 
         f.Click(target);
 
-        Assert.Equal(opened is null ? Array.Empty<string>() : new[] { opened }, urls.Opened);
+        Assert.Equal(opened is null ? Array.Empty<string>() : new[] { opened }, urls.OpenedUrls);
         Assert.Single(closed);
         Assert.Equal(new[] { AudioType.MenuButtonClick }, f.Sounds.Played);
     }

@@ -18,10 +18,12 @@ public class TemplateContentTests
     {
         using var ui = new MenuHost();
         MenuTemplates.RegisterAll(ui.Engine.Assets);
+        AdditionalMenuTemplates.RegisterAll(ui.Engine.Assets);
         IReadOnlyList<DeclaredTemplateKey> keys = TemplateKeyRegistry.DeclaredKeys(typeof(MenuTemplates).Assembly);
 
         Assert.Contains(keys, k => k.Key == "confirmationPopup");
         Assert.Contains(keys, k => k.Key == "Client/UI/PopupManagerPanel");
+        Assert.Contains(keys, k => k.Key == "Client/UI/JoinUsPanel");
         Assert.Empty(TemplateContentCheck.Check(ui.Engine.Assets, keys));
     }
 

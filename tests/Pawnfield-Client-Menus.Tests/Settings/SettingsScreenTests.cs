@@ -1,4 +1,5 @@
 using Pawnfield.Platform;
+using Pawnfield.Platform.Services;
 using Vexa.Controllers;
 using Vexa.Localization;
 
@@ -85,8 +86,8 @@ public sealed class SettingsScreenTests : IDisposable
     public void The_policy_buttons_ask_first_and_open_the_page_only_when_confirmed()
     {
         using var f = new SettingsFixture(folder);
-        var opened = new List<string>();
-        f.Register(new PrivacyPolicyControllerSystem(null, "https://example.org/privacy", "https://example.org/terms", new UrlLog(opened)));
+        var opened = new RecordingUrlOpener();
+        f.Register(new PrivacyPolicyControllerSystem(null, "https://example.org/privacy", "https://example.org/terms", opened));
         SettingsMenuPanelReferences screen = f.OpenSettings();
 
         f.Click(screen.privacyPolicyButton!);
@@ -97,11 +98,6 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.All(f.Popups.Requests, r => Assert.True(r.Top));
         asked[0].ResultDelegate!(ConfirmationPopupResult.Canceled);
         asked[1].ResultDelegate!(ConfirmationPopupResult.Confirmed);
-        Assert.Equal(new[] { "https://example.org/terms" }, opened);
-    }
-
-    private sealed class UrlLog(List<string> opened) : IUrlOpener
-    {
-        public void Open(string url) => opened.Add(url);
+        Assert.Equal(new[] { "https://example.org/terms" }, opened.OpenedUrls);
     }
 }

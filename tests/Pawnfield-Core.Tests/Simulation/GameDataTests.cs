@@ -10,7 +10,7 @@ public class GameDataTests
         .ToArray();
 
     [Fact]
-    public void The_store_holds_one_full_array_per_runtime_component_named_by_its_role_in_bit_order()
+    public void The_store_holds_one_array_per_runtime_component_named_by_its_role_in_bit_order_all_of_one_length()
     {
         var store = new GameData();
         Type[] components = ComponentTypes.Runtime();
@@ -21,10 +21,62 @@ public class GameDataTests
         {
             Assert.Equal(components[i].Name[..^"Component".Length], arrays[i].Name);
             Assert.Equal(components[i].MakeArrayType(), arrays[i].FieldType);
-            Assert.Equal(GameData.EntityCapacity, ((Array)arrays[i].GetValue(store)!).Length);
+            Assert.Equal(GameData.DefaultInitialSlots, ((Array)arrays[i].GetValue(store)!).Length);
         }
 
-        Assert.Equal(12000, store.Entities.Length);
+        Assert.Equal(GameData.DefaultInitialSlots, store.Entities.Length);
+        Assert.Equal(12000, GameData.EntityCapacity);
+    }
+
+    // Initial slots, slots per growth (0 doubles), slots handed out, and the arrays' length afterwards.
+    [Theory]
+    [InlineData(1, 0, 1, 1)]
+    [InlineData(1, 0, 2, 2)]
+    [InlineData(1, 0, 5, 8)]
+    [InlineData(512, 0, 512, 512)]
+    [InlineData(512, 0, 513, 1024)]
+    [InlineData(3, 1, 7, 7)]
+    [InlineData(100, 50, 151, 200)]
+    [InlineData(8000, 0, 8001, GameData.EntityCapacity)]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(20000, 0, 1, GameData.EntityCapacity)]
+    public void Every_array_grows_together_when_a_slot_past_its_end_is_handed_out_and_keeps_what_it_held(
+        int initialSlots, int slotsPerGrowth, int handedOut, int length)
+    {
+        var store = new GameData(initialSlots, slotsPerGrowth);
+        int first = store.GetNextIndex();
+        store.Entities[first] = new Entity(ComponentId.FromBit(5));
+        var samples = new Dictionary<FieldInfo, object>();
+        int seed = 0;
+        foreach (FieldInfo field in ComponentArrays())
+        {
+            object sample = SampleValues.Create(field.FieldType.GetElementType()!, seed++);
+            ((Array)field.GetValue(store)!).SetValue(sample, first);
+            samples[field] = sample;
+        }
+
+        for (int i = 1; i < handedOut; i++) Assert.Equal(i, store.GetNextIndex());
+
+        Assert.Equal(length, store.SlotsAllocated);
+        Assert.Equal(new Entity(ComponentId.FromBit(5)), store.Entities[first]);
+        foreach ((FieldInfo field, object sample) in samples)
+        {
+            var array = (Array)field.GetValue(store)!;
+            Assert.Equal(length, array.Length);
+            Assert.True(Equals(sample, array.GetValue(first)), field.Name + " lost its slot when the store grew");
+        }
+    }
+
+    [Fact]
+    public void A_store_keeps_its_grown_length_when_cleared()
+    {
+        var store = new GameData(4);
+        for (int i = 0; i < 10; i++) store.GetNextIndex();
+
+        store.Clear();
+
+        Assert.Equal(16, store.SlotsAllocated);
+        Assert.Equal(0, store.EntityCount);
     }
 
     [Fact]
@@ -51,8 +103,11 @@ public class GameDataTests
         var store = new GameData { EntityCount = GameData.EntityCapacity - 1 };
 
         Assert.Equal(11999, store.GetNextIndex());
-        Assert.Throws<InvalidOperationException>(() => store.GetNextIndex());
+        Assert.Equal(GameData.EntityCapacity, store.SlotsAllocated);
+        InvalidOperationException full = Assert.Throws<InvalidOperationException>(() => store.GetNextIndex());
+        Assert.Equal("The entity store is full: all 12000 slots are handed out.", full.Message);
         Assert.Equal(GameData.EntityCapacity, store.EntityCount);
+        Assert.Equal(GameData.EntityCapacity, store.SlotsAllocated);
     }
 
     [Fact]
@@ -146,7 +201,7 @@ public class GameDataTests
     [InlineData(GameData.EntityCapacity - 1, GameData.EntityCapacity, 0)]
     public void Clearing_the_store_empties_every_slot_it_reached_in_every_array_and_the_count(int slot, int reached, int lowered)
     {
-        var store = new GameData { EntityCount = reached };
+        var store = new GameData(initialSlots: reached) { EntityCount = reached };
         store.LowerEntityCount(lowered);
         Assert.Equal(reached, store.SlotsReached);
         store.Entities[slot] = new Entity(ComponentId.FromBit(5));

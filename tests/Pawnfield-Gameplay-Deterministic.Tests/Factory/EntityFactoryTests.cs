@@ -244,7 +244,8 @@ public class EntityFactoryTests
         {
             Assert.Equal(-1, index);
             Assert.Equal(entityCount, gameData.EntityCount);
-            Assert.True(gameData.Entities[GameData.EntityCapacity - 1].IsFree);
+            // Refused before a slot was taken: the store did not even grow to the last slot.
+            Assert.True(gameData.SlotsAllocated < GameData.EntityCapacity);
             Assert.Contains("because the entity store is full!", Assert.Single(_log.Errors), StringComparison.Ordinal);
         }
     }

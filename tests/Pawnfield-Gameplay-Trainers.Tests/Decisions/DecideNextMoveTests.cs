@@ -4,7 +4,7 @@ using Vexa.Gameplay.Trainers.Tests.Support;
 namespace Vexa.Gameplay.Trainers.Tests.Decisions;
 
 [Collection(TrainerStateCollection.Name)]
-public sealed class DecideNextMoveTests : IDisposable
+public sealed class DecideNextMoveTests
 {
     private const uint Turn = 100;
 
@@ -21,10 +21,6 @@ public sealed class DecideNextMoveTests : IDisposable
 
     private readonly RecordingLogger _logger = new MemoryFiles().Load();
     private readonly ScriptedRandom _random = new();
-
-    public DecideNextMoveTests() => DecideNextMoveSystem.Random = _random;
-
-    public void Dispose() => DecideNextMoveSystem.Random = TrainerStatic.CreateClockSeededGenerator();
 
     public static HealthBonusConfig Tier(int max, int min, int multiplier, int divisor) =>
         new() { MaxTurnsToNextStage = max, MinTurnsToNextStage = min, HealthBonus = new HealthBonusData { Multiplier = multiplier, Divisor = divisor } };
@@ -96,9 +92,9 @@ public sealed class DecideNextMoveTests : IDisposable
             "saw that its army power is close, but higher to the opponents, but instead of being safe and placing an unit at the end of the round it decided to just give maths a chance and do nothing. TrainerArmyPower: [110] vs OpponentArmyPower: [100]"),
     };
 
-    private static (DecisionBoard Board, int Bot, int Human) Setup(Row row)
+    private (DecisionBoard Board, int Bot, int Human) Setup(Row row)
     {
-        var board = new DecisionBoard();
+        var board = new DecisionBoard { Random = _random };
         TrainerGameData td = board.Match.Trainers;
         (int bot, int human) = (board.Bot, board.Human);
         td.TrainerArmyStrategyParameters[bot] = row.StandingStrategy ? Standings : Defaults;
@@ -196,7 +192,7 @@ public sealed class DecideNextMoveTests : IDisposable
     [InlineData(30, false, false)]
     public void A_trainer_that_can_afford_no_scored_card_gets_ready_without_a_draw(int supplies, bool scoredCard, bool decidesByTable)
     {
-        var board = new DecisionBoard(cheapCardHasScores: scoredCard, dearCardPrice: 40);
+        var board = new DecisionBoard(cheapCardHasScores: scoredCard, dearCardPrice: 40) { Random = _random };
         board.Match.Game.SupplyStorage[board.Bot].Supplies = supplies;
         board.Match.Trainers.TrainerMustWinRounds[board.Bot].MustWinRound = true;
         RecalculateStrategyTriggerSystem.FlagRecalculateStrategy(Turn, board.Bot, board.Match.Trainers.TrainerNextMoves);
@@ -210,7 +206,7 @@ public sealed class DecideNextMoveTests : IDisposable
     [Fact]
     public void Only_flagged_trainers_whose_turn_has_come_decide_and_getting_ready_keeps_the_previous_placement_fields()
     {
-        var board = new DecisionBoard(secondBot: true);
+        var board = new DecisionBoard(secondBot: true) { Random = _random };
         TrainerGameData td = board.Match.Trainers;
         td.TrainerArmyPower[board.Bot].ArmyPower = 600;
         td.TrainerMustWinRounds[board.Bot].MustWinRound = true;

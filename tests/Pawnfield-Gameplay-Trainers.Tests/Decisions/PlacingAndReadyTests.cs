@@ -6,16 +6,12 @@ using static Vexa.Gameplay.Trainers.Tests.Support.DecisionBoard;
 namespace Vexa.Gameplay.Trainers.Tests.Decisions;
 
 [Collection(TrainerStateCollection.Name)]
-public sealed class PlacingAndReadyTests : IDisposable
+public sealed class PlacingAndReadyTests
 {
     private const uint Turn = 140;
     private const float Unscored = int.MinValue;
 
     private readonly RecordingLogger _logger = new MemoryFiles().Load();
-    private readonly PacketSink _sink = new();
-
-    public void Dispose() => _sink.Dispose();
-
     private static DecisionBoard DuePlacement(float guardScore, float banditScore, IntVector2? guardCell = null, IntVector2? banditCell = null)
     {
         var board = new DecisionBoard();
@@ -30,9 +26,9 @@ public sealed class PlacingAndReadyTests : IDisposable
         return board;
     }
 
-    private PacketPlaceUnitSpawner SinglePlacement()
+    private static PacketPlaceUnitSpawner SinglePlacement(DecisionBoard board)
     {
-        PacketRawData sent = Assert.Single(_sink.TurnPackets.ToArray());
+        PacketRawData sent = Assert.Single(board.Sent.ToArray());
         Assert.Equal(("bot", PacketType.PlaceUnitSpawner, false), (sent.UserUniqueId, sent.PacketType, sent.Rejected));
         Assert.True(sent.TryReadPayload(out PacketPlaceUnitSpawner placement, out string error), error);
         return placement;
@@ -51,7 +47,7 @@ public sealed class PlacingAndReadyTests : IDisposable
 
         board.Place(Turn);
 
-        PacketPlaceUnitSpawner placement = SinglePlacement();
+        PacketPlaceUnitSpawner placement = SinglePlacement(board);
         Assert.Equal((placed, placed == Guard ? new IntVector2(1, 0) : new IntVector2(4, 1)), (placement.PrefabId, placement.Position));
         Assert.Equal(new TrainerNextMoveComponent { NeedsToBeRecalculated = true }, board.BotMove);
     }
@@ -65,7 +61,7 @@ public sealed class PlacingAndReadyTests : IDisposable
         board.Place(Turn);
 
         // The first ring around (2, 1), at the smallest distance, first visited.
-        Assert.Equal(new IntVector2(1, 1), SinglePlacement().Position);
+        Assert.Equal(new IntVector2(1, 1), SinglePlacement(board).Position);
     }
 
     [Theory]
@@ -101,7 +97,7 @@ public sealed class PlacingAndReadyTests : IDisposable
         TrainerNextMoveComponent before = board.BotMove;
         board.Place(turn);
 
-        Assert.Equal(0, _sink.TurnPackets.Count);
+        Assert.Equal(0, board.Sent.Count);
         Assert.Equal(before, board.BotMove);
         Assert.Empty(_logger.Errors);
     }
@@ -114,9 +110,9 @@ public sealed class PlacingAndReadyTests : IDisposable
             [new IdentifierPrefabComponent(Guard), new AttributeScoresPrefabComponent(), new PricePrefabComponent(GuardPrice)]);
 
         PlaceUnitSpawnerSystem.NetworkUpdate(Turn, board.Game.EntityCount, board.Game.Entities, board.Game.Map, board.Game.NetworkId,
-            board.Game.UnlockedUnits, board.Game.MatchResults, noFootprint, board.Trainers);
+            board.Game.UnlockedUnits, board.Game.MatchResults, noFootprint, board.Trainers, board.Packets);
 
-        Assert.Equal(0, _sink.TurnPackets.Count);
+        Assert.Equal(0, board.Sent.Count);
         Assert.Equal(["Trainer [0] cannot place unit [UnitSpawnerCityGuard]: the unit's template has no footprint; it waits for its next decision."], _logger.Errors);
     }
 
@@ -132,10 +128,10 @@ public sealed class PlacingAndReadyTests : IDisposable
         board.Ready();
 
         Assert.Equal(default, board.BotMove);
-        Assert.Equal(sends ? 1 : 0, _sink.TurnPackets.Count);
+        Assert.Equal(sends ? 1 : 0, board.Sent.Count);
         if (!sends) return;
 
-        PacketRawData sent = _sink.TurnPackets[0];
+        PacketRawData sent = board.Sent[0];
         Assert.Equal(("bot", PacketType.PlayerReadyForRound), (sent.UserUniqueId, sent.PacketType));
         Assert.True(sent.TryReadPayload(out PacketPlayerReadyForRound ready, out _));
         Assert.True(ready.ReadyStatus);
@@ -152,7 +148,7 @@ public sealed class PlacingAndReadyTests : IDisposable
 
         board.Ready();
 
-        Assert.Equal(0, _sink.TurnPackets.Count);
+        Assert.Equal(0, board.Sent.Count);
         Assert.Equal((StandardModeMoveType.PlaceUnit, 300u), (board.BotMove.MoveType, board.BotMove.MoveTurn));
         Assert.Equal(StandardModeMoveType.GetReady, board.Trainers.TrainerNextMoves[board.Human].MoveType);
     }

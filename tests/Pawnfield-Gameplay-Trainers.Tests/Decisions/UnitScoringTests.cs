@@ -5,7 +5,7 @@ using static Vexa.Gameplay.Trainers.Tests.Support.DecisionBoard;
 namespace Vexa.Gameplay.Trainers.Tests.Decisions;
 
 [Collection(TrainerStateCollection.Name)]
-public sealed class UnitScoringTests : IDisposable
+public sealed class UnitScoringTests
 {
     private const float Unscored = int.MinValue;
 
@@ -14,14 +14,11 @@ public sealed class UnitScoringTests : IDisposable
     // Neutral unless scripted: cell factors 100, random factors 100, and no tie draw under 6.
     private readonly ScriptedRandom _random = new() { Fallback = (lo, hi) => lo is 95 or 90 ? 100 : hi - 1 };
 
-    public UnitScoringTests() => TrainerStatic.GeneratorFactory = () => _random;
-
-    public void Dispose() => TrainerStatic.ResetGeneratorFactory();
-
     /// <summary>A bot that has just decided to place a cheap unit in a tier with a 12/10 health bonus.</summary>
-    private static DecisionBoard Deciding(DecisionBoard? board = null)
+    private DecisionBoard Deciding(DecisionBoard? board = null)
     {
         board ??= new DecisionBoard();
+        board.Random = _random;
         board.BotMove = new TrainerNextMoveComponent
         {
             MoveType = StandardModeMoveType.PlaceUnit, MoveTurn = 120, UnitCostMultiplier = 13, UnitCostDivisor = 10,

@@ -31,7 +31,7 @@ public sealed class ShippedContentTests : IDisposable
             new PlayerProfileGameplayData { UserId = "bot1", DisplayName = "Trainer", IsTrainer = true, UnlockedUnits = Deck() },
         ], "");
         Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent> profile = TrainerEntityFactory.CreateBaseProfile(Static.PrefabCache);
-        _manager = new StandardModeTrainerManager(0, 1, false, game, profile, new TrainerArmyStrategyParametersComponent(true));
+        _manager = new StandardModeTrainerManager(0, 1, false, game, profile, new TrainerArmyStrategyParametersComponent(true), TrainerGenerators.ClockSeeded());
         TrainerGameData td = _manager.TrainerGameData;
         const uint placementTurn = 60;
         var placements = new List<PacketRawData>();

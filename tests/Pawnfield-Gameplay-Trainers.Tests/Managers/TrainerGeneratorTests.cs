@@ -4,11 +4,9 @@ using Vexa.Gameplay.Trainers.Tests.Support;
 namespace Vexa.Gameplay.Trainers.Tests.Managers;
 
 [Collection(TrainerStateCollection.Name)]
-public sealed class TrainerGeneratorTests : IDisposable
+public sealed class TrainerGeneratorTests
 {
     public TrainerGeneratorTests() => new MemoryFiles().Load();
-
-    public void Dispose() => TrainerStatic.ResetGeneratorFactory();
 
     private static readonly AttributeScoresPrefabComponent Scores = new()
     {
@@ -25,7 +23,6 @@ public sealed class TrainerGeneratorTests : IDisposable
         double randomRange, double draw, int aoe, int airTanky, int crowd, int riskDivisor, int strategyRow0)
     {
         var generator = new ScriptedDoubles(draw);
-        TrainerStatic.GeneratorFactory = () => generator;
         var store = new TrainerGameData();
         var profile = new Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>
         {
@@ -33,7 +30,7 @@ public sealed class TrainerGeneratorTests : IDisposable
             [EntityPrefabUniqueIds.UnitSpawnerBandit] = Scores,
         };
 
-        TrainerEntityFactory.CreateStandardModeTrainer(3, [], store, profile, new TrainerArmyStrategyParametersComponent(true), randomRange);
+        TrainerEntityFactory.CreateStandardModeTrainer(3, [], store, profile, new TrainerArmyStrategyParametersComponent(true), randomRange, generator);
 
         // 27 draws per profile entry and 24 for the strategy, even when the range makes them change nothing.
         Assert.Equal(2 * 27 + 24, generator.Draws);
@@ -48,14 +45,13 @@ public sealed class TrainerGeneratorTests : IDisposable
     {
         // Draws 0, 1/64, 2/64 ... so the n-th draw scales its value by 0.5 + n/64 with a range of 0.5.
         var generator = new ScriptedDoubles(Enumerable.Range(0, 51).Select(n => n / 64.0).ToArray());
-        TrainerStatic.GeneratorFactory = () => generator;
         var store = new TrainerGameData();
         var all640 = new AttributeScoresPrefabComponent(640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640,
             640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, false, false, false);
         var strategy = new TrainerArmyStrategyParametersComponent(640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640,
             640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640, 640);
 
-        TrainerEntityFactory.CreateStandardModeTrainer(0, [], store, new() { [EntityPrefabUniqueIds.UnitSpawnerCityGuard] = all640 }, strategy, 0.5);
+        TrainerEntityFactory.CreateStandardModeTrainer(0, [], store, new() { [EntityPrefabUniqueIds.UnitSpawnerCityGuard] = all640 }, strategy, 0.5, generator);
 
         AttributeScoresPrefabComponent copy = store.TrainerUnitProfiles[0].Profiles![EntityPrefabUniqueIds.UnitSpawnerCityGuard];
         int Expected(int n) => 320 + 10 * n;
@@ -68,23 +64,37 @@ public sealed class TrainerGeneratorTests : IDisposable
     }
 
     [Fact]
-    public void A_manager_renews_the_shared_generator_and_each_full_trainer_takes_its_own_from_the_factory()
+    public void A_manager_takes_its_decision_generator_then_a_spare_then_one_per_full_trainer_from_its_own_generators()
     {
         var match = new StandardMatch(true, true, false);
-        var made = new List<Random>();
-        TrainerStatic.GeneratorFactory = () =>
+        var made = new List<ScriptedDoubles>();
+        var generators = new TrainerGenerators(() =>
         {
             var generator = new ScriptedDoubles(0.5);
             made.Add(generator);
             return generator;
-        };
+        });
 
-        var manager = new StandardModeTrainerManager(0, 1, false, match.Game, match.BaseProfile(), new TrainerArmyStrategyParametersComponent(true));
-        manager.Release();
+        var manager = new StandardModeTrainerManager(0, 1, false, match.Game, match.BaseProfile(), new TrainerArmyStrategyParametersComponent(true), generators);
 
-        Assert.Equal(3, made.Count);
-        Assert.Same(made[0], TrainerStatic.Random);
-        Assert.Equal([2 * 27 + 24, 2 * 27 + 24], made.Skip(1).Select(g => ((ScriptedDoubles)g).Draws));
+        Assert.Equal(4, made.Count);
+        Assert.Same(made[0], manager.DecisionRandom);
+        Assert.Same(generators, manager.Generators);
+        Assert.Equal([0, 0, 2 * 27 + 24, 2 * 27 + 24], made.Select(g => g.Draws));
+    }
+
+    [Fact]
+    public void Seeded_generators_follow_one_another_from_the_seed()
+    {
+        TrainerGenerators generators = TrainerGenerators.Seeded(77);
+        var seeds = new MatchRandom(77);
+
+        for (int n = 0; n < 3; n++)
+        {
+            var expected = new Random(seeds.Next());
+            Random generator = generators.Next();
+            Assert.Equal(Enumerable.Range(0, 4).Select(_ => expected.Next()), Enumerable.Range(0, 4).Select(_ => generator.Next()));
+        }
     }
 
     [Fact]
@@ -93,7 +103,7 @@ public sealed class TrainerGeneratorTests : IDisposable
         for (int attempt = 0; attempt < 100; attempt++)
         {
             int before = Environment.TickCount;
-            Random generator = TrainerStatic.CreateGenerator();
+            Random generator = TrainerGenerators.ClockSeeded().Next();
             int after = Environment.TickCount;
             if (before != after) continue;
 

@@ -15,17 +15,13 @@ public sealed class TrainerManagerTests : IDisposable
 
     private BaseTrainerManager? _manager;
 
-    public void Dispose()
-    {
-        _manager?.Release();
-        TrainerStatic.ResetGeneratorFactory();
-    }
+    public void Dispose() => _manager?.Release();
 
     private StandardModeTrainerManager Build(StandardMatch match, bool trainerControlsRealPlayers = false,
         Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? profile = null, bool noProfile = false)
     {
         var manager = new StandardModeTrainerManager(0, 1, trainerControlsRealPlayers, match.Game, noProfile ? null : profile ?? match.BaseProfile(),
-            new TrainerArmyStrategyParametersComponent(true));
+            new TrainerArmyStrategyParametersComponent(true), TrainerGenerators.ClockSeeded());
         _manager = manager;
         match.Trainers = manager;
         return manager;

@@ -37,7 +37,7 @@ public sealed class TrainerMatchTests : IDisposable
         }).ToList();
         var game = new StandardModeGameManager(100, ScenarioName.TradersVillage, null, 23, seats, "");
         _manager = new StandardModeTrainerManager(0, 1, false, game, TrainerEntityFactory.CreateBaseProfile(Static.PrefabCache),
-            new TrainerArmyStrategyParametersComponent(true));
+            new TrainerArmyStrategyParametersComponent(true), TrainerGenerators.ClockSeeded());
 
         var turnPackets = new FastList<PacketRawData>(32);
         var applied = new List<PacketRawData>();

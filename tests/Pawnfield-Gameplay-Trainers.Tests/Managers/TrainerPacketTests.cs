@@ -13,7 +13,6 @@ public sealed class TrainerPacketTests : IDisposable
     public void Dispose()
     {
         foreach (BaseTrainerManager manager in _managers) manager.Release();
-        TrainerStatic.ResetGeneratorFactory();
     }
 
     /// <summary>A trainer manager that decides nothing and only sends an emote after the turns it is told.</summary>
@@ -22,17 +21,17 @@ public sealed class TrainerPacketTests : IDisposable
         private readonly uint[] _emoteTurns;
 
         public EmotingTrainerManager(StandardModeGameManager game, uint[] emoteTurns)
-            : base(0, 1, false, game, TrainerEntityFactory.CreateBaseProfile(Static.PrefabCache), new TrainerArmyStrategyParametersComponent(true))
+            : base(0, 1, false, game, TrainerEntityFactory.CreateBaseProfile(Static.PrefabCache), new TrainerArmyStrategyParametersComponent(true),
+                TrainerGenerators.ClockSeeded())
         {
             _emoteTurns = emoteTurns;
         }
 
         public override void NetworkUpdate(uint turn)
         {
-            CheckIsLive();
             if (_emoteTurns.Contains(turn))
             {
-                TrainerPacketBufferer.BufferPacket("bot1", PacketType.RequestEmote, new PacketRequestEmote { EmoteText = "turn " + turn, EmoteDuration = 3 });
+                Packets.BufferPacket("bot1", PacketType.RequestEmote, new PacketRequestEmote { EmoteText = "turn " + turn, EmoteDuration = 3 });
             }
         }
     }
@@ -71,8 +70,8 @@ public sealed class TrainerPacketTests : IDisposable
     {
         var match = new StandardMatch(false, true);
         EmotingTrainerManager manager = Manage(match);
-        TrainerPacketBufferer.BufferPacket("bot1", PacketType.PlaceUnitSpawner, new PacketPlaceUnitSpawner { PrefabId = StandardMatch.Guard });
-        TrainerPacketBufferer.BufferPacket("bot1", PacketType.MoveTutorialForward, new PacketMoveTutorialForward());
+        manager.Packets.BufferPacket("bot1", PacketType.PlaceUnitSpawner, new PacketPlaceUnitSpawner { PrefabId = StandardMatch.Guard });
+        manager.Packets.BufferPacket("bot1", PacketType.MoveTutorialForward, new PacketMoveTutorialForward());
         var turn = new FastList<PacketRawData>(4);
         turn.Add(new PacketRawData("user0", PacketType.SurrenderRound, false, "{}"));
 
@@ -85,40 +84,40 @@ public sealed class TrainerPacketTests : IDisposable
     }
 
     [Fact]
-    public void Building_a_second_manager_takes_the_buffer_and_the_first_stops_acting_with_one_error()
+    public void Managers_built_one_after_another_each_keep_their_own_packets()
     {
         var first = new StandardMatch(false, true);
-        EmotingTrainerManager old = Manage(first, 6, 7);
+        EmotingTrainerManager older = Manage(first, 6, 7);
         var second = new StandardMatch(true, false);
-        EmotingTrainerManager current = Manage(second);
+        EmotingTrainerManager newer = Manage(second, 3);
 
-        Assert.Same(current.TurnPackets, TrainerPacketBufferer.PacketList);
-        Assert.False(old.IsLive);
         first.RunUntil(8);
+        second.RunUntil(2);
+        newer.NetworkUpdate(3);
 
-        // The old manager's systems stay silent; its emote still goes through the buffer, into the live list.
-        Assert.Equal(0, old.TurnPackets.Count);
-        Assert.Equal(2, current.TurnPackets.Count);
-        // The match data of both was loaded into the same statics, so the second logger hears the first match.
-        Assert.StartsWith("A trainer manager was asked to run although another one now holds the trainer packet buffer", Assert.Single(second.Logger.Errors));
+        Assert.Equal(["turn 6", "turn 7"], first.Applied[7].Concat(first.Applied[8]).Select(EmoteText));
+        Assert.Equal(["turn 3"], newer.TurnPackets.ToArray().Select(EmoteText));
+        Assert.Empty(first.Logger.Errors);
+        Assert.Empty(second.Logger.Errors);
     }
 
     [Fact]
-    public void A_released_buffer_drops_trainer_packets_with_an_error()
+    public void Releasing_a_manager_drops_only_its_own_packets_not_yet_taken()
     {
-        var match = new StandardMatch(false, true);
-        EmotingTrainerManager manager = Manage(match);
-        var other = new StandardMatch(false, true);
-        EmotingTrainerManager live = Manage(other);
+        EmotingTrainerManager released = Manage(new StandardMatch(false, true), 1);
+        EmotingTrainerManager other = Manage(new StandardMatch(false, true), 1);
+        released.NetworkUpdate(1);
+        other.NetworkUpdate(1);
 
-        manager.Release();
-        Assert.Same(live.TurnPackets, TrainerPacketBufferer.PacketList);
-        live.Release();
-        TrainerPacketBufferer.BufferPacket("bot1", PacketType.PlayerReadyForRound, new PacketPlayerReadyForRound { ReadyStatus = true });
+        released.Release();
 
-        Assert.Null(TrainerPacketBufferer.PacketList);
-        Assert.Equal(0, live.TurnPackets.Count);
-        Assert.Equal(["A trainer tried to send a packet [PlayerReadyForRound] for [bot1] but no trainer manager is live; the packet is dropped."],
-            other.Logger.Errors);
+        Assert.Equal(0, released.TurnPackets.Count);
+        Assert.Equal(["turn 1"], other.TurnPackets.ToArray().Select(EmoteText));
+    }
+
+    private static string EmoteText(PacketRawData packet)
+    {
+        Assert.True(packet.TryReadPayload(out PacketRequestEmote emote, out string error), error);
+        return emote.EmoteText!;
     }
 }

@@ -12,7 +12,7 @@ public sealed class WholeMatchTests : IDisposable
 
     private StandardModeTrainerManager Manage(StandardMatch match)
     {
-        _manager = new StandardModeTrainerManager(0, 1, false, match.Game, match.BaseProfile(), new TrainerArmyStrategyParametersComponent(true));
+        _manager = new StandardModeTrainerManager(0, 1, false, match.Game, match.BaseProfile(), new TrainerArmyStrategyParametersComponent(true), TrainerGenerators.ClockSeeded());
         match.Trainers = _manager;
         return _manager;
     }

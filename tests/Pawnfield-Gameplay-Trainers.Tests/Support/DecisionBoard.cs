@@ -1,5 +1,6 @@
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
+using Vexa.Packets;
 
 namespace Vexa.Gameplay.Trainers.Tests.Support;
 
@@ -40,6 +41,14 @@ public sealed class DecisionBoard
     }
 
     public HandMatch Match { get; } = new();
+
+    /// <summary>What the decisions draw from, and the scoring's generator of the turn.</summary>
+    public Random Random { get; set; } = new(0);
+
+    /// <summary>The packets the trainers sent.</summary>
+    public FastList<PacketRawData> Sent { get; } = new(8);
+
+    public TrainerPacketBufferer Packets => new(Sent);
     public PrefabCache Templates { get; }
     public int Bot { get; }
     public int Human { get; }
@@ -57,17 +66,17 @@ public sealed class DecisionBoard
 
     public void Decide(uint turn, uint nextTurnToChangeStage, HealthBonusConfig[]? tiers) =>
         DecideNextMoveSystem.NetworkUpdate(turn, nextTurnToChangeStage, tiers, Game.EntityCount, Game.Entities, Game.MatchUp, Game.Score,
-            Game.SupplyStorage, Game.UnlockedUnits, Templates, Trainers);
+            Game.SupplyStorage, Game.UnlockedUnits, Templates, Trainers, Random);
 
     public void Score() =>
         CalculateUnlockedUnitsScoresSystem.NetworkUpdate(Game.EntityCount, Game.Entities, Game.UnlockedUnits, Game.SupplyStorage, Game.Map,
-            Game.MatchResults, Templates, Scaling, Trainers);
+            Game.MatchResults, Templates, Scaling, Trainers, Random);
 
     public void Place(uint turn) =>
         PlaceUnitSpawnerSystem.NetworkUpdate(turn, Game.EntityCount, Game.Entities, Game.Map, Game.NetworkId, Game.UnlockedUnits,
-            Game.MatchResults, Templates, Trainers);
+            Game.MatchResults, Templates, Trainers, Packets);
 
     public void Ready() =>
         SetReadySystem.NetworkUpdate(Game.EntityCount, Game.Entities, Game.NetworkId, Game.PlayerReady, Game.MatchResults,
-            Trainers.TrainerEntities, Trainers.TrainerNextMoves);
+            Trainers.TrainerEntities, Trainers.TrainerNextMoves, Packets);
 }

@@ -66,7 +66,8 @@ public sealed class HandMatch
         var strategy = new TrainerArmyStrategyParametersComponent(true);
         foreach (int trainer in fullTrainers)
         {
-            TrainerEntityFactory.CreateStandardModeTrainer(trainer, Game.UnlockedUnits[trainer].Units, Trainers, profile!, strategy, 0);
+            // A range of 0: the draws change nothing.
+            TrainerEntityFactory.CreateStandardModeTrainer(trainer, Game.UnlockedUnits[trainer].Units, Trainers, profile!, strategy, 0, new Random(0));
         }
 
         for (int i = 0; i < Game.EntityCount; i++)

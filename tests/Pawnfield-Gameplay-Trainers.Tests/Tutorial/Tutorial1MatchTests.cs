@@ -15,19 +15,9 @@ public sealed class Tutorial1MatchTests : IDisposable
     private readonly RecordingLogger _logger = new();
     private StandardModeTutorial1TrainerManager? _manager;
 
-    public Tutorial1MatchTests()
-    {
-        Static.Initialize(_logger, new HostTextFileReader(_logger), new HostSerializer());
-        Tutorial1TrainerRound1System.LastTurnSpoke = 0;
-        Tutorial1TrainerRound2System.LastTurnSpoke = 0;
-        Tutorial1TrainerRound3System.LastTurnSpoke = 0;
-    }
+    public Tutorial1MatchTests() => Static.Initialize(_logger, new HostTextFileReader(_logger), new HostSerializer());
 
-    public void Dispose()
-    {
-        _manager?.Release();
-        TrainerStatic.ResetGeneratorFactory();
-    }
+    public void Dispose() => _manager?.Release();
 
     private static List<UnlockedUnitData> Deck() =>
         [new() { PrefabId = EntityPrefabUniqueIds.UnitSpawnerCityGuard, Level = 1 }, new() { PrefabId = EntityPrefabUniqueIds.UnitSpawnerBandit, Level = 1 }];
@@ -41,7 +31,7 @@ public sealed class Tutorial1MatchTests : IDisposable
             new PlayerProfileGameplayData { UserId = "trainer", DisplayName = "Trainer", IsTrainer = true, UnlockedUnits = Deck() },
         ]);
         _manager = new StandardModeTutorial1TrainerManager(game, TrainerEntityFactory.CreateBaseProfile(Static.PrefabCache),
-            new TrainerArmyStrategyParametersComponent(true));
+            new TrainerArmyStrategyParametersComponent(true), TrainerGenerators.ClockSeeded());
         var player = new TutorialPlayer(game);
 
         var turnPackets = new FastList<PacketRawData>(16);

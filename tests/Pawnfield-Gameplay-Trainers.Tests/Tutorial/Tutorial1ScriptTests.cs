@@ -6,25 +6,14 @@ using Vexa.Packets;
 namespace Vexa.Gameplay.Trainers.Tests.Tutorial;
 
 [Collection(TrainerStateCollection.Name)]
-public sealed class Tutorial1ScriptTests : IDisposable
+public sealed class Tutorial1ScriptTests
 {
     private readonly RecordingLogger _logger = new MemoryFiles().Load();
-    private readonly PacketSink _sink = new();
     private readonly ScriptedRandom _chatter = new();
+    private readonly FastList<PacketRawData> _sent = new(8);
+    private readonly Tutorial1TrainerState _state;
 
-    public Tutorial1ScriptTests()
-    {
-        TrainerStatic.GeneratorFactory = () => _chatter;
-        Tutorial1TrainerRound1System.LastTurnSpoke = 0;
-        Tutorial1TrainerRound2System.LastTurnSpoke = 0;
-        Tutorial1TrainerRound3System.LastTurnSpoke = 0;
-    }
-
-    public void Dispose()
-    {
-        _sink.Dispose();
-        TrainerStatic.ResetGeneratorFactory();
-    }
+    public Tutorial1ScriptTests() => _state = new Tutorial1TrainerState(new TrainerGenerators(() => _chatter), new TrainerPacketBufferer(_sent));
 
     /// <summary>
     /// A tutorial match held by hand: a player and a trainer seat, the stage and step set by the test, and the
@@ -32,13 +21,16 @@ public sealed class Tutorial1ScriptTests : IDisposable
     /// </summary>
     private sealed class Script
     {
-        private readonly PacketSink _sink;
+        private readonly Tutorial1TrainerState _state;
+        private readonly FastList<PacketRawData> _sent;
         private readonly Dictionary<uint, Action> _events = new();
         private int _forwards;
 
-        public Script(PacketSink sink, StandardModeStage stage, uint start, int step, int finishedRounds, bool trainerSeats = false)
+        public Script(Tutorial1TrainerState state, FastList<PacketRawData> sent, StandardModeStage stage, uint start, int step, int finishedRounds,
+            bool trainerSeats = false)
         {
-            _sink = sink;
+            _state = state;
+            _sent = sent;
             string board = HandMatch.Board(HandMatch.Row(12), HandMatch.Row(12));
             Player = Match.AddPlayer(board, "player", isTrainer: trainerSeats);
             Trainer = Match.AddPlayer(board, "trainer", isTrainer: true);
@@ -82,17 +74,17 @@ public sealed class Tutorial1ScriptTests : IDisposable
                 if (_events.TryGetValue(turn, out Action? action)) action();
 
                 GameData gd = Match.Game;
-                Tutorial1TrainerRound1System.NetworkUpdate(gd, Stage, Timing, Tutorial, turn);
-                Tutorial1TrainerRound2System.NetworkUpdate(gd, Stage, Timing, Tutorial, turn);
-                Tutorial1TrainerRound3System.NetworkUpdate(gd, Stage, Timing, Tutorial, turn);
+                Tutorial1TrainerRound1System.NetworkUpdate(gd, Stage, Timing, Tutorial, turn, _state);
+                Tutorial1TrainerRound2System.NetworkUpdate(gd, Stage, Timing, Tutorial, turn, _state);
+                Tutorial1TrainerRound3System.NetworkUpdate(gd, Stage, Timing, Tutorial, turn, _state);
 
-                foreach (PacketRawData packet in _sink.TurnPackets.ToArray())
+                foreach (PacketRawData packet in _sent.ToArray())
                 {
                     if (packet.PacketType == PacketType.MoveTutorialForward) _forwards++;
                     sent.Add((turn, Describe(packet)));
                 }
 
-                _sink.TurnPackets.Clear();
+                _sent.Clear();
             }
 
             return sent;
@@ -122,7 +114,7 @@ public sealed class Tutorial1ScriptTests : IDisposable
     public void Round_one_greets_places_four_guards_chatters_and_waits_for_the_player_to_move_on()
     {
         _chatter.Answer(0, 3, 1, 2, 0);
-        var script = new Script(_sink, StandardModeStage.Preparation, 100, 3, finishedRounds: 0);
+        var script = new Script(_state, _sent, StandardModeStage.Preparation, 100, 3, finishedRounds: 0);
         // The player moves 9 to 10 and the preparation ends.
         script.At(350, () =>
         {
@@ -140,7 +132,7 @@ public sealed class Tutorial1ScriptTests : IDisposable
             (135, "place 1000 at (6, 3)"), (135, "forward"),
             (140, "place 1000 at (8, 3)"), (140, "forward"),
             (145, "forward"),
-            // A fresh process has spoken last at turn 0, so the chatter starts as soon as step 9 is reached.
+            // A new match has spoken last at turn 0, so the chatter starts as soon as step 9 is reached.
             (146, "emote M3 for 8"),
             // The scripted line pushes the next chatter back to 185 + 60 + 50.
             (185, "emote M2 for 10"),
@@ -156,7 +148,7 @@ public sealed class Tutorial1ScriptTests : IDisposable
     [InlineData(126u, false)]
     public void An_exact_turn_row_fires_only_when_its_step_has_been_reached_by_that_turn(uint stepReached, bool placed)
     {
-        var script = new Script(_sink, StandardModeStage.Preparation, 100, 2, finishedRounds: 0);
+        var script = new Script(_state, _sent, StandardModeStage.Preparation, 100, 2, finishedRounds: 0);
         script.At(stepReached, () => script.Tutorial.TutorialStep = 4);
 
         List<(uint Turn, string Packet)> sent = script.Run(100, 128);
@@ -168,8 +160,8 @@ public sealed class Tutorial1ScriptTests : IDisposable
     public void Round_two_starts_in_the_first_post_battle_and_warns_without_a_forward_before_its_last_bandit()
     {
         _chatter.Answer(0, 3, 0);
-        var script = new Script(_sink, StandardModeStage.PostBattle, 900, 11, finishedRounds: 1);
-        Tutorial1TrainerRound2System.LastTurnSpoke = 1000;
+        var script = new Script(_state, _sent, StandardModeStage.PostBattle, 900, 11, finishedRounds: 1);
+        _state.LastTurnSpoke[Tutorial1TrainerRound2System.FinishedRounds] = 1000;
         script.At(960, () => script.EnterStage(StandardModeStage.Preparation, 960))
             .At(1100, () => script.Tutorial.TutorialStep = 20)
             .At(1110, () => script.EnterStage(StandardModeStage.Intermission, 1110));
@@ -198,8 +190,8 @@ public sealed class Tutorial1ScriptTests : IDisposable
     public void Round_three_starts_in_the_second_post_battle_and_speaks_once_more_in_its_battle()
     {
         _chatter.Answer(0, 3, 2);
-        var script = new Script(_sink, StandardModeStage.PostBattle, 2000, 21, finishedRounds: 2);
-        Tutorial1TrainerRound3System.LastTurnSpoke = 5000;
+        var script = new Script(_state, _sent, StandardModeStage.PostBattle, 2000, 21, finishedRounds: 2);
+        _state.LastTurnSpoke[Tutorial1TrainerRound3System.FinishedRounds] = 5000;
         script.At(2060, () => script.EnterStage(StandardModeStage.Preparation, 2060))
             .At(2140, () => script.Tutorial.TutorialStep = 28)
             .At(2150, () => script.EnterStage(StandardModeStage.Intermission, 2150))
@@ -215,7 +207,7 @@ public sealed class Tutorial1ScriptTests : IDisposable
             (2090, "place 1010 at (5, 2)"), (2090, "forward"),
             (2098, "place 1000 at (3, 3)"), (2098, "forward"),
             (2105, "place 1000 at (7, 3)"), (2105, "forward"),
-            // Its last line was long ago in this process's terms (5000), until the scripted line sets 2115 - 30.
+            // A last line at 5000 holds the chatter back until the scripted line sets 2115 - 30.
             (2115, "emote M17 for 6"),
             (2135, "emote M19 for 8"),
             (2160, "emote M21 for 6"), (2160, "forward"),
@@ -230,7 +222,7 @@ public sealed class Tutorial1ScriptTests : IDisposable
     [InlineData(false, 0, false)]
     public void Only_a_trainer_seat_with_the_systems_round_count_is_acted_for(bool isTrainer, int finishedRounds, bool greets)
     {
-        var script = new Script(_sink, StandardModeStage.Preparation, 100, 3, finishedRounds);
+        var script = new Script(_state, _sent, StandardModeStage.Preparation, 100, 3, finishedRounds);
         script.Match.Game.NetworkId[script.Trainer].IsTrainer = isTrainer;
 
         List<(uint Turn, string Packet)> sent = script.Run(100, 115);
@@ -241,12 +233,12 @@ public sealed class Tutorial1ScriptTests : IDisposable
     [Fact]
     public void The_first_trainer_seat_that_acts_ends_the_turns_script()
     {
-        var script = new Script(_sink, StandardModeStage.Preparation, 100, 3, finishedRounds: 0, trainerSeats: true);
+        var script = new Script(_state, _sent, StandardModeStage.Preparation, 100, 3, finishedRounds: 0, trainerSeats: true);
 
-        Tutorial1TrainerRound1System.NetworkUpdate(script.Match.Game, script.Stage, script.Timing, script.Tutorial, 110);
+        Tutorial1TrainerRound1System.NetworkUpdate(script.Match.Game, script.Stage, script.Timing, script.Tutorial, 110, _state);
 
         // Both seats are trainers at step 3, but only the lower index greets.
         Assert.Equal([("player", PacketType.RequestEmote), ("player", PacketType.MoveTutorialForward)],
-            _sink.TurnPackets.ToArray().Select(p => (p.UserUniqueId, p.PacketType)));
+            _sent.ToArray().Select(p => (p.UserUniqueId, p.PacketType)));
     }
 }

@@ -96,10 +96,26 @@ public sealed class StateHashCoverageTests
         ulong turnHash = _hasher.Compute(_manager, limit, new ulong[_hasher.PartCount]);
         ulong fullHash = _hasher.ComputeFull(_manager);
 
+        gd.EnsureSlots(GameData.EntityCapacity);
         gd.Health[GameData.EntityCapacity - 1].CurrentHealth = 7;
 
         Assert.Equal(turnHash, _hasher.Compute(_manager, limit, new ulong[_hasher.PartCount]));
         Assert.NotEqual(fullHash, _hasher.ComputeFull(_manager));
+    }
+
+    [Fact]
+    public void Growing_the_store_changes_no_hash_since_slots_past_an_arrays_end_hash_as_default_slots()
+    {
+        GameData gd = _manager.GameData;
+        Assert.True(gd.SlotsAllocated < GameData.EntityCapacity);
+        int limit = gd.SlotsAllocated + 100;
+        ulong[] before = Parts(limit);
+        ulong fullHash = _hasher.ComputeFull(_manager);
+
+        gd.EnsureSlots(GameData.EntityCapacity);
+
+        Assert.Equal(before, Parts(limit));
+        Assert.Equal(fullHash, _hasher.ComputeFull(_manager));
     }
 
     [Fact]

@@ -2,10 +2,7 @@ using Vexa.Gameplay.Deterministic;
 
 namespace Vexa.Match.Tests;
 
-/// <summary>
-/// Matches hosted together, a turn of each in turn, end as they end when each runs alone. The seats are played by the
-/// scripted board filler, which keeps no state outside its match.
-/// </summary>
+/// <summary>Matches hosted together, a turn of each in turn or on other threads, end as they end when each runs alone.</summary>
 public sealed class InterleavedMatchesTests
 {
     [Theory]
@@ -36,6 +33,81 @@ public sealed class InterleavedMatchesTests
         }
 
         Assert.Equal(alone, together);
+    }
+
+    [Fact]
+    public void A_trainer_match_sends_the_same_packets_and_hashes_alone_between_two_others_and_on_another_thread()
+    {
+        TestContent.Load();
+        const int seed = 31;
+        MatchRun alone = MatchRuns.RunHashed(MatchSetup.ForTrainers(seed), new TrainerInput(seed));
+
+        // Turn by turn between two other trainer matches.
+        var watched = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed)) { Observer = new HashRecorder() };
+        var before = new Neighbour(32);
+        watched.Begin();
+        var after = new Neighbour(33);
+        bool ended = false;
+        while (!ended)
+        {
+            before.Step();
+            ended = watched.RunTurn();
+            after.Step();
+        }
+
+        AssertSamePlay(alone, watched.End(), ((HashRecorder)watched.Observer!).Trace!);
+
+        // On a thread of its own while two others run on this one.
+        Task<MatchRun> threaded = Task.Factory.StartNew(() => MatchRuns.RunHashed(MatchSetup.ForTrainers(seed), new TrainerInput(seed)),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var neighbours = new[] { new Neighbour(34), new Neighbour(35) };
+        while (!threaded.IsCompleted)
+        {
+            foreach (Neighbour neighbour in neighbours) neighbour.Step();
+        }
+
+        MatchRun elsewhere = threaded.GetAwaiter().GetResult();
+        AssertSamePlay(alone, elsewhere.Outcome, elsewhere.Trace);
+    }
+
+    private static void AssertSamePlay(MatchRun alone, MatchOutcome outcome, HashTrace trace)
+    {
+        static IEnumerable<(uint, string, Vexa.Packets.PacketType, string)> Packets(MatchOutcome o) =>
+            o.RecordedPackets.Select(p => (p.Turn, p.PacketRawData.UserUniqueId, p.PacketRawData.PacketType, p.PacketRawData.PacketData));
+
+        Assert.Contains(alone.Outcome.RecordedPackets, p => p.PacketRawData.PacketType == Vexa.Packets.PacketType.PlaceUnitSpawner);
+        Assert.Equal(Packets(alone.Outcome), Packets(outcome));
+        Assert.Null(TraceComparison.FindFirst(alone.Trace, trace));
+        Assert.Equal(alone.Outcome.FinalHash, outcome.FinalHash);
+    }
+
+    /// <summary>A trainer match run a turn at a time; a finished one is followed by the next seed's.</summary>
+    private sealed class Neighbour
+    {
+        private int _seed;
+        private MatchSimulation _simulation;
+
+        public Neighbour(int seed)
+        {
+            _seed = seed;
+            _simulation = StartTrainers(seed);
+        }
+
+        public void Step()
+        {
+            if (!_simulation.RunTurn()) return;
+
+            _simulation.End();
+            _seed += 100;
+            _simulation = StartTrainers(_seed);
+        }
+
+        private static MatchSimulation StartTrainers(int seed)
+        {
+            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed));
+            simulation.Begin();
+            return simulation;
+        }
     }
 
     private static MatchSimulation Start(int seed, BaseGameManager? reuse)

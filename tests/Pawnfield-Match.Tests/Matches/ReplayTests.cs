@@ -65,7 +65,7 @@ public sealed class ReplayTests
         {
             // Stands in for a trainer decision: buffered after the turn, like the trainer systems do.
             if (turn != 1) return;
-            Vexa.Gameplay.Trainers.TrainerPacketBufferer.BufferPacket("Bot-101", PacketType.RequestEmote, new PacketRequestEmote());
+            trainers.Trainers.Packets.BufferPacket("Bot-101", PacketType.RequestEmote, new PacketRequestEmote());
             sentIn = turn;
             script.Queue(2, ("Bot-100", PacketType.RequestEmote, "{}"));
         };
