@@ -136,14 +136,14 @@ public static class AppInstallers
         return new ListOfServiceLocators(new ServiceLocatorAsset[]
         {
             new NeighbourStandInsServiceLocator { ExecutionOrder = 0, WaitForComplete = true },
-            new PrivacyPolicyControllerSystemServiceLocatorSO
+            new PrivacyPolicyServiceLocatorSO
             {
                 ExecutionOrder = 10,
                 privacyPolicyUrl = settings.Links.PrivacyPolicyUrl,
                 termAndServicesUrl = settings.Links.TermsOfServiceUrl,
                 urlOpener = settings.UrlOpener,
             },
-            new AdditionalMenuPanelControllerSystemServiceLocatorSO { ExecutionOrder = 10 },
+            new AdditionalMenuServiceLocatorSO { ExecutionOrder = 10 },
             new JoinUsServiceLocatorSO { ExecutionOrder = 20, trophyLimit = settings.JoinUsTrophyLimit },
         });
     }

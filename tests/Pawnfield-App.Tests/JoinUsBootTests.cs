@@ -42,6 +42,7 @@ public sealed class JoinUsBootTests
         HeadlessFrames.Run(boot.Host, 30);
         Assert.True(Locator.Get<AdditionalMenuPanelControllerSystem>()!.View!.SceneObject.ActiveSelf);
         Assert.False(bars.JoinUsBadge.ActiveSelf);
+        boot.Host.SaveScreenshot(Path.Combine(Paths.Artifacts, "additional-menu-app.png"));
 
         // The main menu loads again (as after a match): the invitation waits for the next day.
         JoinUsController first = Locator.Get<JoinUsController>()!;

@@ -83,6 +83,7 @@ public sealed class SettingsEntryBootTests
             return popup is not null;
         }, 120));
         HeadlessFrames.Run(boot.Host, 30);
+        boot.Host.SaveScreenshot(Path.Combine(Paths.Artifacts, "community-popup-app.png"));
         (chat ? popup!.discordBtn : popup!.twitterBtn)!.Press();
         HeadlessFrames.Run(boot.Host, 30);
 

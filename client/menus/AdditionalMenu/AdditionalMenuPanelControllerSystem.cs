@@ -151,7 +151,7 @@ public sealed class AdditionalMenuPanelControllerSystem : IAdditionalMenuService
 }
 
 /// <summary>Makes the additional menu in the active scene from <see cref="viewReference"/> and registers its controller.</summary>
-public sealed class AdditionalMenuPanelControllerSystemServiceLocatorSO : ServiceLocatorAsset
+public sealed class AdditionalMenuServiceLocatorSO : ServiceLocatorAsset
 {
     public string viewReference = AdditionalMenuTemplates.PanelKey;
 

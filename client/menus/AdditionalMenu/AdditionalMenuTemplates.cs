@@ -96,7 +96,8 @@ public static class AdditionalMenuTemplates
         Image dim = UiBuild.Fill(rect.CreateChild("Dim").Stretch(), UiTheme.Dim);
         Button background = dim.SceneObject.AddComponent(new Button());
 
-        const float width = MenuWidth, height = 560f;
+        // Five button rows under the title, then the padding.
+        const float width = MenuWidth, height = 100 + 5 * (UiTheme.ButtonHeight + UiTheme.Spacing) - UiTheme.Spacing + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         UiRect box = UiBuild.Place(rect, "Box", 1280 - width - UiTheme.Padding, (720 - height) / 2, width, height);
         UiRect inner = UiBuild.Framed(box, UiTheme.Panel, UiTheme.PanelBorder);
         float innerWidth = width - 2 * UiTheme.BorderWidth;
@@ -284,7 +285,7 @@ public static class AdditionalMenuTemplates
 
     private static void BuildEmailPopup(SceneObject root)
     {
-        const float width = 640f, height = 520f;
+        const float width = 640f, height = 326 + 60 + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         var frame = PopupFrame(root, width, height);
         float inner = width - 2 * UiTheme.BorderWidth;
         float fieldWidth = inner - 2 * UiTheme.Padding - UiTheme.ButtonWidth - UiTheme.Spacing;
@@ -381,7 +382,7 @@ public static class AdditionalMenuTemplates
 
     private static void BuildCommunityPopup(SceneObject root, MenuLinkSettings links, IUrlOpener? opener)
     {
-        const float width = 520f, height = 300f;
+        const float width = 520f, height = 120 + UiTheme.ButtonHeight + UiTheme.Padding + 2 * UiTheme.BorderWidth;
         var frame = PopupFrame(root, width, height);
         float inner = width - 2 * UiTheme.BorderWidth;
         Label title = UiBuild.Text(UiBuild.Place(frame.Inner, "Title", UiTheme.Padding + UiTheme.CloseButtonSize, UiTheme.Padding, inner - 2 * (UiTheme.Padding + UiTheme.CloseButtonSize), 48), string.Empty, UiTheme.HeadingSize, UiTheme.TextOnLight);

@@ -146,7 +146,7 @@ public sealed class PrivacyPolicyPanelView : Component
 }
 
 /// <summary>Registers the policy links; the two addresses and the opener are settings of the installer.</summary>
-public sealed class PrivacyPolicyControllerSystemServiceLocatorSO : ServiceLocatorAsset
+public sealed class PrivacyPolicyServiceLocatorSO : ServiceLocatorAsset
 {
     public string? privacyPolicyPanel;
     public string privacyPolicyUrl = MenuLinkSettings.DefaultPrivacyPolicyUrl;

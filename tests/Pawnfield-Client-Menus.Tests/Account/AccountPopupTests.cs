@@ -50,6 +50,7 @@ public sealed class AccountPopupTests : IDisposable
         NameInputPopupPanelReferences popup = NewPopup<NameInputPopupPanelReferences>(f, AdditionalMenuTemplates.NameInputPopupKey,
             new NameInputPopupRequestData(results.Add, AccountTexts.NameInputTitle, AccountTexts.SettingsNameDescription, cancelable));
 
+        if (cancelable) f.Host.SaveScreenshot(Path.Combine(MenuHost.Artifacts, "name-popup.png"));
         f.ClickAt(new System.Numerics.Vector2(20, 20));
 
         Assert.Equal(cancelable, popup.CancelButton!.SceneObject.ActiveSelf);
@@ -111,6 +112,7 @@ public sealed class AccountPopupTests : IDisposable
         Assert.True(popup.codeVerificationErrorText!.SceneObject.ActiveSelf);
         Assert.Equal("The code is wrong or has expired.", popup.codeVerificationErrorText.Text);
         Assert.Empty(closed);
+        f.Host.SaveScreenshot(Path.Combine(MenuHost.Artifacts, "email-popup.png"));
 
         popup.codeInputField.Text = " " + code + " ";
         popup.OnAuthCodeEntered();

@@ -70,4 +70,23 @@ public sealed class LanguagePopupTests : IDisposable
         Assert.Equal(LocalizationManager.SimplifiedDisplayName, screen.LanguageValueText!.Text);
         Assert.Equal("Musik", screen.SceneObject.Transform.Find("Box/Inner/MusicCaption")?.Owner.GetComponent<Label>()?.Text);
     }
+
+    [Fact]
+    public void The_chosen_language_is_the_one_the_next_launch_starts_in()
+    {
+        using (var first = new SettingsFixture(folder))
+        {
+            LanguageInputPopupPanelReferences popup = Open(first);
+            LanguageButtonReferences german = popup.LanguageButtons.Single(b => b.LanguageLocal!.Identifier == "de");
+            first.ClickAt(german.SceneObject.Transform.Find("Face")!.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+            ((ConfirmationPopupRequestData)Assert.Single(first.Popups.Requests).Request).ResultDelegate!(ConfirmationPopupResult.Confirmed);
+            first.FramesUntil(() => !LocalizationManager.IsLoading);
+        }
+
+        using var second = new SettingsFixture(folder);
+        SettingsMenuPanelReferences screen = second.OpenSettings();
+
+        Assert.Equal("de", LocalizationManager.CurrentLocale!.Identifier);
+        Assert.Equal("Musik", screen.SceneObject.Transform.Find("Box/Inner/MusicCaption")?.Owner.GetComponent<Label>()?.Text);
+    }
 }

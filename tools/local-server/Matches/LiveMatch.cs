@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Match;
@@ -74,6 +73,7 @@ internal sealed class LiveMatch
     private long _nextTurnDue;
     private long _readyDeadline;
     private long _lingerDeadline;
+    private bool _lostPlayerWhileRunning;
     private volatile LiveMatchState _state = LiveMatchState.WaitingForPlayers;
 
     public LiveMatch(string matchId, ScenarioName scenario, List<MatchSeat> seats, MatchServerOptions options, MatchServerContext context, long now)
@@ -154,6 +154,7 @@ internal sealed class LiveMatch
         if (seat.Connection != connection) return;
         seat.Connection = null;
         seat.Synced = false;
+        if (_state == LiveMatchState.Running) _lostPlayerWhileRunning = true;
         _context.Log.Info("Player " + seat.UserId + " left match " + MatchId + " at turn " + Turn);
     }
 
@@ -211,7 +212,7 @@ internal sealed class LiveMatch
 
     private void Start(long now)
     {
-        Seed = RandomNumberGenerator.GetInt32(int.MaxValue);
+        Seed = _options.NextSeed();
         var setup = new MatchSetup
         {
             GameModeType = GameModeType.Standard,
@@ -223,7 +224,8 @@ internal sealed class LiveMatch
         IMatchInput input = Seats.Any(s => s.IsTrainer) ? new CombinedInput(_seatPackets, new TrainerInput(Seed)) : _seatPackets;
         _capture = new TurnCapture(input);
         _simulation = new MatchSimulation(setup, _capture) { MaxTurns = _options.MaxTurns };
-        var manager = (StandardModeGameManager)_simulation.Begin();
+        // A pooled manager is reset for this match; the state it starts from is that of a new one.
+        var manager = (StandardModeGameManager)_simulation.Begin(_context.Managers.Take());
 
         var start = new PacketStartGame();
         var rejoin = new PacketReconnectToGame
@@ -291,8 +293,10 @@ internal sealed class LiveMatch
 
     private void Finish(long now)
     {
-        MatchOutcome outcome = _simulation!.End();
+        MatchSimulation simulation = _simulation!;
+        MatchOutcome outcome = simulation.End();
         _simulation = null;
+        _capture = null;
         FinalHash = outcome.FinalHash;
         foreach (MatchSeat seat in Seats)
         {
@@ -309,6 +313,9 @@ internal sealed class LiveMatch
         {
             if (seat.Synced && seat.Connection is not null) SendResults(seat);
         }
+
+        // Last, so that a fault anywhere above keeps the manager out of the pool.
+        if (!_lostPlayerWhileRunning) _context.Managers.Return(simulation.Manager!);
     }
 
     /// <summary>The start, every turn so far, and the results once there are any.</summary>
@@ -362,7 +369,9 @@ internal sealed class LiveMatch
         {
             _context.Log.Error("Match " + MatchId + " could not release its inputs: " + e.Message);
         }
+        // Its manager may be halfway through a turn, so it is dropped rather than pooled.
         _simulation = null;
+        _capture = null;
     }
 }
 

@@ -23,7 +23,8 @@ public sealed record MatchView(string MatchId, LiveMatchState State, uint Turn, 
 /// <param name="BusySeconds">Time the host thread spent working rather than waiting.</param>
 /// <param name="LateTurns">Turns run more than half a turn length after they were due.</param>
 /// <param name="MaxLatenessSeconds">The most a turn was run after it was due.</param>
-public sealed record MatchHostStats(long Turns, double MatchSeconds, double BusySeconds, long LateTurns, double MaxLatenessSeconds);
+/// <param name="ManagersReused">Matches that ran on a finished match's manager rather than a new one.</param>
+public sealed record MatchHostStats(long Turns, double MatchSeconds, double BusySeconds, long LateTurns, double MaxLatenessSeconds, long ManagersReused);
 
 /// <summary>Where a player's seat in a live match is.</summary>
 public sealed record SeatTicket(string MatchId, string PlayerSessionId);
@@ -39,9 +40,13 @@ internal sealed class MatchServerContext
         _options = options;
         Log = log;
         _applyResult = applyResult;
+        Managers = new ManagerPool(options.ManagerPoolSize);
     }
 
     public IServerLog Log { get; }
+
+    /// <summary>Finished matches' managers for the next matches; host thread only.</summary>
+    public ManagerPool Managers { get; }
 
     /// <summary>The turn length a network match starts with.</summary>
     public uint TurnLength => Static.App.DefaultMSBetweenNetworkUpdates > 0 ? Static.App.DefaultMSBetweenNetworkUpdates : 100;
@@ -150,7 +155,7 @@ public sealed class MatchServer : IDisposable
 
     public MatchHostStats Stats => new(Interlocked.Read(ref _context.TurnsRun), Interlocked.Read(ref _context.MatchMilliseconds) / 1000.0,
         (double)Interlocked.Read(ref _busyTicks) / Stopwatch.Frequency, Interlocked.Read(ref _context.LateTurns),
-        (double)Interlocked.Read(ref _context.MaxLatenessTicks) / Stopwatch.Frequency);
+        (double)Interlocked.Read(ref _context.MaxLatenessTicks) / Stopwatch.Frequency, _context.Managers.Reused);
 
     /// <summary>The most a turn was late since the last call, and starts counting afresh.</summary>
     public double TakeMaxLatenessSeconds() => (double)Interlocked.Exchange(ref _context.MaxLatenessTicks, 0) / Stopwatch.Frequency;

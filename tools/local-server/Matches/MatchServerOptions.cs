@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Pawnfield.LocalServer.Matches;
 
 /// <summary>The match side of the server: matchmaking, the match server's pacing, bans and rewards.</summary>
@@ -50,6 +52,15 @@ public sealed class MatchServerOptions
     public int MaxQueuedMessagesPerConnection { get; set; } = 60_000;
 
     public MatchRewardRules Rewards { get; set; } = new();
+
+    /// <summary>
+    /// Managers of finished matches kept for reuse by the next matches; 0 builds a new one for every match.
+    /// Only a match that ran to its end without a fault or a lost player gives its manager back.
+    /// </summary>
+    public int ManagerPoolSize { get; set; } = 8;
+
+    /// <summary>Draws each match's seed; tests fix it to play a match again.</summary>
+    public Func<int> NextSeed { get; set; } = () => RandomNumberGenerator.GetInt32(int.MaxValue);
 }
 
 /// <summary>What a result is worth to a player. Trophies never go below 0.</summary>
