@@ -74,6 +74,8 @@ internal static class QuickBench
         var vectorFloors = new List<double>();
         var vectorRatios = new List<double>();
         var ratios = new List<double>();
+        var liveHashes = new List<double>();
+        var fullHashes = new List<double>();
         long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0, endingBytes = 0;
         int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, endingTurns = 0, allocatingSteadyTurns = 0, onePassOnly = 0, maxEntities = 0;
         var made = new CreationWatch();
@@ -82,6 +84,8 @@ internal static class QuickBench
             MatchSimulation simulation = BenchMatches.FullBoardAtBattle(seed);
             GameData gd = simulation.Manager!.GameData;
             EventBufferData log = simulation.Manager.EventBufferData;
+            ITurnHasher liveHasher = LiveStateHasher.For(simulation.Manager), fullHasher = StateHasher.For(simulation.Manager);
+            var hashParts = new ulong[Math.Max(liveHasher.PartCount, fullHasher.PartCount)];
             int battleTurn = 0;
             while (!simulation.Ended && BenchMatches.Stage(simulation) == StandardModeStage.Battle)
             {
@@ -102,6 +106,14 @@ internal static class QuickBench
                     warmUpTurns++;
                     continue;
                 }
+
+                // The hashes a match runner records after the turn, on the state it left.
+                long hashStart = Stopwatch.GetTimestamp();
+                liveHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
+                liveHashes.Add(Stopwatch.GetElapsedTime(hashStart).TotalMicroseconds);
+                hashStart = Stopwatch.GetTimestamp();
+                fullHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
+                fullHashes.Add(Stopwatch.GetElapsedTime(hashStart).TotalMicroseconds);
 
                 turns.Add(turn);
                 floors.Add(floor);
@@ -151,6 +163,9 @@ internal static class QuickBench
         rows.Add(("battle turn / scan floor, median of the per-turn ratios", Percentile(ratios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", "3x or less"));
         rows.Add(("the same passes with the vector scan the systems use (EntityScan), median", Micro(Percentile(vectorFloors, 50)), ""));
         rows.Add(("battle turn / vector scan floor, median of the per-turn ratios", Percentile(vectorRatios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", ""));
+        rows.Add(("per-turn hash of a full-board battle turn (live slots), median / p99",
+            Micro(Percentile(liveHashes, 50)) + " / " + Micro(Percentile(liveHashes, 99)), "5 µs or less"));
+        rows.Add(("whole-store hash of the same turns, median / p99", Micro(Percentile(fullHashes, 50)) + " / " + Micro(Percentile(fullHashes, 99)), ""));
         rows.Add(("bytes allocated per steady battle turn, one that creates no entity or modifier and does not end the battle (mean; turns that allocate in both passes; in one pass only)",
             Mean(steadyBytes, steadyTurns) + "; " + allocatingSteadyTurns + " of " + steadyTurns + "; " + onePassOnly, "0 B"));
         rows.Add(("bytes allocated per battle turn that creates entities (mean of " + creatingTurns + " turns)", Mean(creatingBytes, creatingTurns), ""));

@@ -65,6 +65,39 @@ public static class HashMix
         return Finish(Step(h, tail));
     }
 
+    /// <summary>
+    /// Folds a run of bytes into <paramref name="hash"/> a word at a time, the last partial word as one more;
+    /// from four words on over four independent lanes, so that the multiplications overlap. The length does
+    /// not count: callers fold it in first. Cheaper than <see cref="Bytes"/>, which finishes every lane.
+    /// </summary>
+    public static ulong Words(ulong hash, ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        int i = 0;
+        if (words.Length >= 4)
+        {
+            ulong a = hash, b = hash ^ Golden, c = unchecked(hash + Golden), d = unchecked(hash - Golden);
+            for (; i + 4 <= words.Length; i += 4)
+            {
+                a = Step(a, words[i]);
+                b = Step(b, words[i + 1]);
+                c = Step(c, words[i + 2]);
+                d = Step(d, words[i + 3]);
+            }
+
+            // Step is one-to-one in either argument, so a change in any lane changes the result.
+            hash = Step(Step(Step(a, b), c), d);
+        }
+
+        for (; i < words.Length; i++) hash = Step(hash, words[i]);
+        int rest = words.Length * sizeof(ulong);
+        if (rest == bytes.Length) return hash;
+
+        ulong tail = 0;
+        for (int t = rest; t < bytes.Length; t++) tail = (tail << 8) | bytes[t];
+        return Step(hash, tail);
+    }
+
     public static ulong String(string? text)
     {
         if (text is null) return NullMark;

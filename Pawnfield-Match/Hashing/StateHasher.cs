@@ -15,7 +15,7 @@ namespace Vexa.Match;
 /// configuration). The parts are found by reflection, so a component or field added later takes part
 /// without anyone remembering to add it here.
 /// </summary>
-public sealed class StateHasher
+public sealed class StateHasher : ITurnHasher
 {
     /// <summary>
     /// Members of a game manager left out of the hash: scratch space that every turn overwrites before it
@@ -132,6 +132,8 @@ public sealed class StateHasher
     public IReadOnlyList<string> PartNames { get; }
 
     public int PartCount => _parts.Length;
+
+    public HashFormat Format => HashFormat.Full;
 
     public static StateHasher For(Type managerType)
     {

@@ -280,7 +280,7 @@ internal static class HasherBuilder
     }
 
     /// <summary>A type whose values are exactly their bytes: no references and no padding, whose bytes could be anything.</summary>
-    private static bool IsPlainMemory(Type type)
+    internal static bool IsPlainMemory(Type type)
     {
         if (!type.IsValueType) return false;
         bool references = (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
@@ -320,10 +320,10 @@ internal static class HasherBuilder
     private static Expression SlotsHasherOf(Type element) =>
         Expression.Field(null, typeof(SlotsHasher<>).MakeGenericType(element).GetField(nameof(SlotsHasher<int>.Hash))!);
 
-    private static bool IsLeaf(Type type) => type.IsPrimitive || type.IsEnum;
+    internal static bool IsLeaf(Type type) => type.IsPrimitive || type.IsEnum;
 
     /// <summary>A leaf as a 64-bit word; floating-point values by their bits, so that every bit pattern counts.</summary>
-    private static Expression ToWord(Expression value)
+    internal static Expression ToWord(Expression value)
     {
         Type type = value.Type;
         if (type.IsEnum) type = Enum.GetUnderlyingType(type);

@@ -63,7 +63,7 @@ public sealed class StateHashCoverageTests
         Assert.True(gd.Entities[staleSlot].IsFree);
         ulong[] before = Parts(limit);
 
-        List<FieldInfo[]> leaves = LeafPaths(element).ToList();
+        List<FieldInfo[]> leaves = FieldChanges.LeafPaths(element).ToList();
         if (leaves.Count == 0)
         {
             Assert.Empty(element.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
@@ -74,7 +74,7 @@ public sealed class StateHashCoverageTests
         {
             string name = string.Join(".", path.Select(f => f.Name));
             object original = array.GetValue(staleSlot)!;
-            array.SetValue(WithLeafChanged(original, path), staleSlot);
+            array.SetValue(FieldChanges.WithLeafChanged(original, path), staleSlot);
             ulong[] after = Parts(limit);
             array.SetValue(original, staleSlot);
 
@@ -214,57 +214,5 @@ public sealed class StateHashCoverageTests
         {
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)) yield return f;
         }
-    }
-
-    /// <summary>The paths to every leaf of a struct: fields of nested structs are followed, everything else is a leaf.</summary>
-    private static IEnumerable<FieldInfo[]> LeafPaths(Type type)
-    {
-        foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            Type t = field.FieldType;
-            bool nestedStruct = t.IsValueType && !t.IsPrimitive && !t.IsEnum && Nullable.GetUnderlyingType(t) is null;
-            if (!nestedStruct)
-            {
-                yield return new[] { field };
-                continue;
-            }
-
-            foreach (FieldInfo[] inner in LeafPaths(t)) yield return inner.Prepend(field).ToArray();
-        }
-    }
-
-    private static object WithLeafChanged(object boxed, FieldInfo[] path)
-    {
-        object copy = RuntimeHelpers.GetObjectValue(boxed);
-        SetPath(copy, path, 0);
-        return copy;
-    }
-
-    private static void SetPath(object box, FieldInfo[] path, int depth)
-    {
-        FieldInfo field = path[depth];
-        if (depth == path.Length - 1)
-        {
-            field.SetValue(box, OtherValue(field.FieldType, field.GetValue(box)));
-            return;
-        }
-
-        object inner = field.GetValue(box)!;
-        SetPath(inner, path, depth + 1);
-        field.SetValue(box, inner);
-    }
-
-    /// <summary>A value of <paramref name="type"/> that differs from <paramref name="current"/>.</summary>
-    private static object? OtherValue(Type type, object? current)
-    {
-        if (type == typeof(bool)) return !(bool)current!;
-        if (type.IsEnum) return Enum.ToObject(type, Convert.ToInt64(current) + 1);
-        if (type.IsPrimitive) return Convert.ChangeType(Convert.ToInt64(current) == 0 ? 1 : 0, type);
-        if (Nullable.GetUnderlyingType(type) is { } underlying) return current is null ? Activator.CreateInstance(underlying) : null;
-        if (type == typeof(string)) return (string?)current == "x" ? "y" : "x";
-        if (current is not null) return null;
-        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, Enumerable.Repeat(1, type.GetArrayRank()).ToArray());
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(FastList<>)) return Activator.CreateInstance(type, 4, null);
-        return type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type) : RuntimeHelpers.GetUninitializedObject(type);
     }
 }

@@ -1,0 +1,251 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Numerics;
+using System.Reflection;
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+
+namespace Vexa.Match;
+
+/// <summary>
+/// The per-turn hash of a game manager's lockstep state, with the same parts as <see cref="StateHasher"/>:
+/// each component array of the store hashes only the slots whose mask holds its component, the masks part
+/// hashes every live slot's mask by its index (so free slots count by where they are, not by what they
+/// still hold), and the event log, the match data, the generator and the manager's own fields are hashed
+/// by content. The parts are found by reflection, so a component or field added later takes part without
+/// anyone remembering to add it here. A slot past the end of a shorter array hashes as a default slot, so
+/// the hash does not depend on how far the store's arrays have grown.
+/// </summary>
+public sealed class LiveStateHasher : ITurnHasher
+{
+    private const int BitmapRegions = ComponentId.BitCount + 1;
+
+    /// <summary>The bitmap region that names every slot below the limit, for store arrays that are no component.</summary>
+    private const int EverySlotRegion = ComponentId.BitCount;
+
+    private static readonly ConcurrentDictionary<Type, LiveStateHasher> ByManagerType = new();
+
+    // One bitmap per thread, made at the largest limit it has hashed: a turn's hash allocates nothing.
+    [ThreadStatic] private static ulong[]? _bitmap;
+
+    /// <summary>What a column none of whose slots holds its component hashes to.</summary>
+    private static readonly ulong EmptyColumn = HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, 0), 0));
+
+    /// <summary>
+    /// Parts compiled a dozen to a method: one call per part would cost an indirect branch the processor
+    /// mostly mispredicts, while one method for all of them is too large for the compiler to optimise.
+    /// </summary>
+    private const int PartsPerChunk = 12;
+
+    // One bitmap and one row of parts per thread, made at the largest size hashed so far: a turn allocates nothing.
+    [ThreadStatic] private static ulong[]? _rowOfParts;
+
+    private readonly PartsChunk[] _chunks;
+    private readonly int _partCount;
+    private readonly int _masksPart;
+
+    private delegate void PartsChunk(BaseGameManager manager, ulong[] bitmap, int words, ulong[] parts, long present1, long present2);
+
+    private LiveStateHasher(Type managerType)
+    {
+        var names = new List<string>();
+        var hashes = new List<(Expression? Hash, int Bit)>();
+        ParameterExpression manager = Expression.Parameter(typeof(BaseGameManager), "manager");
+        ParameterExpression bitmap = Expression.Parameter(typeof(ulong[]), "bitmap");
+        ParameterExpression words = Expression.Parameter(typeof(int), "words");
+        ParameterExpression row = Expression.Parameter(typeof(ulong[]), "parts");
+        ParameterExpression present1 = Expression.Parameter(typeof(long), "present1");
+        ParameterExpression present2 = Expression.Parameter(typeof(long), "present2");
+        _masksPart = -1;
+
+        void Add(string name, Expression hash, int bit = -1)
+        {
+            names.Add(name);
+            hashes.Add((hash, bit));
+        }
+
+        Expression gameData = Expression.Field(manager, nameof(BaseGameManager.GameData));
+        foreach (FieldInfo field in HasherBuilder.InstanceFields(typeof(GameData)))
+        {
+            if (StateHasher.StoreMembersNotHashed.Contains(field.Name)) continue;
+            string name = StateHasher.MemberName(field);
+            Expression value = Expression.Field(gameData, field);
+            if (field.FieldType == typeof(Entity[]))
+            {
+                // Hashed in Compute, while the masks are read for the bitmaps.
+                if (_masksPart >= 0) throw new InvalidOperationException("The store holds two arrays of masks.");
+                _masksPart = names.Count;
+                names.Add(name);
+                hashes.Add((null, -1));
+            }
+            else if (field.FieldType.IsArray && field.FieldType.GetArrayRank() == 1)
+            {
+                Type element = field.FieldType.GetElementType()!;
+                int? bit = ComponentBit(element);
+                Expression first = Expression.Multiply(Expression.Constant(bit ?? EverySlotRegion), words);
+                Add(name, LiveHasherBuilder.ColumnHash(value, bitmap, first, words), bit ?? -1);
+            }
+            else
+            {
+                Add(name, HashOf(value));
+            }
+        }
+
+        if (_masksPart < 0) throw new InvalidOperationException("The store holds no array of masks.");
+
+        Add(StateHasher.MatchDataPart, HashOf(Expression.Field(manager, nameof(BaseGameManager.MatchData))));
+
+        Expression eventLog = Expression.Field(manager, nameof(BaseGameManager.EventBufferData));
+        List<FieldInfo> logFields = HasherBuilder.InstanceFields(typeof(EventBufferData)).ToList();
+        foreach (FieldInfo field in logFields)
+        {
+            if (StateHasher.EventLogMembersNotHashed.Contains(field.Name)) continue;
+            if (field.FieldType == typeof(int) && logFields.Any(f => f.FieldType.IsArray && f.Name + "Length" == field.Name)) continue;
+
+            Expression value = Expression.Field(eventLog, field);
+            FieldInfo? lengthField = logFields.FirstOrDefault(f => f.Name == field.Name + "Length" && f.FieldType == typeof(int));
+            if (field.FieldType.IsArray && lengthField is not null)
+            {
+                // Entries past the length are left over from earlier turns; only the turn's own count.
+                Expression entries = Expression.Field(null,
+                    typeof(LiveElementsHasher<>).MakeGenericType(field.FieldType.GetElementType()!).GetField(nameof(LiveElementsHasher<int>.Hash))!);
+                Add(StateHasher.EventLogPrefix + field.Name, Expression.Invoke(entries, value, Expression.Field(eventLog, lengthField)));
+            }
+            else
+            {
+                Add(StateHasher.EventLogPrefix + field.Name, HashOf(value));
+            }
+        }
+
+        Add(StateHasher.RandomPart, Expression.Call(typeof(LiveStateHasher).GetMethod(nameof(HashRandom), BindingFlags.NonPublic | BindingFlags.Static)!,
+            Expression.Field(manager, nameof(BaseGameManager.Random))));
+
+        Expression typed = Expression.Convert(manager, managerType);
+        foreach (FieldInfo field in StateHasher.ManagerStateFields(managerType))
+        {
+            Add(StateHasher.ManagerPrefix + StateHasher.MemberName(field), HashOf(Expression.Field(typed, field)));
+        }
+
+        PartNames = names;
+        _partCount = names.Count;
+        var chunks = new List<PartsChunk>();
+        for (int start = 0; start < hashes.Count; start += PartsPerChunk)
+        {
+            var body = new List<Expression>();
+            for (int p = start; p < Math.Min(start + PartsPerChunk, hashes.Count); p++)
+            {
+                (Expression? hash, int bit) = hashes[p];
+                if (hash is null) continue;
+                if (bit >= 0)
+                {
+                    // Most components are held by no slot at all; their column is known without reading it.
+                    Expression word = bit < 64 ? present1 : present2;
+                    Expression held = Expression.NotEqual(Expression.And(word, Expression.Constant(1L << (bit & 63))), Expression.Constant(0L));
+                    hash = Expression.Condition(held, hash, Expression.Constant(EmptyColumn));
+                }
+
+                body.Add(Expression.Assign(Expression.ArrayAccess(row, Expression.Constant(p)), hash));
+            }
+
+            body.Add(Expression.Empty());
+            chunks.Add(Expression.Lambda<PartsChunk>(Expression.Block(body), manager, bitmap, words, row, present1, present2).Compile());
+        }
+
+        _chunks = chunks.ToArray();
+    }
+
+    public HashFormat Format => HashFormat.Live;
+
+    public IReadOnlyList<string> PartNames { get; }
+
+    public int PartCount => _partCount;
+
+    public static LiveStateHasher For(Type managerType)
+    {
+        if (!typeof(BaseGameManager).IsAssignableFrom(managerType))
+        {
+            throw new ArgumentException("[" + managerType + "] is not a game manager.", nameof(managerType));
+        }
+
+        return ByManagerType.GetOrAdd(managerType, static type => new LiveStateHasher(type));
+    }
+
+    public static LiveStateHasher For(BaseGameManager manager) => For(manager.GetType());
+
+    /// <summary>The bit of a component type's <c>ComponentId</c>, or null for a type that is no component.</summary>
+    public static int? ComponentBit(Type type)
+    {
+        if (type.GetField("ComponentId", BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is not ComponentId id) return null;
+        int bits = BitOperations.PopCount((ulong)id.Id1) + BitOperations.PopCount((ulong)id.Id2);
+        if (bits != 1) return null;
+        return id.Id1 != 0 ? BitOperations.TrailingZeroCount((ulong)id.Id1) : 64 + BitOperations.TrailingZeroCount((ulong)id.Id2);
+    }
+
+    public ulong Compute(BaseGameManager manager, int slotLimit, Span<ulong> parts)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (parts.Length < _partCount) throw new ArgumentException("The span holds fewer entries than there are parts.", nameof(parts));
+
+        int limit = Math.Clamp(slotLimit, 0, GameData.EntityCapacity);
+        int words = (limit + 63) >> 6;
+        ulong[] bitmap = Bitmap(words);
+        ulong[] row = _rowOfParts is { } existing && existing.Length >= _partCount ? existing : _rowOfParts = new ulong[_partCount];
+        ulong masks = MarkLiveSlots(manager.GameData.Entities, limit, bitmap, words, out ComponentId present);
+        foreach (PartsChunk chunk in _chunks) chunk(manager, bitmap, words, row, present.Id1, present.Id2);
+        row[_masksPart] = masks;
+        row.AsSpan(0, _partCount).CopyTo(parts);
+        return StateHasher.Combine(parts[.._partCount]);
+    }
+
+    /// <summary>
+    /// Sets, for every live slot below the limit, its bit in the region of each component its mask holds and
+    /// returns the hash of the live slots' masks by index. The region past the components names every slot.
+    /// </summary>
+    private static ulong MarkLiveSlots(Entity[] masks, int limit, ulong[] bitmap, int words, out ComponentId present)
+    {
+        present = default;
+        Array.Clear(bitmap, 0, BitmapRegions * words);
+        int reach = Math.Min(limit, masks.Length);
+        ulong total = 0;
+        int live = 0;
+        for (int i = 0; i < reach; i++)
+        {
+            ComponentId ids = masks[i].ComponentIds;
+            if (ids.Id1 == 0 && ids.Id2 == 0) continue;
+
+            live++;
+            present.Id1 |= ids.Id1;
+            present.Id2 |= ids.Id2;
+            total += HashMix.Step(HashMix.Step(HashMix.SlotSeed(i), (ulong)ids.Id1), (ulong)ids.Id2);
+            int word = i >> 6;
+            ulong bit = 1UL << i;
+            for (ulong b = (ulong)ids.Id1; b != 0; b &= b - 1) bitmap[BitOperations.TrailingZeroCount(b) * words + word] |= bit;
+            for (ulong b = (ulong)ids.Id2; b != 0; b &= b - 1) bitmap[(64 + BitOperations.TrailingZeroCount(b)) * words + word] |= bit;
+        }
+
+        int every = EverySlotRegion * words;
+        for (int w = 0; w < words; w++) bitmap[every + w] = ulong.MaxValue;
+        if ((limit & 63) != 0) bitmap[every + words - 1] = (1UL << (limit & 63)) - 1;
+
+        return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)live), total));
+    }
+
+    private static ulong[] Bitmap(int words)
+    {
+        ulong[]? bitmap = _bitmap;
+        if (bitmap is null || bitmap.Length < BitmapRegions * words) _bitmap = bitmap = new ulong[BitmapRegions * Math.Max(words, 8)];
+        return bitmap;
+    }
+
+    private static Expression HashOf(Expression value) =>
+        Expression.Invoke(Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(value.Type).GetField(nameof(LiveValueHasher<int>.Hash))!), value);
+
+    private static ulong HashRandom(MatchRandom random)
+    {
+        Span<int> table = stackalloc int[56];
+        random.CopyState(table);
+        ulong h = HashMix.Step(HashMix.Offset, (ulong)random.InextIndex);
+        h = HashMix.Step(h, (ulong)random.InextpIndex);
+        return HashMix.Finish(HashMix.Words(h, System.Runtime.InteropServices.MemoryMarshal.AsBytes(table)));
+    }
+}

@@ -1,0 +1,430 @@
+using System.Linq.Expressions;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Vexa.Core;
+
+namespace Vexa.Match;
+
+/// <summary>
+/// The hash of one value of <typeparamref name="T"/> in the live format: every instance field in declaration
+/// order, nested structs and referenced objects by content. Lists hash their elements up to their count in
+/// one chain, null hashes apart from empty, and an object of a derived class hashes by its own fields.
+/// </summary>
+public static class LiveValueHasher<T>
+{
+    public static readonly Func<T, ulong> Hash = LiveHasherBuilder.BuildValueHasher<T>();
+}
+
+/// <summary>The first <c>count</c> elements of an array in order, with the count.</summary>
+public static class LiveElementsHasher<T>
+{
+    public static readonly Func<T[], int, ulong> Hash = LiveHasherBuilder.BuildElementsHasher<T>();
+}
+
+/// <summary>
+/// The slots of a store column that a presence bitmap names (bit <c>i</c> of word <c>first + i / 64</c> for
+/// slot <c>i</c>), each seeded by its index; a slot past the array's end hashes as a default one.
+/// </summary>
+public static class LiveColumnHasher<T>
+{
+    public static readonly Func<T[], ulong[], int, int, ulong> Hash = LiveHasherBuilder.BuildColumnHasher<T>();
+}
+
+internal static class LiveHasherBuilder
+{
+    private const int MaxStructDepth = 16;
+    private const int MaxObjectDepth = 64;
+
+    private static readonly MethodInfo StepMethod = typeof(HashMix).GetMethod(nameof(HashMix.Step))!;
+    private static readonly MethodInfo FinishMethod = typeof(HashMix).GetMethod(nameof(HashMix.Finish))!;
+    private static readonly MethodInfo SlotSeedMethod = typeof(HashMix).GetMethod(nameof(HashMix.SlotSeed))!;
+    private static readonly MethodInfo TrailingZerosMethod = typeof(BitOperations).GetMethod(nameof(BitOperations.TrailingZeroCount), new[] { typeof(ulong) })!;
+
+    [ThreadStatic] private static int _objectDepth;
+
+    public static Func<T, ulong> BuildValueHasher<T>()
+    {
+        Type type = typeof(T);
+        if (type == typeof(string)) return (Func<T, ulong>)(object)(Func<string?, ulong>)HashMix.String;
+        if (typeof(Delegate).IsAssignableFrom(type)) return _ => 0;
+        if (type.IsValueType) return CompileValue<T>();
+        if (type.IsArray) return CompileArray<T>(type);
+        if (type.IsGenericType)
+        {
+            Type definition = type.GetGenericTypeDefinition();
+            if (ListStorage(type) is not null) return CompileValue<T>();
+
+            // Sets and dictionaries by what they yield, as the whole-store hash takes them.
+            if (definition == typeof(HashSet<>) || definition == typeof(Dictionary<,>)) return ValueHasher<T>.Hash;
+        }
+
+        if (type.IsAbstract || type.IsInterface || type == typeof(object)) return value => value is null ? HashMix.NullMark : HashByRuntimeType(value);
+
+        Func<T, ulong> exact = CompileClassFields<T>();
+        return value =>
+        {
+            if (value is null) return HashMix.NullMark;
+            if (value.GetType() != typeof(T)) return HashByRuntimeType(value);
+
+            // State graphs have no cycles; one would recurse without end, so it fails here instead.
+            if (++_objectDepth > MaxObjectDepth)
+            {
+                _objectDepth = 0;
+                throw new InvalidOperationException("The state refers to itself through [" + typeof(T).FullName + "]; it cannot be hashed.");
+            }
+
+            try
+            {
+                return exact(value);
+            }
+            finally
+            {
+                _objectDepth--;
+            }
+        };
+    }
+
+    public static Func<T[], int, ulong> BuildElementsHasher<T>()
+    {
+        if (HasherBuilder.IsPlainMemory(typeof(T)))
+        {
+            // Plain values without padding bytes are their memory.
+            return static (array, count) =>
+            {
+                int n = Math.Clamp(count, 0, array.Length);
+                ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref MemoryMarshal.GetArrayDataReference(array)),
+                    n * Unsafe.SizeOf<T>());
+                return HashMix.Finish(HashMix.Words(HashMix.Step(HashMix.Offset, (ulong)n), bytes));
+            };
+        }
+
+        ParameterExpression array = Expression.Parameter(typeof(T[]), "array");
+        ParameterExpression count = Expression.Parameter(typeof(int), "count");
+        ParameterExpression n = Expression.Variable(typeof(int), "n");
+        ParameterExpression i = Expression.Variable(typeof(int), "i");
+        ParameterExpression h = Expression.Variable(typeof(ulong), "h");
+        ParameterExpression element = Expression.Variable(typeof(T), "element");
+        LabelTarget done = Expression.Label("done");
+
+        var each = new List<Expression> { Expression.Assign(element, Expression.ArrayIndex(array, i)) };
+        AppendValue(element, typeof(T), h, each, 0);
+        each.Add(Expression.PreIncrementAssign(i));
+
+        Expression body = Expression.Block(
+            new[] { n, i, h, element },
+            Expression.Assign(n, Expression.Call(typeof(Math).GetMethod(nameof(Math.Clamp), new[] { typeof(int), typeof(int), typeof(int) })!,
+                count, Expression.Constant(0), Expression.ArrayLength(array))),
+            Expression.Assign(h, Expression.Call(StepMethod, Expression.Constant(HashMix.Offset), HasherBuilder.ToWord(n))),
+            Expression.Assign(i, Expression.Constant(0)),
+            Expression.Loop(Expression.IfThenElse(Expression.LessThan(i, n), Expression.Block(each), Expression.Break(done)), done),
+            Expression.Call(FinishMethod, h));
+        return Expression.Lambda<Func<T[], int, ulong>>(body, array, count).Compile();
+    }
+
+    public static Func<T[], ulong[], int, int, ulong> BuildColumnHasher<T>()
+    {
+        ParameterExpression array = Expression.Parameter(typeof(T[]), "array");
+        ParameterExpression bitmap = Expression.Parameter(typeof(ulong[]), "bitmap");
+        ParameterExpression first = Expression.Parameter(typeof(int), "first");
+        ParameterExpression words = Expression.Parameter(typeof(int), "words");
+        return Expression.Lambda<Func<T[], ulong[], int, int, ulong>>(ColumnHash(array, bitmap, first, words), array, bitmap, first, words).Compile();
+    }
+
+    /// <summary>The body of <see cref="LiveColumnHasher{T}"/>, for a caller that compiles it into its own code.</summary>
+    public static Expression ColumnHash(Expression arrayValue, Expression bitmap, Expression first, Expression words)
+    {
+        Type type = arrayValue.Type.GetElementType()!;
+        ParameterExpression array = Expression.Variable(arrayValue.Type, "array");
+        ParameterExpression w = Expression.Variable(typeof(int), "w");
+        ParameterExpression bits = Expression.Variable(typeof(ulong), "bits");
+        ParameterExpression i = Expression.Variable(typeof(int), "i");
+        ParameterExpression h = Expression.Variable(typeof(ulong), "h");
+        ParameterExpression total = Expression.Variable(typeof(ulong), "total");
+        ParameterExpression slots = Expression.Variable(typeof(int), "slots");
+        ParameterExpression element = Expression.Variable(type, "element");
+        LabelTarget wordsDone = Expression.Label("wordsDone");
+        LabelTarget bitsDone = Expression.Label("bitsDone");
+
+        var slot = new List<Expression>
+        {
+            Expression.Assign(i, Expression.Add(Expression.LeftShift(w, Expression.Constant(6)),
+                Expression.Call(TrailingZerosMethod, bits))),
+            Expression.Assign(bits, Expression.And(bits, Expression.Subtract(bits, Expression.Constant(1UL)))),
+            Expression.Assign(element, Expression.Condition(Expression.LessThan(i, Expression.ArrayLength(array)),
+                Expression.ArrayIndex(array, i), Expression.Default(type))),
+            Expression.Assign(h, Expression.Call(SlotSeedMethod, i)),
+        };
+        AppendValue(element, type, h, slot, 0);
+        // A plain sum: each slot's value depends on its index and on every bit of its fields.
+        slot.Add(Expression.AddAssign(total, h));
+        slot.Add(Expression.PreIncrementAssign(slots));
+
+        Expression wordLoop = Expression.Loop(
+            Expression.IfThenElse(Expression.LessThan(w, words),
+                Expression.Block(
+                    Expression.Assign(bits, Expression.ArrayIndex(bitmap, Expression.Add(first, w))),
+                    Expression.Loop(
+                        Expression.IfThenElse(Expression.NotEqual(bits, Expression.Constant(0UL)), Expression.Block(slot), Expression.Break(bitsDone)),
+                        bitsDone),
+                    Expression.PreIncrementAssign(w)),
+                Expression.Break(wordsDone)),
+            wordsDone);
+
+        return Expression.Block(
+            new[] { array, w, bits, i, h, total, slots, element },
+            Expression.Assign(array, arrayValue),
+            Expression.Assign(w, Expression.Constant(0)),
+            Expression.Assign(total, Expression.Constant(0UL)),
+            Expression.Assign(slots, Expression.Constant(0)),
+            wordLoop,
+            Expression.Call(FinishMethod, Expression.Call(StepMethod,
+                Expression.Call(StepMethod, Expression.Constant(HashMix.Offset), HasherBuilder.ToWord(slots)), total)));
+    }
+
+    private static Func<T, ulong> CompileValue<T>()
+    {
+        ParameterExpression value = Expression.Parameter(typeof(T), "value");
+        ParameterExpression h = Expression.Variable(typeof(ulong), "h");
+        var body = new List<Expression> { Expression.Assign(h, Expression.Constant(HashMix.Offset)) };
+        AppendValue(value, typeof(T), h, body, 0);
+        body.Add(Expression.Call(FinishMethod, h));
+        return Expression.Lambda<Func<T, ulong>>(Expression.Block(new[] { h }, body), value).Compile();
+    }
+
+    private static Func<T, ulong> CompileClassFields<T>()
+    {
+        ParameterExpression value = Expression.Parameter(typeof(T), "value");
+        ParameterExpression h = Expression.Variable(typeof(ulong), "h");
+        var body = new List<Expression> { Expression.Assign(h, Expression.Constant(HashMix.Offset)) };
+        foreach (FieldInfo field in HasherBuilder.InstanceFields(typeof(T)))
+        {
+            AppendValue(Expression.Field(value, field), field.FieldType, h, body, 0);
+        }
+
+        body.Add(Expression.Call(FinishMethod, h));
+        return Expression.Lambda<Func<T, ulong>>(Expression.Block(new[] { h }, body), value).Compile();
+    }
+
+    private static Func<T, ulong> CompileArray<T>(Type arrayType)
+    {
+        Type element = arrayType.GetElementType()!;
+        ParameterExpression array = Expression.Parameter(typeof(T), "array");
+        Expression hash;
+        if (arrayType.GetArrayRank() == 1)
+        {
+            hash = Expression.Invoke(ElementsHasherOf(element), array, Expression.ArrayLength(array));
+        }
+        else if (HasherBuilder.IsPlainMemory(element))
+        {
+            hash = Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashPlainGrid), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(element), array);
+        }
+        else
+        {
+            hash = Expression.Call(FinishMethod, GridHash(array, element, arrayType.GetArrayRank()));
+        }
+
+        Expression body = Expression.Condition(Expression.ReferenceEqual(array, Expression.Constant(null, typeof(T))),
+            Expression.Constant(HashMix.NullMark), hash);
+        return Expression.Lambda<Func<T, ulong>>(body, array).Compile();
+    }
+
+    /// <summary>
+    /// A two-dimensional (or higher) array: its lengths, then the sum of its elements, each seeded by its
+    /// row-major position, so that the elements' hashes overlap instead of waiting on one another.
+    /// </summary>
+    private static Expression GridHash(ParameterExpression array, Type element, int rank)
+    {
+        ParameterExpression h = Expression.Variable(typeof(ulong), "h");
+        ParameterExpression total = Expression.Variable(typeof(ulong), "total");
+        ParameterExpression position = Expression.Variable(typeof(int), "position");
+        var indexes = new ParameterExpression[rank];
+        var lengths = new ParameterExpression[rank];
+        var body = new List<Expression>
+        {
+            Expression.Assign(h, Expression.Constant(HashMix.Offset)),
+            Expression.Assign(total, Expression.Constant(0UL)),
+            Expression.Assign(position, Expression.Constant(0)),
+        };
+        MethodInfo getLength = typeof(Array).GetMethod(nameof(Array.GetLength))!;
+        for (int d = 0; d < rank; d++)
+        {
+            indexes[d] = Expression.Variable(typeof(int), "i" + d);
+            lengths[d] = Expression.Variable(typeof(int), "length" + d);
+            body.Add(Expression.Assign(lengths[d], Expression.Call(array, getLength, Expression.Constant(d))));
+            body.Add(Expression.Assign(h, Expression.Call(StepMethod, h, HasherBuilder.ToWord(lengths[d]))));
+        }
+
+        ParameterExpression value = Expression.Variable(element, "element");
+        ParameterExpression node = Expression.Variable(typeof(ulong), "node");
+        var inner = new List<Expression>
+        {
+            Expression.Assign(value, Expression.ArrayAccess(array, indexes)),
+            Expression.Assign(node, Expression.Call(SlotSeedMethod, Expression.PostIncrementAssign(position))),
+        };
+        AppendValue(value, element, node, inner, 0);
+        inner.Add(Expression.AddAssign(total, node));
+        Expression loop = Expression.Block(inner);
+        for (int d = rank - 1; d >= 0; d--)
+        {
+            LabelTarget done = Expression.Label("done" + d);
+            loop = Expression.Block(
+                Expression.Assign(indexes[d], Expression.Constant(0)),
+                Expression.Loop(
+                    Expression.IfThenElse(
+                        Expression.LessThan(indexes[d], lengths[d]),
+                        Expression.Block(loop, Expression.PreIncrementAssign(indexes[d])),
+                        Expression.Break(done)),
+                    done));
+        }
+
+        body.Add(loop);
+        body.Add(Expression.Call(StepMethod, h, total));
+        return Expression.Block(indexes.Concat(lengths).Concat(new[] { h, total, position, value, node }), body);
+    }
+
+    /// <summary>Folds <paramref name="value"/> into <paramref name="h"/>: leaves as words, structs field by field, references through their hasher.</summary>
+    private static void AppendValue(Expression value, Type type, ParameterExpression h, List<Expression> body, int depth)
+    {
+        if (HasherBuilder.IsLeaf(type))
+        {
+            body.Add(Expression.Assign(h, Expression.Call(StepMethod, h, HasherBuilder.ToWord(value))));
+            return;
+        }
+
+        if (typeof(Delegate).IsAssignableFrom(type)) return;
+
+        if (Nullable.GetUnderlyingType(type) is { } underlying)
+        {
+            var present = new List<Expression> { Expression.Assign(h, Expression.Call(StepMethod, h, Expression.Constant(1UL))) };
+            AppendValue(Expression.Call(value, type.GetMethod(nameof(Nullable<int>.GetValueOrDefault), Type.EmptyTypes)!), underlying, h, present, depth + 1);
+            body.Add(Expression.IfThenElse(Expression.Property(value, nameof(Nullable<int>.HasValue)),
+                Expression.Block(present),
+                Expression.Assign(h, Expression.Call(StepMethod, h, Expression.Constant(0UL)))));
+            return;
+        }
+
+        if (type.IsValueType)
+        {
+            if (depth > MaxStructDepth) throw new InvalidOperationException("The struct [" + type.FullName + "] nests too deeply to hash.");
+            foreach (FieldInfo field in HasherBuilder.InstanceFields(type))
+            {
+                AppendValue(Expression.Field(value, field), field.FieldType, h, body, depth + 1);
+            }
+
+            return;
+        }
+
+        if (ListStorage(type) is { } listFields)
+        {
+            // In place instead of through two delegate calls: boards hold one list per node.
+            AppendList(value, type, listFields, h, body, depth);
+            return;
+        }
+
+        // Testing for null here saves a call for the many null references of a slot.
+        Expression hasher = Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.Hash))!);
+        ParameterExpression reference = Expression.Variable(type, "reference");
+        body.Add(Expression.Block(new[] { reference },
+            Expression.Assign(reference, value),
+            Expression.Assign(h, Expression.Call(StepMethod, h,
+                Expression.Condition(Expression.ReferenceEqual(reference, Expression.Constant(null, type)),
+                    Expression.Constant(HashMix.NullMark), Expression.Invoke(hasher, reference))))));
+    }
+
+    /// <summary>A grid of plain values: its lengths, then its memory, which holds the elements in row-major order.</summary>
+    private static ulong HashPlainGrid<T>(Array grid)
+    {
+        ulong h = HashMix.Offset;
+        for (int d = 0; d < grid.Rank; d++) h = HashMix.Step(h, (ulong)grid.GetLength(d));
+        ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(grid), grid.Length * Unsafe.SizeOf<T>());
+        return HashMix.Finish(HashMix.Words(h, bytes));
+    }
+
+    /// <summary>The storage and count fields of a list type whose elements are hashed in place, or null for another type.</summary>
+    private static (FieldInfo Storage, FieldInfo Count)? ListStorage(Type type)
+    {
+        if (!type.IsGenericType) return null;
+        Type definition = type.GetGenericTypeDefinition();
+        (string storage, string count) = definition == typeof(FastList<>) ? ("_elements", "_count")
+            : definition == typeof(List<>) ? ("_items", "_size")
+            : (string.Empty, string.Empty);
+        if (storage.Length == 0) return null;
+
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic;
+        return (type.GetField(storage, Flags) ?? throw new InvalidOperationException(type.Name + " has no field [" + storage + "] to hash."),
+            type.GetField(count, Flags) ?? throw new InvalidOperationException(type.Name + " has no field [" + count + "] to hash."));
+    }
+
+    /// <summary>
+    /// Folds a list into <paramref name="h"/> in place: its count, then its elements up to the count (the slots
+    /// past it are leftovers that nothing reads). A list of a derived class hashes by all its own fields.
+    /// </summary>
+    private static void AppendList(Expression value, Type type, (FieldInfo Storage, FieldInfo Count) fields, ParameterExpression h, List<Expression> body, int depth)
+    {
+        Type element = fields.Storage.FieldType.GetElementType()!;
+        ParameterExpression list = Expression.Variable(type, "list");
+        ParameterExpression storage = Expression.Variable(fields.Storage.FieldType, "storage");
+        ParameterExpression count = Expression.Variable(typeof(int), "count");
+        var exact = new List<Expression>
+        {
+            Expression.Assign(storage, Expression.Field(list, fields.Storage)),
+            Expression.Assign(count, Expression.Field(list, fields.Count)),
+            Expression.Assign(h, Expression.Call(StepMethod, h, HasherBuilder.ToWord(count))),
+        };
+        if (HasherBuilder.IsPlainMemory(element))
+        {
+            // Most lists of a board's nodes are empty: tested here, that costs no call.
+            exact.Add(Expression.IfThen(Expression.GreaterThan(count, Expression.Constant(0)),
+                Expression.Assign(h, Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(FoldPlain), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(element), h, storage, count))));
+        }
+        else
+        {
+            ParameterExpression i = Expression.Variable(typeof(int), "i");
+            ParameterExpression item = Expression.Variable(element, "item");
+            LabelTarget done = Expression.Label("done");
+            var each = new List<Expression> { Expression.Assign(item, Expression.ArrayIndex(storage, i)) };
+            AppendValue(item, element, h, each, depth + 1);
+            each.Add(Expression.PreIncrementAssign(i));
+            exact.Add(Expression.Block(new[] { i, item },
+                Expression.Assign(i, Expression.Constant(0)),
+                Expression.Loop(Expression.IfThenElse(Expression.AndAlso(Expression.LessThan(i, count), Expression.LessThan(i, Expression.ArrayLength(storage))),
+                    Expression.Block(each), Expression.Break(done)), done)));
+        }
+
+        Expression derived = Expression.Assign(h, Expression.Call(StepMethod, h,
+            Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashByRuntimeType), BindingFlags.NonPublic | BindingFlags.Static)!, list)));
+        body.Add(Expression.Block(new[] { list, storage, count },
+            Expression.Assign(list, value),
+            Expression.IfThenElse(Expression.ReferenceEqual(list, Expression.Constant(null, type)),
+                Expression.Assign(h, Expression.Call(StepMethod, h, Expression.Constant(HashMix.NullMark))),
+                Expression.IfThenElse(Expression.TypeEqual(list, type), Expression.Block(exact), derived))));
+    }
+
+    /// <summary>The first <paramref name="count"/> plain values of <paramref name="storage"/> folded into <paramref name="h"/> as their memory.</summary>
+    private static ulong FoldPlain<TElement>(ulong h, TElement[] storage, int count) where TElement : struct =>
+        HashMix.Words(h, MemoryMarshal.AsBytes(storage.AsSpan(0, Math.Min(count, storage.Length))));
+
+    private static Expression ElementsHasherOf(Type element) =>
+        Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(element).GetField(nameof(LiveElementsHasher<int>.Hash))!);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, ulong>> ByRuntimeType = new();
+
+    private static ulong HashByRuntimeType(object value)
+    {
+        Func<object, ulong> hasher = ByRuntimeType.GetOrAdd(value.GetType(), static type =>
+        {
+            ParameterExpression boxed = Expression.Parameter(typeof(object), "boxed");
+            Expression hash = Expression.Invoke(
+                Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.Hash))!),
+                Expression.Convert(boxed, type));
+            Func<object, ulong> typed = Expression.Lambda<Func<object, ulong>>(hash, boxed).Compile();
+            ulong typeHash = HashMix.String(type.FullName);
+            return v => HashMix.Finish(HashMix.Step(typeHash, typed(v)));
+        });
+        return hasher(value);
+    }
+}
