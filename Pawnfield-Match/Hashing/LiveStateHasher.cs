@@ -107,9 +107,9 @@ public sealed class LiveStateHasher : ITurnHasher
             if (field.FieldType.IsArray && lengthField is not null)
             {
                 // Entries past the length are left over from earlier turns; only the turn's own count.
-                Expression entries = Expression.Field(null,
-                    typeof(LiveElementsHasher<>).MakeGenericType(field.FieldType.GetElementType()!).GetField(nameof(LiveElementsHasher<int>.Hash))!);
-                Add(StateHasher.EventLogPrefix + field.Name, Expression.Invoke(entries, value, Expression.Field(eventLog, lengthField)));
+                Expression entries = Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(field.FieldType.GetElementType()!)
+                    .GetField(nameof(LiveElementsHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
+                Add(StateHasher.EventLogPrefix + field.Name, Expression.Invoke(entries, value, Expression.Field(eventLog, lengthField), Expression.Constant(0)));
             }
             else
             {
@@ -194,8 +194,12 @@ public sealed class LiveStateHasher : ITurnHasher
         foreach (PartsChunk chunk in _chunks) chunk(manager, bitmap, words, row, present.Id1, present.Id2);
         row[_masksPart] = masks;
         row.AsSpan(0, _partCount).CopyTo(parts);
-        return StateHasher.Combine(parts[.._partCount]);
+        return Combine(parts[.._partCount]);
     }
+
+    /// <summary>The parts as one value: their count, then the parts over four lanes.</summary>
+    public static ulong Combine(ReadOnlySpan<ulong> parts) =>
+        HashMix.Finish(HashMix.Words(HashMix.Step(HashMix.Offset, (ulong)parts.Length), System.Runtime.InteropServices.MemoryMarshal.AsBytes(parts)));
 
     /// <summary>
     /// Sets, for every live slot below the limit, its bit in the region of each component its mask holds and
@@ -238,7 +242,8 @@ public sealed class LiveStateHasher : ITurnHasher
     }
 
     private static Expression HashOf(Expression value) =>
-        Expression.Invoke(Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(value.Type).GetField(nameof(LiveValueHasher<int>.Hash))!), value);
+        Expression.Invoke(Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(value.Type)
+            .GetField(nameof(LiveValueHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!), value, Expression.Constant(0));
 
     private static ulong HashRandom(MatchRandom random)
     {

@@ -14,13 +14,18 @@ namespace Vexa.Match;
 /// </summary>
 public static class LiveValueHasher<T>
 {
-    public static readonly Func<T, ulong> Hash = LiveHasherBuilder.BuildValueHasher<T>();
+    /// <summary>The hash of a value reached through <c>depth</c> objects, which bounds how deep a state refers to itself.</summary>
+    internal static readonly Func<T, int, ulong> At = LiveHasherBuilder.BuildValueHasher<T>();
+
+    public static readonly Func<T, ulong> Hash = value => At(value, 0);
 }
 
 /// <summary>The first <c>count</c> elements of an array in order, with the count.</summary>
 public static class LiveElementsHasher<T>
 {
-    public static readonly Func<T[], int, ulong> Hash = LiveHasherBuilder.BuildElementsHasher<T>();
+    internal static readonly Func<T[], int, int, ulong> At = LiveHasherBuilder.BuildElementsHasher<T>();
+
+    public static readonly Func<T[], int, ulong> Hash = (array, count) => At(array, count, 0);
 }
 
 /// <summary>
@@ -42,13 +47,11 @@ internal static class LiveHasherBuilder
     private static readonly MethodInfo SlotSeedMethod = typeof(HashMix).GetMethod(nameof(HashMix.SlotSeed))!;
     private static readonly MethodInfo TrailingZerosMethod = typeof(BitOperations).GetMethod(nameof(BitOperations.TrailingZeroCount), new[] { typeof(ulong) })!;
 
-    [ThreadStatic] private static int _objectDepth;
-
-    public static Func<T, ulong> BuildValueHasher<T>()
+    public static Func<T, int, ulong> BuildValueHasher<T>()
     {
         Type type = typeof(T);
-        if (type == typeof(string)) return (Func<T, ulong>)(object)(Func<string?, ulong>)HashMix.String;
-        if (typeof(Delegate).IsAssignableFrom(type)) return _ => 0;
+        if (type == typeof(string)) return (Func<T, int, ulong>)(object)(Func<string?, int, ulong>)((text, _) => HashMix.String(text));
+        if (typeof(Delegate).IsAssignableFrom(type)) return (_, _) => 0;
         if (type.IsValueType) return CompileValue<T>();
         if (type.IsArray) return CompileArray<T>(type);
         if (type.IsGenericType)
@@ -57,41 +60,36 @@ internal static class LiveHasherBuilder
             if (ListStorage(type) is not null) return CompileValue<T>();
 
             // Sets and dictionaries by what they yield, as the whole-store hash takes them.
-            if (definition == typeof(HashSet<>) || definition == typeof(Dictionary<,>)) return ValueHasher<T>.Hash;
+            if (definition == typeof(HashSet<>) || definition == typeof(Dictionary<,>)) return (value, _) => ValueHasher<T>.Hash(value);
         }
 
-        if (type.IsAbstract || type.IsInterface || type == typeof(object)) return value => value is null ? HashMix.NullMark : HashByRuntimeType(value);
+        if (type.IsAbstract || type.IsInterface || type == typeof(object))
+        {
+            return (value, depth) => value is null ? HashMix.NullMark : HashByRuntimeType(value, depth);
+        }
 
-        Func<T, ulong> exact = CompileClassFields<T>();
-        return value =>
+        Func<T, int, ulong> exact = CompileClassFields<T>();
+        return (value, depth) =>
         {
             if (value is null) return HashMix.NullMark;
-            if (value.GetType() != typeof(T)) return HashByRuntimeType(value);
+            if (value.GetType() != typeof(T)) return HashByRuntimeType(value, depth);
 
             // State graphs have no cycles; one would recurse without end, so it fails here instead.
-            if (++_objectDepth > MaxObjectDepth)
+            if (depth >= MaxObjectDepth)
             {
-                _objectDepth = 0;
                 throw new InvalidOperationException("The state refers to itself through [" + typeof(T).FullName + "]; it cannot be hashed.");
             }
 
-            try
-            {
-                return exact(value);
-            }
-            finally
-            {
-                _objectDepth--;
-            }
+            return exact(value, depth + 1);
         };
     }
 
-    public static Func<T[], int, ulong> BuildElementsHasher<T>()
+    public static Func<T[], int, int, ulong> BuildElementsHasher<T>()
     {
         if (HasherBuilder.IsPlainMemory(typeof(T)))
         {
             // Plain values without padding bytes are their memory.
-            return static (array, count) =>
+            return static (array, count, _) =>
             {
                 int n = Math.Clamp(count, 0, array.Length);
                 ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref MemoryMarshal.GetArrayDataReference(array)),
@@ -102,6 +100,7 @@ internal static class LiveHasherBuilder
 
         ParameterExpression array = Expression.Parameter(typeof(T[]), "array");
         ParameterExpression count = Expression.Parameter(typeof(int), "count");
+        ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
         ParameterExpression n = Expression.Variable(typeof(int), "n");
         ParameterExpression i = Expression.Variable(typeof(int), "i");
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
@@ -109,7 +108,7 @@ internal static class LiveHasherBuilder
         LabelTarget done = Expression.Label("done");
 
         var each = new List<Expression> { Expression.Assign(element, Expression.ArrayIndex(array, i)) };
-        AppendValue(element, typeof(T), h, each, 0);
+        AppendValue(element, typeof(T), h, each, 0, objects);
         each.Add(Expression.PreIncrementAssign(i));
 
         Expression body = Expression.Block(
@@ -120,7 +119,7 @@ internal static class LiveHasherBuilder
             Expression.Assign(i, Expression.Constant(0)),
             Expression.Loop(Expression.IfThenElse(Expression.LessThan(i, n), Expression.Block(each), Expression.Break(done)), done),
             Expression.Call(FinishMethod, h));
-        return Expression.Lambda<Func<T[], int, ulong>>(body, array, count).Compile();
+        return Expression.Lambda<Func<T[], int, int, ulong>>(body, array, count, objects).Compile();
     }
 
     public static Func<T[], ulong[], int, int, ulong> BuildColumnHasher<T>()
@@ -156,7 +155,7 @@ internal static class LiveHasherBuilder
                 Expression.ArrayIndex(array, i), Expression.Default(type))),
             Expression.Assign(h, Expression.Call(SlotSeedMethod, i)),
         };
-        AppendValue(element, type, h, slot, 0);
+        AppendValue(element, type, h, slot, 0, Expression.Constant(0));
         // A plain sum: each slot's value depends on its index and on every bit of its fields.
         slot.Add(Expression.AddAssign(total, h));
         slot.Add(Expression.PreIncrementAssign(slots));
@@ -183,38 +182,41 @@ internal static class LiveHasherBuilder
                 Expression.Call(StepMethod, Expression.Constant(HashMix.Offset), HasherBuilder.ToWord(slots)), total)));
     }
 
-    private static Func<T, ulong> CompileValue<T>()
+    private static Func<T, int, ulong> CompileValue<T>()
     {
         ParameterExpression value = Expression.Parameter(typeof(T), "value");
+        ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
         var body = new List<Expression> { Expression.Assign(h, Expression.Constant(HashMix.Offset)) };
-        AppendValue(value, typeof(T), h, body, 0);
+        AppendValue(value, typeof(T), h, body, 0, objects);
         body.Add(Expression.Call(FinishMethod, h));
-        return Expression.Lambda<Func<T, ulong>>(Expression.Block(new[] { h }, body), value).Compile();
+        return Expression.Lambda<Func<T, int, ulong>>(Expression.Block(new[] { h }, body), value, objects).Compile();
     }
 
-    private static Func<T, ulong> CompileClassFields<T>()
+    private static Func<T, int, ulong> CompileClassFields<T>()
     {
         ParameterExpression value = Expression.Parameter(typeof(T), "value");
+        ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
         var body = new List<Expression> { Expression.Assign(h, Expression.Constant(HashMix.Offset)) };
         foreach (FieldInfo field in HasherBuilder.InstanceFields(typeof(T)))
         {
-            AppendValue(Expression.Field(value, field), field.FieldType, h, body, 0);
+            AppendValue(Expression.Field(value, field), field.FieldType, h, body, 0, objects);
         }
 
         body.Add(Expression.Call(FinishMethod, h));
-        return Expression.Lambda<Func<T, ulong>>(Expression.Block(new[] { h }, body), value).Compile();
+        return Expression.Lambda<Func<T, int, ulong>>(Expression.Block(new[] { h }, body), value, objects).Compile();
     }
 
-    private static Func<T, ulong> CompileArray<T>(Type arrayType)
+    private static Func<T, int, ulong> CompileArray<T>(Type arrayType)
     {
         Type element = arrayType.GetElementType()!;
         ParameterExpression array = Expression.Parameter(typeof(T), "array");
+        ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
         Expression hash;
         if (arrayType.GetArrayRank() == 1)
         {
-            hash = Expression.Invoke(ElementsHasherOf(element), array, Expression.ArrayLength(array));
+            hash = Expression.Invoke(ElementsHasherOf(element), array, Expression.ArrayLength(array), objects);
         }
         else if (HasherBuilder.IsPlainMemory(element))
         {
@@ -223,19 +225,19 @@ internal static class LiveHasherBuilder
         }
         else
         {
-            hash = Expression.Call(FinishMethod, GridHash(array, element, arrayType.GetArrayRank()));
+            hash = Expression.Call(FinishMethod, GridHash(array, element, arrayType.GetArrayRank(), objects));
         }
 
         Expression body = Expression.Condition(Expression.ReferenceEqual(array, Expression.Constant(null, typeof(T))),
             Expression.Constant(HashMix.NullMark), hash);
-        return Expression.Lambda<Func<T, ulong>>(body, array).Compile();
+        return Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
     }
 
     /// <summary>
     /// A two-dimensional (or higher) array: its lengths, then the sum of its elements, each seeded by its
     /// row-major position, so that the elements' hashes overlap instead of waiting on one another.
     /// </summary>
-    private static Expression GridHash(ParameterExpression array, Type element, int rank)
+    private static Expression GridHash(ParameterExpression array, Type element, int rank, Expression objects)
     {
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
         ParameterExpression total = Expression.Variable(typeof(ulong), "total");
@@ -264,7 +266,7 @@ internal static class LiveHasherBuilder
             Expression.Assign(value, Expression.ArrayAccess(array, indexes)),
             Expression.Assign(node, Expression.Call(SlotSeedMethod, Expression.PostIncrementAssign(position))),
         };
-        AppendValue(value, element, node, inner, 0);
+        AppendValue(value, element, node, inner, 0, objects);
         inner.Add(Expression.AddAssign(total, node));
         Expression loop = Expression.Block(inner);
         for (int d = rank - 1; d >= 0; d--)
@@ -286,7 +288,7 @@ internal static class LiveHasherBuilder
     }
 
     /// <summary>Folds <paramref name="value"/> into <paramref name="h"/>: leaves as words, structs field by field, references through their hasher.</summary>
-    private static void AppendValue(Expression value, Type type, ParameterExpression h, List<Expression> body, int depth)
+    private static void AppendValue(Expression value, Type type, ParameterExpression h, List<Expression> body, int depth, Expression objects)
     {
         if (HasherBuilder.IsLeaf(type))
         {
@@ -299,7 +301,7 @@ internal static class LiveHasherBuilder
         if (Nullable.GetUnderlyingType(type) is { } underlying)
         {
             var present = new List<Expression> { Expression.Assign(h, Expression.Call(StepMethod, h, Expression.Constant(1UL))) };
-            AppendValue(Expression.Call(value, type.GetMethod(nameof(Nullable<int>.GetValueOrDefault), Type.EmptyTypes)!), underlying, h, present, depth + 1);
+            AppendValue(Expression.Call(value, type.GetMethod(nameof(Nullable<int>.GetValueOrDefault), Type.EmptyTypes)!), underlying, h, present, depth + 1, objects);
             body.Add(Expression.IfThenElse(Expression.Property(value, nameof(Nullable<int>.HasValue)),
                 Expression.Block(present),
                 Expression.Assign(h, Expression.Call(StepMethod, h, Expression.Constant(0UL)))));
@@ -311,7 +313,7 @@ internal static class LiveHasherBuilder
             if (depth > MaxStructDepth) throw new InvalidOperationException("The struct [" + type.FullName + "] nests too deeply to hash.");
             foreach (FieldInfo field in HasherBuilder.InstanceFields(type))
             {
-                AppendValue(Expression.Field(value, field), field.FieldType, h, body, depth + 1);
+                AppendValue(Expression.Field(value, field), field.FieldType, h, body, depth + 1, objects);
             }
 
             return;
@@ -320,18 +322,18 @@ internal static class LiveHasherBuilder
         if (ListStorage(type) is { } listFields)
         {
             // In place instead of through two delegate calls: boards hold one list per node.
-            AppendList(value, type, listFields, h, body, depth);
+            AppendList(value, type, listFields, h, body, depth, objects);
             return;
         }
 
         // Testing for null here saves a call for the many null references of a slot.
-        Expression hasher = Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.Hash))!);
+        Expression hasher = Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
         ParameterExpression reference = Expression.Variable(type, "reference");
         body.Add(Expression.Block(new[] { reference },
             Expression.Assign(reference, value),
             Expression.Assign(h, Expression.Call(StepMethod, h,
                 Expression.Condition(Expression.ReferenceEqual(reference, Expression.Constant(null, type)),
-                    Expression.Constant(HashMix.NullMark), Expression.Invoke(hasher, reference))))));
+                    Expression.Constant(HashMix.NullMark), Expression.Invoke(hasher, reference, objects))))));
     }
 
     /// <summary>A grid of plain values: its lengths, then its memory, which holds the elements in row-major order.</summary>
@@ -362,7 +364,8 @@ internal static class LiveHasherBuilder
     /// Folds a list into <paramref name="h"/> in place: its count, then its elements up to the count (the slots
     /// past it are leftovers that nothing reads). A list of a derived class hashes by all its own fields.
     /// </summary>
-    private static void AppendList(Expression value, Type type, (FieldInfo Storage, FieldInfo Count) fields, ParameterExpression h, List<Expression> body, int depth)
+    private static void AppendList(Expression value, Type type, (FieldInfo Storage, FieldInfo Count) fields, ParameterExpression h, List<Expression> body, int depth,
+        Expression objects)
     {
         Type element = fields.Storage.FieldType.GetElementType()!;
         ParameterExpression list = Expression.Variable(type, "list");
@@ -387,7 +390,7 @@ internal static class LiveHasherBuilder
             ParameterExpression item = Expression.Variable(element, "item");
             LabelTarget done = Expression.Label("done");
             var each = new List<Expression> { Expression.Assign(item, Expression.ArrayIndex(storage, i)) };
-            AppendValue(item, element, h, each, depth + 1);
+            AppendValue(item, element, h, each, depth + 1, objects);
             each.Add(Expression.PreIncrementAssign(i));
             exact.Add(Expression.Block(new[] { i, item },
                 Expression.Assign(i, Expression.Constant(0)),
@@ -396,7 +399,7 @@ internal static class LiveHasherBuilder
         }
 
         Expression derived = Expression.Assign(h, Expression.Call(StepMethod, h,
-            Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashByRuntimeType), BindingFlags.NonPublic | BindingFlags.Static)!, list)));
+            Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashByRuntimeType), BindingFlags.NonPublic | BindingFlags.Static)!, list, objects)));
         body.Add(Expression.Block(new[] { list, storage, count },
             Expression.Assign(list, value),
             Expression.IfThenElse(Expression.ReferenceEqual(list, Expression.Constant(null, type)),
@@ -409,22 +412,23 @@ internal static class LiveHasherBuilder
         HashMix.Words(h, MemoryMarshal.AsBytes(storage.AsSpan(0, Math.Min(count, storage.Length))));
 
     private static Expression ElementsHasherOf(Type element) =>
-        Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(element).GetField(nameof(LiveElementsHasher<int>.Hash))!);
+        Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(element).GetField(nameof(LiveElementsHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, ulong>> ByRuntimeType = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, int, ulong>> ByRuntimeType = new();
 
-    private static ulong HashByRuntimeType(object value)
+    private static ulong HashByRuntimeType(object value, int depth)
     {
-        Func<object, ulong> hasher = ByRuntimeType.GetOrAdd(value.GetType(), static type =>
+        Func<object, int, ulong> hasher = ByRuntimeType.GetOrAdd(value.GetType(), static type =>
         {
             ParameterExpression boxed = Expression.Parameter(typeof(object), "boxed");
+            ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
             Expression hash = Expression.Invoke(
-                Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.Hash))!),
-                Expression.Convert(boxed, type));
-            Func<object, ulong> typed = Expression.Lambda<Func<object, ulong>>(hash, boxed).Compile();
+                Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!),
+                Expression.Convert(boxed, type), objects);
+            Func<object, int, ulong> typed = Expression.Lambda<Func<object, int, ulong>>(hash, boxed, objects).Compile();
             ulong typeHash = HashMix.String(type.FullName);
-            return v => HashMix.Finish(HashMix.Step(typeHash, typed(v)));
+            return (v, depth) => HashMix.Finish(HashMix.Step(typeHash, typed(v, depth)));
         });
-        return hasher(value);
+        return hasher(value, depth);
     }
 }
