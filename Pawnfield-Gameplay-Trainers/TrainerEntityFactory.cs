@@ -35,6 +35,7 @@ public static class TrainerEntityFactory
         }
 
         Static.Logger?.LogWarning(string.Create(CultureInfo.InvariantCulture, $"Creating trainer for entityIndex [{entityIndex}]"));
+        trainerGameData.EnsureSlots(entityIndex + 1);
 
         trainerGameData.TrainerEntities[entityIndex].AddComponent(
             TrainerUnlockedUnitScoresComponent.ComponentId | TrainerNextMoveComponent.ComponentId | TrainerMustWinRoundComponent.ComponentId |
@@ -55,6 +56,7 @@ public static class TrainerEntityFactory
     {
         Static.Logger?.DebugLog(string.Create(CultureInfo.InvariantCulture, $"Creating trainer HUSK for entityIndex [{entityIndex}]"), LoggerBase.Color.Cyan);
 
+        trainerGameData.EnsureSlots(entityIndex + 1);
         ref Entity mask = ref trainerGameData.TrainerEntities[entityIndex];
         trainerGameData.TrainerMaps[entityIndex] = new TrainerMapComponent(nodeBoard);
         trainerGameData.TrainerArmyCosts[entityIndex] = new TrainerArmyCostComponent(0);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Vexa.Core;
 
@@ -26,6 +27,9 @@ internal sealed class CollisionBodies
 {
     private const int MinimumCapacity = 256;
 
+    private static readonly SlotMatcher _hasFreeFormTransform = new(FreeFormTransformComponent.ComponentId);
+    private static readonly SlotMatcher _hasTransform = new(TransformComponent.ComponentId);
+
     /// <summary>Slots with a free-form transform and a rigid body, not marked for destruction, ascending.</summary>
     public int[] Slots;
 
@@ -39,6 +43,9 @@ internal sealed class CollisionBodies
     /// <summary>The slots a walk could list, gathered for the run.</summary>
     public readonly ReachCandidates Reach;
 
+    /// <summary>Whether <see cref="Reach"/> holds every slot a walk of this run could list.</summary>
+    public bool ReachIsComplete;
+
     // What ToResolve was made for; cleared once a resolver has used it, so that a list is never used twice.
     public Entity[]? ResolveEntities;
     public int ResolveEntityCount;
@@ -51,12 +58,103 @@ internal sealed class CollisionBodies
         Reach = new ReachCandidates(capacity);
     }
 
+    public ReadOnlySpan<int> Bodies => new(Slots, 0, SlotCount);
+
     public void EnsureCapacity(int entityCount)
     {
         if (Slots.Length >= entityCount) return;
         int capacity = Math.Max(entityCount, 2 * Slots.Length);
         Slots = new int[capacity];
         ToResolve = new int[capacity];
+    }
+
+    /// <summary>
+    /// Writes the slots below <paramref name="scanned"/> that <paramref name="bodies"/> matches to <see cref="Slots"/>,
+    /// ascending, and, in the same read of the masks, those with a free-form transform to <see cref="Reach"/>. With the
+    /// store's count, the few slots made during the turn join them (every slot at or past it is free), so that a body with
+    /// none of them in reach can skip its walk. Without it, or with component arrays shorter than the masks, where a walk
+    /// could fail part way, <see cref="ReachIsComplete"/> is false and every body walks.
+    /// </summary>
+    public void Gather(int scanned, int storeCount, in SlotMatcher bodies, Entity[] entities, EntityTagsComponent[] entityTags,
+        FreeFormTransformComponent[] freeFormTransforms, RigidbodyComponent[] rigidbodies)
+    {
+        ResolveEntities = null;
+        EnsureCapacity(scanned);
+        int reachEnd = Math.Max(scanned, Math.Min(storeCount, entities.Length));
+        Reach.EnsureCapacity(reachEnd);
+        (SlotCount, int reachableCount) = SlotMatcher.Gather(entities.AsSpan(0, Math.Max(scanned, 0)), bodies, Slots,
+            _hasFreeFormTransform, Reach.Slots);
+        ReachIsComplete = storeCount >= 0 && entityTags.Length >= entities.Length && freeFormTransforms.Length >= entities.Length
+            && rigidbodies.Length >= entities.Length;
+        if (!ReachIsComplete) return;
+
+        int[] reachSlots = Reach.Slots;
+        for (int s = scanned; s < reachEnd; s++)
+        {
+            if (_hasFreeFormTransform.Matches(entities[s].ComponentIds)) reachSlots[reachableCount++] = s;
+        }
+        Reach.Fill(reachableCount, entityTags, freeFormTransforms);
+    }
+
+    /// <summary>
+    /// Keeps the bodies that also have a transform and something listed: the resolver acts only on those, and nothing
+    /// else can add to a list before it runs, so it needs to visit no other slot.
+    /// </summary>
+    public void RecordBodiesToResolve(int entityCount, Entity[] entities, RigidbodyComponent[] rigidbodies)
+    {
+        int count = 0;
+        foreach (int i in Bodies)
+        {
+            FastList<int>? collisions = rigidbodies[i].Collisions;
+            if (collisions is null || collisions.Count == 0 || !_hasTransform.Matches(entities[i].ComponentIds)) continue;
+            ToResolve[count++] = i;
+        }
+        ToResolveCount = count;
+        ResolveEntities = entities;
+        ResolveEntityCount = entityCount;
+    }
+}
+
+/// <summary>
+/// The area walks of one detection run, each listing what it finds through the probe. Two things save time without
+/// changing what is listed: a board's grid views are made once for all the bodies on it, and a body with nothing within
+/// reach (most of them) skips its walk, which would find only entities it then rejects.
+/// </summary>
+internal ref struct BodyAreas(CollisionBodies found, MapComponent[] maps, FastList<int> candidates)
+{
+    private NodeBoard? _board;
+    private UnitUtil.AreaGrids _grids;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Walk(int mapEntityIndex, IntVector2 node, int diameter, ref FreeFormCollisionDetectionSystem.CollisionProbe probe)
+    {
+        NodeBoard board = maps[mapEntityIndex].NodeBoard;
+        if (!ReferenceEquals(board, _board))
+        {
+            _grids = new UnitUtil.AreaGrids(board);
+            _board = board;
+        }
+
+        if (!_grids.IsFlat)
+        {
+            VisitGathered(candidates, maps, mapEntityIndex, node, diameter, ref probe);
+            return;
+        }
+        if (found.ReachIsComplete && !found.Reach.AnyWithinReach(probe.Body, probe.CollideWith, probe.X, probe.Y, probe.Radius)) return;
+
+        // Each occupant is tested where the walk finds it: the order is that of the gathered list.
+        UnitUtil.VisitEntitiesInArea(in _grids, node, diameter, probe.CollideWith, ref probe);
+    }
+
+    // A board whose grids do not match it may fail part way: gather first, as a failed walk adds nothing.
+    // Kept out of line so that the walk above is compiled with its helpers inlined.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void VisitGathered(FastList<int> candidates, MapComponent[] maps, int mapEntityIndex, IntVector2 node, int diameter,
+        ref FreeFormCollisionDetectionSystem.CollisionProbe probe)
+    {
+        candidates.Clear();
+        UnitUtil.FillListWithEntitiesInArea(maps, mapEntityIndex, node, diameter, probe.CollideWith, candidates);
+        for (int c = 0; c < candidates.Count; c++) probe.Visit(candidates[c]);
     }
 }
 

@@ -29,6 +29,10 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     public readonly StandardModeStageData StageData;
     public readonly GameStageData GameStageData;
 
+    // The board files as first read, kept like the configuration so that a reset reads no file.
+    private byte[]? _playerMapBytes;
+    private byte[]? _arenaMapBytes;
+
     /// <summary>
     /// Builds the match from the configuration at <paramref name="configPath"/>: one player per seat in seat
     /// order, ⌈n / 2⌉ arenas, then the pairing, which makes the first draws of the match. A trainer seat starts
@@ -56,7 +60,8 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     /// Makes this finished (or unfinished) manager the one a new manager of the same mode and configuration would
     /// be for <paramref name="randomSeed"/> and <paramref name="playerDatas"/>: the store, the match facts, the event
     /// log, the generator and the stage state start over, and the players, arenas and pairing are built again. The
-    /// scratch space and the configuration are kept. Bad seats fail as they fail the constructor.
+    /// scratch space, the configuration and the board files read by the constructor are kept. Bad seats fail as they
+    /// fail the constructor.
     /// </summary>
     protected void ResetMatch(uint msBetweenNetworkUpdates, ScenarioName scenarioName, string? gameModeParameters, int randomSeed,
         List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies)
@@ -83,7 +88,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
             }
 
             int supplies = profile.IsTrainer && trainerStartingSupplies is not null ? trainerStartingSupplies(startingSupplies) : startingSupplies;
-            byte[] map = Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
+            byte[] map = _playerMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
             int player = EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat);
             if (player < 0)
             {
@@ -95,7 +100,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         int seats = playerDatas.Count;
         if (seats > 0)
         {
-            byte[] arenaMap = Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModeArenaMapPath);
+            byte[] arenaMap = _arenaMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModeArenaMapPath);
             for (int i = 0; i < seats / 2 + seats % 2; i++)
             {
                 if (EntityFactory.CreateStandardModeArena(arenaMap, GameData) < 0)

@@ -18,6 +18,7 @@ public static class AddArmyPowerComponentToNewUnitSystem
             UnitSpawnerPlacedLog log = logs[n];
             if ((uint)log.UnitSpawnerEntityIndex >= TrainerGameData.EntityCapacity ||
                 (uint)log.UnitSpawnerOwnerEntityIndex >= TrainerGameData.EntityCapacity) continue;
+            trainerGameData.EnsureSlots(Mathi.Max(log.UnitSpawnerEntityIndex, log.UnitSpawnerOwnerEntityIndex) + 1);
             if (!TrainerUtils.TryGetUnitProfile(trainerGameData, log.UnitSpawnerOwnerEntityIndex, log.PrefabUniqueId, out AttributeScoresPrefabComponent profile)) continue;
 
             trainerGameData.TrainerArmyPower[log.UnitSpawnerEntityIndex] = new TrainerArmyPowerComponent(profile.ArmyPower);

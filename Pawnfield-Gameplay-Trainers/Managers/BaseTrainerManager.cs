@@ -63,6 +63,7 @@ public abstract class BaseTrainerManager
 
         GameData gameData = baseGameManager.GameData;
         int count = gameData.EntityCount;
+        TrainerGameData.EnsureSlots(count);
         for (int i = 0; i < count; i++)
         {
             if (!gameData.Entities[i].HasAll(NetworkIdComponent.ComponentId)) continue;

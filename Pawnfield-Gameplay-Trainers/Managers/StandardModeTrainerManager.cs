@@ -23,6 +23,7 @@ public class StandardModeTrainerManager : BaseTrainerManager
         StandardModeConfig config = GameManager.GameConfig;
         TrainerGameData td = TrainerGameData;
         int count = gd.EntityCount;
+        td.EnsureSlots(count);
         bool preparation = GameManager.StageData.Stage == StandardModeStage.Preparation;
 
         if (eventBufferData.StandardModeStageChangedLog.HasValue && preparation)

@@ -19,7 +19,8 @@ public sealed class StateHasher : ITurnHasher
 {
     /// <summary>
     /// Members of a game manager left out of the hash: scratch space that every turn overwrites before it
-    /// reads it, and the packet interpreter, which holds only references to the parts hashed anyway.
+    /// reads it, the packet interpreter, which holds only references to the parts hashed anyway, and the board
+    /// files kept for a reset.
     /// </summary>
     public static readonly IReadOnlySet<string> ManagerMembersNotHashed = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -29,6 +30,8 @@ public sealed class StateHasher : ITurnHasher
         nameof(StandardModeGameManager.SkillScoringData),
         nameof(StandardModeGameManager.ComponentPresence),
         nameof(BaseGameManager.PacketInterpreter),
+        "_playerMapBytes",
+        "_arenaMapBytes",
     };
 
     /// <summary>
@@ -213,6 +216,9 @@ public sealed class StateHasher : ITurnHasher
     {
         if (limit <= array.Length) return SlotsHasher<T>.Hash(array, limit);
 
+        // Slots hashed one by one add up, so the default tail is one sum, the same for every store of this length.
+        if (!DefaultTail<T>.IsPlainMemory) return unchecked(SlotsHasher<T>.Hash(array, array.Length) + DefaultTail<T>.Sum(array.Length, limit));
+
         T[] padded = ArrayPool<T>.Shared.Rent(limit);
         try
         {
@@ -223,6 +229,25 @@ public sealed class StateHasher : ITurnHasher
         finally
         {
             ArrayPool<T>.Shared.Return(padded, clearArray: RuntimeHelpers.IsReferenceOrContainsReferences<T>());
+        }
+    }
+
+    /// <summary>The summed hashes of default slots from one index to another, kept for the last pair asked.</summary>
+    private static class DefaultTail<T>
+    {
+        public static readonly bool IsPlainMemory = HasherBuilder.IsPlainMemory(typeof(T));
+
+        private static Tuple<int, int, ulong>? _last;
+
+        public static ulong Sum(int from, int to)
+        {
+            Tuple<int, int, ulong>? last = _last;
+            if (last is not null && last.Item1 == from && last.Item2 == to) return last.Item3;
+
+            var defaults = new T[to];
+            ulong sum = unchecked(SlotsHasher<T>.Hash(defaults, to) - SlotsHasher<T>.Hash(defaults, from));
+            _last = Tuple.Create(from, to, sum);
+            return sum;
         }
     }
 

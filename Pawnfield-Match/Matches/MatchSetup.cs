@@ -186,9 +186,15 @@ public sealed class MatchSetup
     private static NotSupportedException Unbuildable(GameModeType mode) =>
         new("No game manager is built here for the game mode [" + mode + "].");
 
-    /// <summary>A deep copy through the replay's own JSON form, so no manager can change what a replay records.</summary>
+    /// <summary>
+    /// A deep copy, so no manager can change what a replay records: as the replay's own JSON form would give it back.
+    /// Seats without host values are copied field by field, which saves the JSON round trip on every manager built or reset.
+    /// </summary>
     public static List<PlayerProfileGameplayData> CopySeats(IReadOnlyList<PlayerProfileGameplayData> seats)
     {
+        ArgumentNullException.ThrowIfNull(seats);
+        if (seats.All(s => s is not null && s.ExtraParameters is null)) return seats.Select(CopySeat).ToList();
+
         string json = PacketJson.Write(seats.ToList());
         if (!PacketJson.TryRead(json, out List<PlayerProfileGameplayData> copy, out string error))
         {
@@ -197,4 +203,22 @@ public sealed class MatchSetup
 
         return copy;
     }
+
+    private static PlayerProfileGameplayData CopySeat(PlayerProfileGameplayData seat) => new()
+    {
+        DisplayName = seat.DisplayName,
+        UserId = seat.UserId,
+        CurrentTrophies = seat.CurrentTrophies,
+        CurrentLevel = seat.CurrentLevel,
+        IsTrainer = seat.IsTrainer,
+        UnlockedUnits = seat.UnlockedUnits?.Select(u => u is null ? null! : new UnlockedUnitData
+        {
+            PrefabId = u.PrefabId,
+            Level = u.Level,
+            SelectedSkinIndex = u.SelectedSkinIndex,
+            AttackBonusPerThousand = u.AttackBonusPerThousand,
+            HealthBonusPerThousand = u.HealthBonusPerThousand,
+        }).ToList(),
+        UnlockedEmotes = seat.UnlockedEmotes is null ? null : new List<EmoteUniqueIds>(seat.UnlockedEmotes),
+    };
 }

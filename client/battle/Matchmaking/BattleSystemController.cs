@@ -527,17 +527,7 @@ public sealed class BattleSystemController : IBattleSystemController, IBattleMen
         if (Locator.Instance is not null && Locator.Has(out IAnalyticsService? analytics)) analytics?.Send(name, parameters);
     }
 
-    private static Vexa.Menus.BuildNumberAsset BuildNumber()
-    {
-        var asset = new Vexa.Menus.BuildNumberAsset();
-        if (ClientStatic.BuildNumberConfig is { } config)
-        {
-            asset.SetBuildNumber(config.mBuildNumber);
-            asset.VersionNumberArray = config.mVersionNumberArray;
-        }
-
-        return asset;
-    }
+    private static BuildNumberAsset BuildNumber() => ClientStatic.BuildNumberConfig ?? new BuildNumberAsset();
 
     private static string Text(IConvertible value) => value.ToString(CultureInfo.InvariantCulture);
 }

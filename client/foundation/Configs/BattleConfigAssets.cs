@@ -54,10 +54,3 @@ public sealed class EmoteDefinition
     public string? Thumbnail;
     public string? Prefab;
 }
-
-/// <summary>The client's version and build number ("BuildNumberSO").</summary>
-public sealed class BuildNumberAsset
-{
-    public int mBuildNumber;
-    public int[] mVersionNumberArray = new int[2];
-}

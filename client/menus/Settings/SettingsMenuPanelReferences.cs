@@ -81,10 +81,7 @@ public class SettingsMenuPanelReferences : Component
         Attach();
         AnimationGroup?.SetTimeForced(0f);
         AnimationGroup?.SetTargetVisibility(1f);
-        // The statics hold the loaded record; the catalogue keeps a path's record as the first type read from it.
-        BuildNumber ??= ClientStatic.BuildNumberConfig is { } loaded
-            ? new BuildNumberAsset { mBuildNumber = loaded.mBuildNumber, mVersionNumberArray = loaded.mVersionNumberArray }
-            : ResourcesUtil.Load<BuildNumberAsset>(ClientStatic.BuildNumberPath);
+        BuildNumber ??= ClientStatic.BuildNumberConfig ?? ResourcesUtil.Load<BuildNumberAsset>(ClientStatic.BuildNumberPath);
         versionLabel?.SetText(BuildNumber?.FormattedVersionAndBuildNumber ?? string.Empty);
     }
 

@@ -1,3 +1,5 @@
+using Vexa.Controllers;
+
 namespace Vexa.Menus.Tests.Dev;
 
 public sealed class BuildNumberAssetTests

@@ -4,7 +4,7 @@ namespace Vexa.Menus.Tests.Dev;
 
 public sealed class DevelopmentPanelTests
 {
-    private static readonly Assembly Menus = typeof(BuildNumberAsset).Assembly;
+    private static readonly Assembly Menus = typeof(SettingsMenuPanelReferences).Assembly;
 
 #if DEBUG
     [Fact]

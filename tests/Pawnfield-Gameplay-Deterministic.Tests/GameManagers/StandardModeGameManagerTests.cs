@@ -149,12 +149,11 @@ public class StandardModeGameManagerTests
         StandardModeGameManager first = NewManager(3, seed: 3);
         StandardModeGameManager second = NewManager(3, seed: 3);
 
-        // Each seat reads the player map anew; the arena map is read once.
+        // Each manager reads the player map once for all its seats, and the arena map once.
         Assert.Equal(
             [
-                ConfigPath, BoardUtil.StandardModePlayerMapPath, BoardUtil.StandardModePlayerMapPath, BoardUtil.StandardModePlayerMapPath,
-                BoardUtil.StandardModeArenaMapPath, ConfigPath, BoardUtil.StandardModePlayerMapPath, BoardUtil.StandardModePlayerMapPath,
-                BoardUtil.StandardModePlayerMapPath, BoardUtil.StandardModeArenaMapPath,
+                ConfigPath, BoardUtil.StandardModePlayerMapPath, BoardUtil.StandardModeArenaMapPath,
+                ConfigPath, BoardUtil.StandardModePlayerMapPath, BoardUtil.StandardModeArenaMapPath,
             ],
             _reader.Requests);
         GameData gd = first.GameData;

@@ -99,8 +99,7 @@ public class TutorialGameManagerTests
 
         StandardModeTutorialGameManager manager = NewManager(tutorial);
 
-        Assert.Equal([ConfigPaths[tutorial - 1], BoardUtil.StandardModePlayerMapPath, BoardUtil.StandardModePlayerMapPath,
-            BoardUtil.StandardModeArenaMapPath], _reader.Requests);
+        Assert.Equal([ConfigPaths[tutorial - 1], BoardUtil.StandardModePlayerMapPath, BoardUtil.StandardModeArenaMapPath], _reader.Requests);
         Assert.Equal((mode, 2, "params"), (manager.MatchData.GameModeType, manager.MatchData.NumberOfPlayers, manager.MatchData.GameModeParameters));
         Assert.Equal((StandardModeStage.Startup, firstChange, 0u), (manager.StageData.Stage, manager.GameStageData.NextTurnToChangeStage,
             manager.GameStageData.TurnCurrentStageStarted));

@@ -13,9 +13,9 @@ public class ArmyAndRoundTests
 
     private readonly RecordingLogger _logger = new MemoryFiles().Load();
 
-    private static (HandMatch Match, int Bot, int Human, int Arena) TwoPlayers()
+    private static (HandMatch Match, int Bot, int Human, int Arena) TwoPlayers(int trainerSlots = GameData.DefaultInitialSlots)
     {
-        var match = new HandMatch();
+        var match = new HandMatch(trainerSlots);
         int bot = match.AddPlayer(HandMatch.Board(HandMatch.Row(6), HandMatch.Row(6)), "bot", isTrainer: true);
         int human = match.AddPlayer(HandMatch.Board(HandMatch.Row(6), HandMatch.Row(6)), "human");
         int arena = match.AddArena(HandMatch.Board(HandMatch.Row(6), HandMatch.Row(6), HandMatch.Row(6)));
@@ -60,6 +60,22 @@ public class ArmyAndRoundTests
 
         Assert.Equal((0, 0, 0), (match.Trainers.TrainerArmyPower[bot].ArmyPower, match.Trainers.TrainerArmyPower[human].ArmyPower,
             match.Trainers.TrainerArmyPower[botGuard].ArmyPower));
+    }
+
+    [Fact]
+    public void A_spawner_placed_past_the_end_of_the_trainer_store_grows_it_and_gets_its_army_power()
+    {
+        (HandMatch match, int bot, _, _) = TwoPlayers(trainerSlots: 2);
+        int guard = match.AddSpawner(bot, bot, new IntVector2(0, 0), Guard);
+        Placed(match, guard);
+        Assert.True(guard >= match.Trainers.SlotsAllocated);
+
+        AddArmyPowerComponentToNewUnitSystem.NetworkUpdate(match.Log, match.Trainers);
+
+        Assert.True(match.Trainers.SlotsAllocated > guard);
+        Assert.Equal(150, match.Trainers.TrainerArmyPower[guard].ArmyPower);
+        Assert.True(match.Trainers.TrainerEntities[guard].HasAll(TrainerArmyPowerComponent.ComponentId));
+        Assert.True(match.Trainers.TrainerEntities[bot].HasAll(TrainerNextMoveComponent.ComponentId));
     }
 
     [Fact]

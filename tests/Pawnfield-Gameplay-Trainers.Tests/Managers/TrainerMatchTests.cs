@@ -69,5 +69,8 @@ public sealed class TrainerMatchTests : IDisposable
             Assert.Contains(applied, p => p.UserUniqueId == seat.UserId && p.PacketType == PacketType.PlaceUnitSpawner && !p.Rejected);
             Assert.Contains(applied, p => p.UserUniqueId == seat.UserId && p.PacketType == PacketType.PlayerReadyForRound);
         }
+
+        // The trainers' store follows the simulation's as it grows, and stays as small.
+        Assert.InRange(_manager.TrainerGameData.SlotsAllocated, game.GameData.SlotsReached, game.GameData.SlotsAllocated);
     }
 }

@@ -9,8 +9,14 @@ public sealed class HandMatch
 {
     public static readonly UnitScalingConfig Scaling = new() { MultiplierPerLevel = 100, Divisor = 1000 };
 
+    /// <param name="trainerSlots">The trainer store's length to start with.</param>
+    public HandMatch(int trainerSlots = GameData.DefaultInitialSlots)
+    {
+        Trainers = new TrainerGameData(trainerSlots);
+    }
+
     public GameData Game { get; } = new();
-    public TrainerGameData Trainers { get; } = new();
+    public TrainerGameData Trainers { get; }
     public EventBufferData Log { get; } = EventBuffer.CreateBuffer();
 
     /// <summary>A row of <paramref name="width"/> nodes of one type; rows are joined top first.</summary>

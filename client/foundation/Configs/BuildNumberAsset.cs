@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace Vexa.Menus;
+namespace Vexa.Controllers;
 
-/// <summary>The client's version (major, minor) and build number.</summary>
+/// <summary>The client's version (major, minor) and build number ("BuildNumberSO").</summary>
 public sealed class BuildNumberAsset
 {
     public int mBuildNumber;

@@ -1,0 +1,75 @@
+using System.Reflection;
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
+using Vexa.Packets;
+
+namespace Vexa.Match.Tests;
+
+/// <summary>The seats a manager is built from are a deep copy, equal to what the replay's JSON form would give back.</summary>
+public sealed class SeatCopyTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_of_seats_with_every_field_set_reads_as_the_json_round_trip_and_shares_nothing_mutable(bool withHostValues)
+    {
+        List<PlayerProfileGameplayData> seats = [Filled(1), Filled(2)];
+        if (withHostValues) seats[1].ExtraParameters = new Dictionary<string, object?> { ["region"] = "eu" };
+
+        List<PlayerProfileGameplayData> copy = MatchSetup.CopySeats(seats);
+
+        Assert.Equal(PacketJson.Write(seats), PacketJson.Write(copy));
+        for (int i = 0; i < seats.Count; i++)
+        {
+            Assert.NotSame(seats[i], copy[i]);
+            Assert.NotSame(seats[i].UnlockedUnits, copy[i].UnlockedUnits);
+            Assert.NotSame(seats[i].UnlockedUnits![0], copy[i].UnlockedUnits![0]);
+            Assert.NotSame(seats[i].UnlockedEmotes, copy[i].UnlockedEmotes);
+        }
+
+        copy[0].UnlockedUnits![0].Level = 99;
+        Assert.NotEqual(99, seats[0].UnlockedUnits![0].Level);
+    }
+
+    [Fact]
+    public void Missing_lists_and_missing_cards_stay_missing()
+    {
+        var seat = new PlayerProfileGameplayData { UserId = "a", UnlockedUnits = [null!, new UnlockedUnitData { Level = 3 }] };
+
+        PlayerProfileGameplayData copy = Assert.Single(MatchSetup.CopySeats([seat]));
+
+        Assert.Null(copy.UnlockedUnits![0]);
+        Assert.Equal(3, copy.UnlockedUnits[1].Level);
+        Assert.Null(copy.UnlockedEmotes);
+        Assert.Equal(PacketJson.Write(new List<PlayerProfileGameplayData> { seat }), PacketJson.Write(new List<PlayerProfileGameplayData> { copy }));
+    }
+
+    // Every field and property gets a value of its own, so one the copy leaves out shows up in the JSON comparison.
+    private static PlayerProfileGameplayData Filled(int seed)
+    {
+        var card = new UnlockedUnitData();
+        int value = seed * 10;
+        foreach (PropertyInfo property in typeof(UnlockedUnitData).GetProperties())
+        {
+            property.SetValue(card, property.PropertyType.IsEnum ? Enum.ToObject(property.PropertyType, ++value) : ++value);
+        }
+
+        var seat = new PlayerProfileGameplayData
+        {
+            UnlockedUnits = [card],
+            UnlockedEmotes = [(EmoteUniqueIds)(seed + 1)],
+        };
+        foreach (FieldInfo field in typeof(PlayerProfileGameplayData).GetFields())
+        {
+            if (field.FieldType == typeof(string)) field.SetValue(seat, field.Name + seed);
+            else if (field.FieldType == typeof(int)) field.SetValue(seat, ++value);
+            else if (field.FieldType == typeof(bool)) field.SetValue(seat, true);
+            else if (field.GetValue(seat) is null && field.Name != nameof(PlayerProfileGameplayData.ExtraParameters))
+            {
+                throw new InvalidOperationException("No sample for " + field.Name + "; the copy must learn it too.");
+            }
+        }
+
+        return seat;
+    }
+}
