@@ -135,6 +135,15 @@ internal static class LiveHasherBuilder
     public static Expression ColumnHash(Expression arrayValue, Expression bitmap, Expression first, Expression words)
     {
         Type type = arrayValue.Type.GetElementType()!;
+        int size = (int)typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(type).Invoke(null, null)!;
+        if (HasherBuilder.IsPlainMemory(type) && size <= ZeroSlot.Length)
+        {
+            // One loop for every plain component: most columns hold a few slots, and a loop of its own per
+            // column would cost its code and its branches a cold start in every turn.
+            return Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(PlainColumn), BindingFlags.NonPublic | BindingFlags.Static)!,
+                Expression.Convert(arrayValue, typeof(Array)), Expression.Constant(size), bitmap, first, words);
+        }
+
         ParameterExpression array = Expression.Variable(arrayValue.Type, "array");
         ParameterExpression w = Expression.Variable(typeof(int), "w");
         ParameterExpression bits = Expression.Variable(typeof(ulong), "bits");
@@ -151,11 +160,12 @@ internal static class LiveHasherBuilder
             Expression.Assign(i, Expression.Add(Expression.LeftShift(w, Expression.Constant(6)),
                 Expression.Call(TrailingZerosMethod, bits))),
             Expression.Assign(bits, Expression.And(bits, Expression.Subtract(bits, Expression.Constant(1UL)))),
-            Expression.Assign(element, Expression.Condition(Expression.LessThan(i, Expression.ArrayLength(array)),
-                Expression.ArrayIndex(array, i), Expression.Default(type))),
-            Expression.Assign(h, Expression.Call(SlotSeedMethod, i)),
         };
+        slot.Add(Expression.Assign(element, Expression.Condition(Expression.LessThan(i, Expression.ArrayLength(array)),
+            Expression.ArrayIndex(array, i), Expression.Default(type))));
+        slot.Add(Expression.Assign(h, Expression.Call(SlotSeedMethod, i)));
         AppendValue(element, type, h, slot, 0, Expression.Constant(0));
+
         // A plain sum: each slot's value depends on its index and on every bit of its fields.
         slot.Add(Expression.AddAssign(total, h));
         slot.Add(Expression.PreIncrementAssign(slots));
@@ -233,23 +243,13 @@ internal static class LiveHasherBuilder
         return Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
     }
 
-    /// <summary>
-    /// A two-dimensional (or higher) array: its lengths, then the sum of its elements, each seeded by its
-    /// row-major position, so that the elements' hashes overlap instead of waiting on one another.
-    /// </summary>
+    /// <summary>A two-dimensional (or higher) array: its lengths, then every element in row-major order.</summary>
     private static Expression GridHash(ParameterExpression array, Type element, int rank, Expression objects)
     {
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
-        ParameterExpression total = Expression.Variable(typeof(ulong), "total");
-        ParameterExpression position = Expression.Variable(typeof(int), "position");
         var indexes = new ParameterExpression[rank];
         var lengths = new ParameterExpression[rank];
-        var body = new List<Expression>
-        {
-            Expression.Assign(h, Expression.Constant(HashMix.Offset)),
-            Expression.Assign(total, Expression.Constant(0UL)),
-            Expression.Assign(position, Expression.Constant(0)),
-        };
+        var body = new List<Expression> { Expression.Assign(h, Expression.Constant(HashMix.Offset)) };
         MethodInfo getLength = typeof(Array).GetMethod(nameof(Array.GetLength))!;
         for (int d = 0; d < rank; d++)
         {
@@ -260,14 +260,8 @@ internal static class LiveHasherBuilder
         }
 
         ParameterExpression value = Expression.Variable(element, "element");
-        ParameterExpression node = Expression.Variable(typeof(ulong), "node");
-        var inner = new List<Expression>
-        {
-            Expression.Assign(value, Expression.ArrayAccess(array, indexes)),
-            Expression.Assign(node, Expression.Call(SlotSeedMethod, Expression.PostIncrementAssign(position))),
-        };
-        AppendValue(value, element, node, inner, 0, objects);
-        inner.Add(Expression.AddAssign(total, node));
+        var inner = new List<Expression> { Expression.Assign(value, Expression.ArrayAccess(array, indexes)) };
+        AppendValue(value, element, h, inner, 0, objects);
         Expression loop = Expression.Block(inner);
         for (int d = rank - 1; d >= 0; d--)
         {
@@ -283,8 +277,8 @@ internal static class LiveHasherBuilder
         }
 
         body.Add(loop);
-        body.Add(Expression.Call(StepMethod, h, total));
-        return Expression.Block(indexes.Concat(lengths).Concat(new[] { h, total, position, value, node }), body);
+        body.Add(h);
+        return Expression.Block(indexes.Concat(lengths).Concat(new[] { h, value }), body);
     }
 
     /// <summary>Folds <paramref name="value"/> into <paramref name="h"/>: leaves as words, structs field by field, references through their hasher.</summary>
@@ -405,6 +399,48 @@ internal static class LiveHasherBuilder
             Expression.IfThenElse(Expression.ReferenceEqual(list, Expression.Constant(null, type)),
                 Expression.Assign(h, Expression.Call(StepMethod, h, Expression.Constant(HashMix.NullMark))),
                 Expression.IfThenElse(Expression.TypeEqual(list, type), Expression.Block(exact), derived))));
+    }
+
+    /// <summary>The memory of a default slot of any plain component.</summary>
+    private static readonly byte[] ZeroSlot = new byte[256];
+
+    /// <summary>
+    /// A column of a plain type (no references, no padding) of <paramref name="size"/> bytes: each slot the bitmap
+    /// names, seeded by its index, folded as its memory (eight bytes a step, then four, then one at a time); a
+    /// slot past the array's end as a default one.
+    /// </summary>
+    private static ulong PlainColumn(Array array, int size, ulong[] bitmap, int first, int words)
+    {
+        ref byte data = ref MemoryMarshal.GetArrayDataReference(array);
+        int length = array.Length;
+        ulong total = 0;
+        int slots = 0;
+        for (int w = 0; w < words; w++)
+        {
+            for (ulong bits = bitmap[first + w]; bits != 0; bits &= bits - 1)
+            {
+                int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                ref byte slot = ref i < length ? ref Unsafe.Add(ref data, (nint)i * size) : ref ZeroSlot[0];
+                total += FoldMemory(HashMix.SlotSeed(i), ref slot, size);
+                slots++;
+            }
+        }
+
+        return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)slots), total));
+    }
+
+    private static ulong FoldMemory(ulong h, ref byte bytes, int size)
+    {
+        int at = 0;
+        for (; at + sizeof(ulong) <= size; at += sizeof(ulong)) h = HashMix.Step(h, Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, at)));
+        if (at + sizeof(uint) <= size)
+        {
+            h = HashMix.Step(h, Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref bytes, at)));
+            at += sizeof(uint);
+        }
+
+        for (; at < size; at++) h = HashMix.Step(h, Unsafe.Add(ref bytes, at));
+        return h;
     }
 
     /// <summary>The first <paramref name="count"/> plain values of <paramref name="storage"/> folded into <paramref name="h"/> as their memory.</summary>
