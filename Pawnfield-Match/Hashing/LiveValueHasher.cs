@@ -29,12 +29,12 @@ public static class LiveElementsHasher<T>
 }
 
 /// <summary>
-/// The slots of a store column that a presence bitmap names (bit <c>i</c> of word <c>first + i / 64</c> for
-/// slot <c>i</c>), each seeded by its index; a slot past the array's end hashes as a default one.
+/// The slots of a store column listed in <c>slots[first .. first + count]</c>, each seeded by its index and
+/// summed, so the order of the list does not count; a slot past the array's end hashes as a default one.
 /// </summary>
 public static class LiveColumnHasher<T>
 {
-    public static readonly Func<T[], ulong[], int, int, ulong> Hash = LiveHasherBuilder.BuildColumnHasher<T>();
+    public static readonly Func<T[], int[], int, int, ulong> Hash = LiveHasherBuilder.BuildColumnHasher<T>();
 }
 
 internal static class LiveHasherBuilder
@@ -45,7 +45,6 @@ internal static class LiveHasherBuilder
     private static readonly MethodInfo StepMethod = typeof(HashMix).GetMethod(nameof(HashMix.Step))!;
     private static readonly MethodInfo FinishMethod = typeof(HashMix).GetMethod(nameof(HashMix.Finish))!;
     private static readonly MethodInfo SlotSeedMethod = typeof(HashMix).GetMethod(nameof(HashMix.SlotSeed))!;
-    private static readonly MethodInfo TrailingZerosMethod = typeof(BitOperations).GetMethod(nameof(BitOperations.TrailingZeroCount), new[] { typeof(ulong) })!;
 
     public static Func<T, int, ulong> BuildValueHasher<T>()
     {
@@ -122,17 +121,17 @@ internal static class LiveHasherBuilder
         return Expression.Lambda<Func<T[], int, int, ulong>>(body, array, count, objects).Compile();
     }
 
-    public static Func<T[], ulong[], int, int, ulong> BuildColumnHasher<T>()
+    public static Func<T[], int[], int, int, ulong> BuildColumnHasher<T>()
     {
         ParameterExpression array = Expression.Parameter(typeof(T[]), "array");
-        ParameterExpression bitmap = Expression.Parameter(typeof(ulong[]), "bitmap");
+        ParameterExpression slots = Expression.Parameter(typeof(int[]), "slots");
         ParameterExpression first = Expression.Parameter(typeof(int), "first");
-        ParameterExpression words = Expression.Parameter(typeof(int), "words");
-        return Expression.Lambda<Func<T[], ulong[], int, int, ulong>>(ColumnHash(array, bitmap, first, words), array, bitmap, first, words).Compile();
+        ParameterExpression count = Expression.Parameter(typeof(int), "count");
+        return Expression.Lambda<Func<T[], int[], int, int, ulong>>(ColumnHash(array, slots, first, count), array, slots, first, count).Compile();
     }
 
     /// <summary>The body of <see cref="LiveColumnHasher{T}"/>, for a caller that compiles it into its own code.</summary>
-    public static Expression ColumnHash(Expression arrayValue, Expression bitmap, Expression first, Expression words)
+    public static Expression ColumnHash(Expression arrayValue, Expression slotList, Expression first, Expression count)
     {
         Type type = arrayValue.Type.GetElementType()!;
         int size = (int)typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(type).Invoke(null, null)!;
@@ -141,55 +140,37 @@ internal static class LiveHasherBuilder
             // One loop for every plain component: most columns hold a few slots, and a loop of its own per
             // column would cost its code and its branches a cold start in every turn.
             return Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(PlainColumn), BindingFlags.NonPublic | BindingFlags.Static)!,
-                Expression.Convert(arrayValue, typeof(Array)), Expression.Constant(size), bitmap, first, words);
+                Expression.Convert(arrayValue, typeof(Array)), Expression.Constant(size), slotList, first, count);
         }
 
         ParameterExpression array = Expression.Variable(arrayValue.Type, "array");
-        ParameterExpression w = Expression.Variable(typeof(int), "w");
-        ParameterExpression bits = Expression.Variable(typeof(ulong), "bits");
+        ParameterExpression k = Expression.Variable(typeof(int), "k");
         ParameterExpression i = Expression.Variable(typeof(int), "i");
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
         ParameterExpression total = Expression.Variable(typeof(ulong), "total");
-        ParameterExpression slots = Expression.Variable(typeof(int), "slots");
         ParameterExpression element = Expression.Variable(type, "element");
-        LabelTarget wordsDone = Expression.Label("wordsDone");
-        LabelTarget bitsDone = Expression.Label("bitsDone");
+        LabelTarget done = Expression.Label("done");
 
         var slot = new List<Expression>
         {
-            Expression.Assign(i, Expression.Add(Expression.LeftShift(w, Expression.Constant(6)),
-                Expression.Call(TrailingZerosMethod, bits))),
-            Expression.Assign(bits, Expression.And(bits, Expression.Subtract(bits, Expression.Constant(1UL)))),
+            Expression.Assign(i, Expression.ArrayIndex(slotList, Expression.Add(first, k))),
+            Expression.Assign(element, Expression.Condition(Expression.LessThan(i, Expression.ArrayLength(array)),
+                Expression.ArrayIndex(array, i), Expression.Default(type))),
+            Expression.Assign(h, Expression.Call(SlotSeedMethod, i)),
         };
-        slot.Add(Expression.Assign(element, Expression.Condition(Expression.LessThan(i, Expression.ArrayLength(array)),
-            Expression.ArrayIndex(array, i), Expression.Default(type))));
-        slot.Add(Expression.Assign(h, Expression.Call(SlotSeedMethod, i)));
         AppendValue(element, type, h, slot, 0, Expression.Constant(0));
-
         // A plain sum: each slot's value depends on its index and on every bit of its fields.
         slot.Add(Expression.AddAssign(total, h));
-        slot.Add(Expression.PreIncrementAssign(slots));
-
-        Expression wordLoop = Expression.Loop(
-            Expression.IfThenElse(Expression.LessThan(w, words),
-                Expression.Block(
-                    Expression.Assign(bits, Expression.ArrayIndex(bitmap, Expression.Add(first, w))),
-                    Expression.Loop(
-                        Expression.IfThenElse(Expression.NotEqual(bits, Expression.Constant(0UL)), Expression.Block(slot), Expression.Break(bitsDone)),
-                        bitsDone),
-                    Expression.PreIncrementAssign(w)),
-                Expression.Break(wordsDone)),
-            wordsDone);
+        slot.Add(Expression.PreIncrementAssign(k));
 
         return Expression.Block(
-            new[] { array, w, bits, i, h, total, slots, element },
+            new[] { array, k, i, h, total, element },
             Expression.Assign(array, arrayValue),
-            Expression.Assign(w, Expression.Constant(0)),
+            Expression.Assign(k, Expression.Constant(0)),
             Expression.Assign(total, Expression.Constant(0UL)),
-            Expression.Assign(slots, Expression.Constant(0)),
-            wordLoop,
+            Expression.Loop(Expression.IfThenElse(Expression.LessThan(k, count), Expression.Block(slot), Expression.Break(done)), done),
             Expression.Call(FinishMethod, Expression.Call(StepMethod,
-                Expression.Call(StepMethod, Expression.Constant(HashMix.Offset), HasherBuilder.ToWord(slots)), total)));
+                Expression.Call(StepMethod, Expression.Constant(HashMix.Offset), HasherBuilder.ToWord(count)), total)));
     }
 
     private static Func<T, int, ulong> CompileValue<T>()
@@ -405,28 +386,22 @@ internal static class LiveHasherBuilder
     private static readonly byte[] ZeroSlot = new byte[256];
 
     /// <summary>
-    /// A column of a plain type (no references, no padding) of <paramref name="size"/> bytes: each slot the bitmap
-    /// names, seeded by its index, folded as its memory (eight bytes a step, then four, then one at a time); a
-    /// slot past the array's end as a default one.
+    /// A column of a plain type (no references, no padding) of <paramref name="size"/> bytes: each listed slot,
+    /// seeded by its index, folded as its memory (eight bytes a step, then four, then one at a time); a slot
+    /// past the array's end as a default one.
     /// </summary>
-    private static ulong PlainColumn(Array array, int size, ulong[] bitmap, int first, int words)
+    private static ulong PlainColumn(Array array, int size, int[] slots, int first, int count)
     {
         ref byte data = ref MemoryMarshal.GetArrayDataReference(array);
         int length = array.Length;
         ulong total = 0;
-        int slots = 0;
-        for (int w = 0; w < words; w++)
+        foreach (int i in slots.AsSpan(first, count))
         {
-            for (ulong bits = bitmap[first + w]; bits != 0; bits &= bits - 1)
-            {
-                int i = (w << 6) + BitOperations.TrailingZeroCount(bits);
-                ref byte slot = ref i < length ? ref Unsafe.Add(ref data, (nint)i * size) : ref ZeroSlot[0];
-                total += FoldMemory(HashMix.SlotSeed(i), ref slot, size);
-                slots++;
-            }
+            ref byte slot = ref i < length ? ref Unsafe.Add(ref data, (nint)i * size) : ref ZeroSlot[0];
+            total += FoldMemory(HashMix.SlotSeed(i), ref slot, size);
         }
 
-        return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)slots), total));
+        return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)count), total));
     }
 
     private static ulong FoldMemory(ulong h, ref byte bytes, int size)
