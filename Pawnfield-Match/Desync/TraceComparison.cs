@@ -10,12 +10,17 @@ public static class TraceComparison
     /// <summary>
     /// The first turn at which the runs differ, with the parts that differ there; null when every turn and
     /// the end state agree. Parts are matched by name, so traces of builds with different parts still
-    /// compare on the parts they share.
+    /// compare on the parts they share. Both traces must be of one format: a recording is checked by a run
+    /// hashed in the recording's format.
     /// </summary>
     public static Divergence? FindFirst(HashTrace reference, HashTrace actual)
     {
         ArgumentNullException.ThrowIfNull(reference);
         ArgumentNullException.ThrowIfNull(actual);
+        if (reference.Format != actual.Format)
+        {
+            throw new ArgumentException("The traces were hashed in different formats (" + reference.Format + " and " + actual.Format + ").", nameof(actual));
+        }
 
         bool sameParts = reference.PartNames.SequenceEqual(actual.PartNames, StringComparer.Ordinal);
         var actualIndexByName = new Dictionary<string, int>(StringComparer.Ordinal);

@@ -5,11 +5,15 @@ namespace Vexa.Match;
 /// <summary>Records the state hash of every turn into a trace.</summary>
 public sealed class HashRecorder : ITurnObserver
 {
-    private StateHasher? _hasher;
+    private readonly HashFormat _format;
+    private ITurnHasher? _hasher;
 
-    public HashRecorder(HashTrace? trace = null)
+    /// <param name="trace">The trace to fill, whose format is then the one recorded.</param>
+    /// <param name="format">The format of the trace made on the first turn when none is given.</param>
+    public HashRecorder(HashTrace? trace = null, HashFormat format = TurnHashers.Current)
     {
         Trace = trace;
+        _format = trace?.Format ?? format;
     }
 
     /// <summary>The trace being filled; made on the first turn when none was given.</summary>
@@ -19,8 +23,8 @@ public sealed class HashRecorder : ITurnObserver
     {
         if (_hasher is null)
         {
-            _hasher = StateHasher.For(manager);
-            Trace ??= new HashTrace(_hasher.PartNames);
+            _hasher = TurnHashers.For(_format, manager.GetType());
+            Trace ??= new HashTrace(_format, _hasher.PartNames);
             if (!Trace.PartNames.SequenceEqual(_hasher.PartNames, StringComparer.Ordinal))
             {
                 throw new InvalidOperationException("The trace was made for another kind of game manager.");

@@ -5,29 +5,34 @@ using Vexa.Core;
 namespace Vexa.Match;
 
 /// <summary>
-/// The per-turn state hashes of one run: for every turn its number, the combined hash and the hash of
-/// every part, plus the hash of the whole store at the end. Storage grows by doubling and is kept across
-/// <see cref="Clear"/>, so recording a turn allocates nothing once the trace has reached a match's length.
+/// The per-turn state hashes of one run in one <see cref="HashFormat"/>: for every turn its number, the
+/// combined hash and the hash of every part, plus the hash of the whole store at the end. Storage grows by
+/// doubling and is kept across <see cref="Clear"/>, so recording a turn allocates nothing once the trace has
+/// reached a match's length.
 /// </summary>
 public sealed class HashTrace
 {
     private const uint Magic = 0x54484650; // "PFHT"
-    private const int Version = 1;
 
     private readonly string[] _partNames;
     private ulong[] _parts;
     private ulong[] _totals;
     private uint[] _turns;
 
-    public HashTrace(IReadOnlyList<string> partNames, int initialTurns = 1024)
+    public HashTrace(HashFormat format, IReadOnlyList<string> partNames, int initialTurns = 1024)
     {
         ArgumentNullException.ThrowIfNull(partNames);
+        if (!Enum.IsDefined(format)) throw new ArgumentOutOfRangeException(nameof(format), format, "There is no such hash format.");
+        Format = format;
         _partNames = partNames.ToArray();
         int turns = Math.Max(1, initialTurns);
         _parts = new ulong[turns * Math.Max(1, _partNames.Length)];
         _totals = new ulong[turns];
         _turns = new uint[turns];
     }
+
+    /// <summary>How the hashes were computed; written as the file's version.</summary>
+    public HashFormat Format { get; }
 
     public IReadOnlyList<string> PartNames => _partNames;
 
@@ -92,7 +97,7 @@ public sealed class HashTrace
         using var gzip = new GZipStream(stream, CompressionLevel.Optimal, leaveOpen: true);
         using var writer = new BinaryWriter(gzip, Encoding.UTF8, leaveOpen: true);
         writer.Write(Magic);
-        writer.Write(Version);
+        writer.Write((int)Format);
         writer.Write(PartCount);
         foreach (string name in _partNames) writer.Write(name);
         writer.Write(FinalHash.HasValue);
@@ -120,7 +125,10 @@ public sealed class HashTrace
         }
     }
 
-    /// <summary>Reads a trace written by <see cref="Write"/>; a file of another kind or a cut-off one fails with a reason.</summary>
+    /// <summary>
+    /// Reads a trace written by <see cref="Write"/> in any format this build knows; a file of another kind, of an
+    /// unknown version or a cut-off one fails with a reason.
+    /// </summary>
     public static bool TryRead(Stream stream, out HashTrace trace, out string error)
     {
         trace = null!;
@@ -130,7 +138,11 @@ public sealed class HashTrace
             using var reader = new BinaryReader(gzip, Encoding.UTF8, leaveOpen: true);
             if (reader.ReadUInt32() != Magic) return Fail("it is not a hash trace", out error);
             int version = reader.ReadInt32();
-            if (version != Version) return Fail("its version " + version + " is not " + Version, out error);
+            if (!Enum.IsDefined((HashFormat)version))
+            {
+                return Fail("its version " + version + " is none this build reads (" + string.Join(" or ", Enum.GetValues<HashFormat>().Select(f => (int)f)) + ")",
+                    out error);
+            }
 
             int partCount = reader.ReadInt32();
             if (partCount < 0 || partCount > 100_000) return Fail("it names " + partCount + " parts", out error);
@@ -143,7 +155,7 @@ public sealed class HashTrace
 
             // The count is only a claim; room beyond what the bounded input could fill grows as turns arrive.
             long fits = ZipUtils.DefaultMaxUnzippedBytes / sizeof(ulong) / Math.Max(1, partCount);
-            var read = new HashTrace(names, (int)Math.Min(Math.Max(turns, 1), Math.Min(1 << 20, Math.Max(1, fits)))) { FinalHash = hasFinal ? final : null };
+            var read = new HashTrace((HashFormat)version, names, (int)Math.Min(Math.Max(turns, 1), Math.Min(1 << 20, Math.Max(1, fits)))) { FinalHash = hasFinal ? final : null };
             var current = new ulong[partCount];
             for (int t = 0; t < turns; t++)
             {

@@ -18,15 +18,13 @@ namespace Vexa.Match;
 /// </summary>
 public sealed class LiveStateHasher : ITurnHasher
 {
-    private const int BitmapRegions = ComponentId.BitCount + 1;
-
-    /// <summary>The bitmap region that names every slot below the limit, for store arrays that are no component.</summary>
-    private const int EverySlotRegion = ComponentId.BitCount;
+    /// <summary>The entry of <see cref="SlotLists.Counts"/> that holds the limit, for store arrays that are no component.</summary>
+    private const int EverySlot = ComponentId.BitCount;
 
     private static readonly ConcurrentDictionary<Type, LiveStateHasher> ByManagerType = new();
 
-    // One bitmap per thread, made at the largest limit it has hashed: a turn's hash allocates nothing.
-    [ThreadStatic] private static ulong[]? _bitmap;
+    // The lists of one thread, kept at the largest size hashed so far: a turn's hash allocates nothing.
+    [ThreadStatic] private static SlotLists? _lists;
 
     /// <summary>What a column none of whose slots holds its component hashes to.</summary>
     private static readonly ulong EmptyColumn = HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, 0), 0));
@@ -37,22 +35,21 @@ public sealed class LiveStateHasher : ITurnHasher
     /// </summary>
     private const int PartsPerChunk = 12;
 
-    // One bitmap and one row of parts per thread, made at the largest size hashed so far: a turn allocates nothing.
-    [ThreadStatic] private static ulong[]? _rowOfParts;
-
     private readonly PartsChunk[] _chunks;
     private readonly int _partCount;
     private readonly int _masksPart;
 
-    private delegate void PartsChunk(BaseGameManager manager, ulong[] bitmap, int words, ulong[] parts, long present1, long present2);
+    private delegate void PartsChunk(BaseGameManager manager, int[] slots, int[] counts, int stride, int[] every, ulong[] parts, long present1, long present2);
 
     private LiveStateHasher(Type managerType)
     {
         var names = new List<string>();
         var hashes = new List<(Expression? Hash, int Bit)>();
         ParameterExpression manager = Expression.Parameter(typeof(BaseGameManager), "manager");
-        ParameterExpression bitmap = Expression.Parameter(typeof(ulong[]), "bitmap");
-        ParameterExpression words = Expression.Parameter(typeof(int), "words");
+        ParameterExpression slots = Expression.Parameter(typeof(int[]), "slots");
+        ParameterExpression counts = Expression.Parameter(typeof(int[]), "counts");
+        ParameterExpression stride = Expression.Parameter(typeof(int), "stride");
+        ParameterExpression every = Expression.Parameter(typeof(int[]), "every");
         ParameterExpression row = Expression.Parameter(typeof(ulong[]), "parts");
         ParameterExpression present1 = Expression.Parameter(typeof(long), "present1");
         ParameterExpression present2 = Expression.Parameter(typeof(long), "present2");
@@ -72,7 +69,7 @@ public sealed class LiveStateHasher : ITurnHasher
             Expression value = Expression.Field(gameData, field);
             if (field.FieldType == typeof(Entity[]))
             {
-                // Hashed in Compute, while the masks are read for the bitmaps.
+                // Hashed in Compute, while the masks are read for the lists.
                 if (_masksPart >= 0) throw new InvalidOperationException("The store holds two arrays of masks.");
                 _masksPart = names.Count;
                 names.Add(name);
@@ -82,8 +79,10 @@ public sealed class LiveStateHasher : ITurnHasher
             {
                 Type element = field.FieldType.GetElementType()!;
                 int? bit = ComponentBit(element);
-                Expression first = Expression.Multiply(Expression.Constant(bit ?? EverySlotRegion), words);
-                Add(name, LiveHasherBuilder.ColumnHash(value, bitmap, first, words), bit ?? -1);
+                Expression hash = bit is { } b
+                    ? LiveHasherBuilder.ColumnHash(value, slots, Expression.Multiply(Expression.Constant(b), stride), Expression.ArrayIndex(counts, Expression.Constant(b)))
+                    : LiveHasherBuilder.ColumnHash(value, every, Expression.Constant(0), Expression.ArrayIndex(counts, Expression.Constant(EverySlot)));
+                Add(name, hash, bit ?? -1);
             }
             else
             {
@@ -107,9 +106,9 @@ public sealed class LiveStateHasher : ITurnHasher
             if (field.FieldType.IsArray && lengthField is not null)
             {
                 // Entries past the length are left over from earlier turns; only the turn's own count.
-                Expression entries = Expression.Field(null,
-                    typeof(LiveElementsHasher<>).MakeGenericType(field.FieldType.GetElementType()!).GetField(nameof(LiveElementsHasher<int>.Hash))!);
-                Add(StateHasher.EventLogPrefix + field.Name, Expression.Invoke(entries, value, Expression.Field(eventLog, lengthField)));
+                Expression entries = Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(field.FieldType.GetElementType()!)
+                    .GetField(nameof(LiveElementsHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
+                Add(StateHasher.EventLogPrefix + field.Name, Expression.Invoke(entries, value, Expression.Field(eventLog, lengthField), Expression.Constant(0)));
             }
             else
             {
@@ -148,7 +147,7 @@ public sealed class LiveStateHasher : ITurnHasher
             }
 
             body.Add(Expression.Empty());
-            chunks.Add(Expression.Lambda<PartsChunk>(Expression.Block(body), manager, bitmap, words, row, present1, present2).Compile());
+            chunks.Add(Expression.Lambda<PartsChunk>(Expression.Block(body), manager, slots, counts, stride, every, row, present1, present2).Compile());
         }
 
         _chunks = chunks.ToArray();
@@ -187,58 +186,91 @@ public sealed class LiveStateHasher : ITurnHasher
         if (parts.Length < _partCount) throw new ArgumentException("The span holds fewer entries than there are parts.", nameof(parts));
 
         int limit = Math.Clamp(slotLimit, 0, GameData.EntityCapacity);
-        int words = (limit + 63) >> 6;
-        ulong[] bitmap = Bitmap(words);
-        ulong[] row = _rowOfParts is { } existing && existing.Length >= _partCount ? existing : _rowOfParts = new ulong[_partCount];
-        ulong masks = MarkLiveSlots(manager.GameData.Entities, limit, bitmap, words, out ComponentId present);
-        foreach (PartsChunk chunk in _chunks) chunk(manager, bitmap, words, row, present.Id1, present.Id2);
+        SlotLists lists = _lists ??= new SlotLists();
+        ulong[] row = lists.Parts.Length >= _partCount ? lists.Parts : lists.Parts = new ulong[_partCount];
+        ulong masks = lists.Take(manager.GameData.Entities, limit, out ComponentId present);
+        foreach (PartsChunk chunk in _chunks) chunk(manager, lists.Slots, lists.Counts, lists.Stride, lists.Every, row, present.Id1, present.Id2);
         row[_masksPart] = masks;
         row.AsSpan(0, _partCount).CopyTo(parts);
-        return StateHasher.Combine(parts[.._partCount]);
+        return Combine(parts[.._partCount]);
     }
+
+    /// <summary>The parts as one value: their count, then the parts over four lanes.</summary>
+    public static ulong Combine(ReadOnlySpan<ulong> parts) =>
+        HashMix.Finish(HashMix.Words(HashMix.Step(HashMix.Offset, (ulong)parts.Length), System.Runtime.InteropServices.MemoryMarshal.AsBytes(parts)));
 
     /// <summary>
-    /// Sets, for every live slot below the limit, its bit in the region of each component its mask holds and
-    /// returns the hash of the live slots' masks by index. The region past the components names every slot.
+    /// The live slots below the limit listed per component: one list a column reads start to end, where a bitmap
+    /// would cost a mispredicted branch at the end of each of its words.
     /// </summary>
-    private static ulong MarkLiveSlots(Entity[] masks, int limit, ulong[] bitmap, int words, out ComponentId present)
+    private sealed class SlotLists
     {
-        present = default;
-        Array.Clear(bitmap, 0, BitmapRegions * words);
-        int reach = Math.Min(limit, masks.Length);
-        ulong total = 0;
-        int live = 0;
-        for (int i = 0; i < reach; i++)
+        /// <summary>For each component bit b, the live slots holding it at <c>Slots[b * Stride ..]</c>, <c>Counts[b]</c> of them.</summary>
+        public int[] Slots = [];
+
+        public readonly int[] Counts = new int[ComponentId.BitCount + 1];
+
+        public int Stride;
+
+        /// <summary>0, 1, 2, ...: the slots below the limit, <c>Counts[EverySlot]</c> of them.</summary>
+        public int[] Every = [];
+
+        public ulong[] Parts = [];
+
+        private int[] _live = [];
+
+        /// <summary>Lists the live slots of the masks below the limit and returns the hash of their masks by index.</summary>
+        public ulong Take(Entity[] masks, int limit, out ComponentId present)
         {
-            ComponentId ids = masks[i].ComponentIds;
-            if (ids.Id1 == 0 && ids.Id2 == 0) continue;
+            present = default;
+            int reach = Math.Min(limit, masks.Length);
+            if (_live.Length < reach) _live = new int[Math.Max(reach, 2 * _live.Length)];
+            ulong total = 0;
+            int live = 0;
+            for (int i = 0; i < reach; i++)
+            {
+                ComponentId ids = masks[i].ComponentIds;
+                if (ids.Id1 == 0 && ids.Id2 == 0) continue;
 
-            live++;
-            present.Id1 |= ids.Id1;
-            present.Id2 |= ids.Id2;
-            total += HashMix.Step(HashMix.Step(HashMix.SlotSeed(i), (ulong)ids.Id1), (ulong)ids.Id2);
-            int word = i >> 6;
-            ulong bit = 1UL << i;
-            for (ulong b = (ulong)ids.Id1; b != 0; b &= b - 1) bitmap[BitOperations.TrailingZeroCount(b) * words + word] |= bit;
-            for (ulong b = (ulong)ids.Id2; b != 0; b &= b - 1) bitmap[(64 + BitOperations.TrailingZeroCount(b)) * words + word] |= bit;
+                _live[live++] = i;
+                present.Id1 |= ids.Id1;
+                present.Id2 |= ids.Id2;
+                total += HashMix.Step(HashMix.Step(HashMix.SlotSeed(i), (ulong)ids.Id1), (ulong)ids.Id2);
+            }
+
+            Stride = Math.Max(live, 1);
+            if (Slots.Length < ComponentId.BitCount * Stride) Slots = new int[ComponentId.BitCount * Math.Max(Stride, 2 * Slots.Length / ComponentId.BitCount)];
+            Array.Clear(Counts);
+            foreach (int i in _live.AsSpan(0, live))
+            {
+                ComponentId ids = masks[i].ComponentIds;
+                for (ulong b = (ulong)ids.Id1; b != 0; b &= b - 1)
+                {
+                    int bit = BitOperations.TrailingZeroCount(b);
+                    Slots[bit * Stride + Counts[bit]++] = i;
+                }
+
+                for (ulong b = (ulong)ids.Id2; b != 0; b &= b - 1)
+                {
+                    int bit = 64 + BitOperations.TrailingZeroCount(b);
+                    Slots[bit * Stride + Counts[bit]++] = i;
+                }
+            }
+
+            if (Every.Length < limit)
+            {
+                Every = new int[Math.Max(limit, 2 * Every.Length)];
+                for (int i = 0; i < Every.Length; i++) Every[i] = i;
+            }
+
+            Counts[EverySlot] = limit;
+            return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)live), total));
         }
-
-        int every = EverySlotRegion * words;
-        for (int w = 0; w < words; w++) bitmap[every + w] = ulong.MaxValue;
-        if ((limit & 63) != 0) bitmap[every + words - 1] = (1UL << (limit & 63)) - 1;
-
-        return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)live), total));
-    }
-
-    private static ulong[] Bitmap(int words)
-    {
-        ulong[]? bitmap = _bitmap;
-        if (bitmap is null || bitmap.Length < BitmapRegions * words) _bitmap = bitmap = new ulong[BitmapRegions * Math.Max(words, 8)];
-        return bitmap;
     }
 
     private static Expression HashOf(Expression value) =>
-        Expression.Invoke(Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(value.Type).GetField(nameof(LiveValueHasher<int>.Hash))!), value);
+        Expression.Invoke(Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(value.Type)
+            .GetField(nameof(LiveValueHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!), value, Expression.Constant(0));
 
     private static ulong HashRandom(MatchRandom random)
     {

@@ -14,22 +14,27 @@ namespace Vexa.Match;
 /// </summary>
 public static class LiveValueHasher<T>
 {
-    public static readonly Func<T, ulong> Hash = LiveHasherBuilder.BuildValueHasher<T>();
+    /// <summary>The hash of a value reached through <c>depth</c> objects, which bounds how deep a state refers to itself.</summary>
+    internal static readonly Func<T, int, ulong> At = LiveHasherBuilder.BuildValueHasher<T>();
+
+    public static readonly Func<T, ulong> Hash = value => At(value, 0);
 }
 
 /// <summary>The first <c>count</c> elements of an array in order, with the count.</summary>
 public static class LiveElementsHasher<T>
 {
-    public static readonly Func<T[], int, ulong> Hash = LiveHasherBuilder.BuildElementsHasher<T>();
+    internal static readonly Func<T[], int, int, ulong> At = LiveHasherBuilder.BuildElementsHasher<T>();
+
+    public static readonly Func<T[], int, ulong> Hash = (array, count) => At(array, count, 0);
 }
 
 /// <summary>
-/// The slots of a store column that a presence bitmap names (bit <c>i</c> of word <c>first + i / 64</c> for
-/// slot <c>i</c>), each seeded by its index; a slot past the array's end hashes as a default one.
+/// The slots of a store column listed in <c>slots[first .. first + count]</c>, each seeded by its index and
+/// summed, so the order of the list does not count; a slot past the array's end hashes as a default one.
 /// </summary>
 public static class LiveColumnHasher<T>
 {
-    public static readonly Func<T[], ulong[], int, int, ulong> Hash = LiveHasherBuilder.BuildColumnHasher<T>();
+    public static readonly Func<T[], int[], int, int, ulong> Hash = LiveHasherBuilder.BuildColumnHasher<T>();
 }
 
 internal static class LiveHasherBuilder
@@ -40,15 +45,12 @@ internal static class LiveHasherBuilder
     private static readonly MethodInfo StepMethod = typeof(HashMix).GetMethod(nameof(HashMix.Step))!;
     private static readonly MethodInfo FinishMethod = typeof(HashMix).GetMethod(nameof(HashMix.Finish))!;
     private static readonly MethodInfo SlotSeedMethod = typeof(HashMix).GetMethod(nameof(HashMix.SlotSeed))!;
-    private static readonly MethodInfo TrailingZerosMethod = typeof(BitOperations).GetMethod(nameof(BitOperations.TrailingZeroCount), new[] { typeof(ulong) })!;
 
-    [ThreadStatic] private static int _objectDepth;
-
-    public static Func<T, ulong> BuildValueHasher<T>()
+    public static Func<T, int, ulong> BuildValueHasher<T>()
     {
         Type type = typeof(T);
-        if (type == typeof(string)) return (Func<T, ulong>)(object)(Func<string?, ulong>)HashMix.String;
-        if (typeof(Delegate).IsAssignableFrom(type)) return _ => 0;
+        if (type == typeof(string)) return (Func<T, int, ulong>)(object)(Func<string?, int, ulong>)((text, _) => HashMix.String(text));
+        if (typeof(Delegate).IsAssignableFrom(type)) return (_, _) => 0;
         if (type.IsValueType) return CompileValue<T>();
         if (type.IsArray) return CompileArray<T>(type);
         if (type.IsGenericType)
@@ -57,41 +59,36 @@ internal static class LiveHasherBuilder
             if (ListStorage(type) is not null) return CompileValue<T>();
 
             // Sets and dictionaries by what they yield, as the whole-store hash takes them.
-            if (definition == typeof(HashSet<>) || definition == typeof(Dictionary<,>)) return ValueHasher<T>.Hash;
+            if (definition == typeof(HashSet<>) || definition == typeof(Dictionary<,>)) return (value, _) => ValueHasher<T>.Hash(value);
         }
 
-        if (type.IsAbstract || type.IsInterface || type == typeof(object)) return value => value is null ? HashMix.NullMark : HashByRuntimeType(value);
+        if (type.IsAbstract || type.IsInterface || type == typeof(object))
+        {
+            return (value, depth) => value is null ? HashMix.NullMark : HashByRuntimeType(value, depth);
+        }
 
-        Func<T, ulong> exact = CompileClassFields<T>();
-        return value =>
+        Func<T, int, ulong> exact = CompileClassFields<T>();
+        return (value, depth) =>
         {
             if (value is null) return HashMix.NullMark;
-            if (value.GetType() != typeof(T)) return HashByRuntimeType(value);
+            if (value.GetType() != typeof(T)) return HashByRuntimeType(value, depth);
 
             // State graphs have no cycles; one would recurse without end, so it fails here instead.
-            if (++_objectDepth > MaxObjectDepth)
+            if (depth >= MaxObjectDepth)
             {
-                _objectDepth = 0;
                 throw new InvalidOperationException("The state refers to itself through [" + typeof(T).FullName + "]; it cannot be hashed.");
             }
 
-            try
-            {
-                return exact(value);
-            }
-            finally
-            {
-                _objectDepth--;
-            }
+            return exact(value, depth + 1);
         };
     }
 
-    public static Func<T[], int, ulong> BuildElementsHasher<T>()
+    public static Func<T[], int, int, ulong> BuildElementsHasher<T>()
     {
         if (HasherBuilder.IsPlainMemory(typeof(T)))
         {
             // Plain values without padding bytes are their memory.
-            return static (array, count) =>
+            return static (array, count, _) =>
             {
                 int n = Math.Clamp(count, 0, array.Length);
                 ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref MemoryMarshal.GetArrayDataReference(array)),
@@ -102,6 +99,7 @@ internal static class LiveHasherBuilder
 
         ParameterExpression array = Expression.Parameter(typeof(T[]), "array");
         ParameterExpression count = Expression.Parameter(typeof(int), "count");
+        ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
         ParameterExpression n = Expression.Variable(typeof(int), "n");
         ParameterExpression i = Expression.Variable(typeof(int), "i");
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
@@ -109,7 +107,7 @@ internal static class LiveHasherBuilder
         LabelTarget done = Expression.Label("done");
 
         var each = new List<Expression> { Expression.Assign(element, Expression.ArrayIndex(array, i)) };
-        AppendValue(element, typeof(T), h, each, 0);
+        AppendValue(element, typeof(T), h, each, 0, objects);
         each.Add(Expression.PreIncrementAssign(i));
 
         Expression body = Expression.Block(
@@ -120,101 +118,96 @@ internal static class LiveHasherBuilder
             Expression.Assign(i, Expression.Constant(0)),
             Expression.Loop(Expression.IfThenElse(Expression.LessThan(i, n), Expression.Block(each), Expression.Break(done)), done),
             Expression.Call(FinishMethod, h));
-        return Expression.Lambda<Func<T[], int, ulong>>(body, array, count).Compile();
+        return Expression.Lambda<Func<T[], int, int, ulong>>(body, array, count, objects).Compile();
     }
 
-    public static Func<T[], ulong[], int, int, ulong> BuildColumnHasher<T>()
+    public static Func<T[], int[], int, int, ulong> BuildColumnHasher<T>()
     {
         ParameterExpression array = Expression.Parameter(typeof(T[]), "array");
-        ParameterExpression bitmap = Expression.Parameter(typeof(ulong[]), "bitmap");
+        ParameterExpression slots = Expression.Parameter(typeof(int[]), "slots");
         ParameterExpression first = Expression.Parameter(typeof(int), "first");
-        ParameterExpression words = Expression.Parameter(typeof(int), "words");
-        return Expression.Lambda<Func<T[], ulong[], int, int, ulong>>(ColumnHash(array, bitmap, first, words), array, bitmap, first, words).Compile();
+        ParameterExpression count = Expression.Parameter(typeof(int), "count");
+        return Expression.Lambda<Func<T[], int[], int, int, ulong>>(ColumnHash(array, slots, first, count), array, slots, first, count).Compile();
     }
 
     /// <summary>The body of <see cref="LiveColumnHasher{T}"/>, for a caller that compiles it into its own code.</summary>
-    public static Expression ColumnHash(Expression arrayValue, Expression bitmap, Expression first, Expression words)
+    public static Expression ColumnHash(Expression arrayValue, Expression slotList, Expression first, Expression count)
     {
         Type type = arrayValue.Type.GetElementType()!;
+        int size = (int)typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(type).Invoke(null, null)!;
+        if (HasherBuilder.IsPlainMemory(type) && size <= ZeroSlot.Length)
+        {
+            // One loop for every plain component: most columns hold a few slots, and a loop of its own per
+            // column would cost its code and its branches a cold start in every turn.
+            return Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(PlainColumn), BindingFlags.NonPublic | BindingFlags.Static)!,
+                Expression.Convert(arrayValue, typeof(Array)), Expression.Constant(size), slotList, first, count);
+        }
+
         ParameterExpression array = Expression.Variable(arrayValue.Type, "array");
-        ParameterExpression w = Expression.Variable(typeof(int), "w");
-        ParameterExpression bits = Expression.Variable(typeof(ulong), "bits");
+        ParameterExpression k = Expression.Variable(typeof(int), "k");
         ParameterExpression i = Expression.Variable(typeof(int), "i");
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
         ParameterExpression total = Expression.Variable(typeof(ulong), "total");
-        ParameterExpression slots = Expression.Variable(typeof(int), "slots");
         ParameterExpression element = Expression.Variable(type, "element");
-        LabelTarget wordsDone = Expression.Label("wordsDone");
-        LabelTarget bitsDone = Expression.Label("bitsDone");
+        LabelTarget done = Expression.Label("done");
 
         var slot = new List<Expression>
         {
-            Expression.Assign(i, Expression.Add(Expression.LeftShift(w, Expression.Constant(6)),
-                Expression.Call(TrailingZerosMethod, bits))),
-            Expression.Assign(bits, Expression.And(bits, Expression.Subtract(bits, Expression.Constant(1UL)))),
+            Expression.Assign(i, Expression.ArrayIndex(slotList, Expression.Add(first, k))),
             Expression.Assign(element, Expression.Condition(Expression.LessThan(i, Expression.ArrayLength(array)),
                 Expression.ArrayIndex(array, i), Expression.Default(type))),
             Expression.Assign(h, Expression.Call(SlotSeedMethod, i)),
         };
-        AppendValue(element, type, h, slot, 0);
+        AppendValue(element, type, h, slot, 0, Expression.Constant(0));
         // A plain sum: each slot's value depends on its index and on every bit of its fields.
         slot.Add(Expression.AddAssign(total, h));
-        slot.Add(Expression.PreIncrementAssign(slots));
-
-        Expression wordLoop = Expression.Loop(
-            Expression.IfThenElse(Expression.LessThan(w, words),
-                Expression.Block(
-                    Expression.Assign(bits, Expression.ArrayIndex(bitmap, Expression.Add(first, w))),
-                    Expression.Loop(
-                        Expression.IfThenElse(Expression.NotEqual(bits, Expression.Constant(0UL)), Expression.Block(slot), Expression.Break(bitsDone)),
-                        bitsDone),
-                    Expression.PreIncrementAssign(w)),
-                Expression.Break(wordsDone)),
-            wordsDone);
+        slot.Add(Expression.PreIncrementAssign(k));
 
         return Expression.Block(
-            new[] { array, w, bits, i, h, total, slots, element },
+            new[] { array, k, i, h, total, element },
             Expression.Assign(array, arrayValue),
-            Expression.Assign(w, Expression.Constant(0)),
+            Expression.Assign(k, Expression.Constant(0)),
             Expression.Assign(total, Expression.Constant(0UL)),
-            Expression.Assign(slots, Expression.Constant(0)),
-            wordLoop,
+            Expression.Loop(Expression.IfThenElse(Expression.LessThan(k, count), Expression.Block(slot), Expression.Break(done)), done),
             Expression.Call(FinishMethod, Expression.Call(StepMethod,
-                Expression.Call(StepMethod, Expression.Constant(HashMix.Offset), HasherBuilder.ToWord(slots)), total)));
+                Expression.Call(StepMethod, Expression.Constant(HashMix.Offset), HasherBuilder.ToWord(count)), total)));
     }
 
-    private static Func<T, ulong> CompileValue<T>()
+    private static Func<T, int, ulong> CompileValue<T>()
     {
         ParameterExpression value = Expression.Parameter(typeof(T), "value");
+        ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
         var body = new List<Expression> { Expression.Assign(h, Expression.Constant(HashMix.Offset)) };
-        AppendValue(value, typeof(T), h, body, 0);
+        AppendValue(value, typeof(T), h, body, 0, objects);
         body.Add(Expression.Call(FinishMethod, h));
-        return Expression.Lambda<Func<T, ulong>>(Expression.Block(new[] { h }, body), value).Compile();
+        return Expression.Lambda<Func<T, int, ulong>>(Expression.Block(new[] { h }, body), value, objects).Compile();
     }
 
-    private static Func<T, ulong> CompileClassFields<T>()
+    private static Func<T, int, ulong> CompileClassFields<T>()
     {
         ParameterExpression value = Expression.Parameter(typeof(T), "value");
+        ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
         var body = new List<Expression> { Expression.Assign(h, Expression.Constant(HashMix.Offset)) };
         foreach (FieldInfo field in HasherBuilder.InstanceFields(typeof(T)))
         {
-            AppendValue(Expression.Field(value, field), field.FieldType, h, body, 0);
+            AppendValue(Expression.Field(value, field), field.FieldType, h, body, 0, objects);
         }
 
         body.Add(Expression.Call(FinishMethod, h));
-        return Expression.Lambda<Func<T, ulong>>(Expression.Block(new[] { h }, body), value).Compile();
+        return Expression.Lambda<Func<T, int, ulong>>(Expression.Block(new[] { h }, body), value, objects).Compile();
     }
 
-    private static Func<T, ulong> CompileArray<T>(Type arrayType)
+    private static Func<T, int, ulong> CompileArray<T>(Type arrayType)
     {
         Type element = arrayType.GetElementType()!;
         ParameterExpression array = Expression.Parameter(typeof(T), "array");
+        ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
         Expression hash;
         if (arrayType.GetArrayRank() == 1)
         {
-            hash = Expression.Invoke(ElementsHasherOf(element), array, Expression.ArrayLength(array));
+            hash = Expression.Invoke(ElementsHasherOf(element), array, Expression.ArrayLength(array), objects);
         }
         else if (HasherBuilder.IsPlainMemory(element))
         {
@@ -223,31 +216,21 @@ internal static class LiveHasherBuilder
         }
         else
         {
-            hash = Expression.Call(FinishMethod, GridHash(array, element, arrayType.GetArrayRank()));
+            hash = Expression.Call(FinishMethod, GridHash(array, element, arrayType.GetArrayRank(), objects));
         }
 
         Expression body = Expression.Condition(Expression.ReferenceEqual(array, Expression.Constant(null, typeof(T))),
             Expression.Constant(HashMix.NullMark), hash);
-        return Expression.Lambda<Func<T, ulong>>(body, array).Compile();
+        return Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
     }
 
-    /// <summary>
-    /// A two-dimensional (or higher) array: its lengths, then the sum of its elements, each seeded by its
-    /// row-major position, so that the elements' hashes overlap instead of waiting on one another.
-    /// </summary>
-    private static Expression GridHash(ParameterExpression array, Type element, int rank)
+    /// <summary>A two-dimensional (or higher) array: its lengths, then every element in row-major order.</summary>
+    private static Expression GridHash(ParameterExpression array, Type element, int rank, Expression objects)
     {
         ParameterExpression h = Expression.Variable(typeof(ulong), "h");
-        ParameterExpression total = Expression.Variable(typeof(ulong), "total");
-        ParameterExpression position = Expression.Variable(typeof(int), "position");
         var indexes = new ParameterExpression[rank];
         var lengths = new ParameterExpression[rank];
-        var body = new List<Expression>
-        {
-            Expression.Assign(h, Expression.Constant(HashMix.Offset)),
-            Expression.Assign(total, Expression.Constant(0UL)),
-            Expression.Assign(position, Expression.Constant(0)),
-        };
+        var body = new List<Expression> { Expression.Assign(h, Expression.Constant(HashMix.Offset)) };
         MethodInfo getLength = typeof(Array).GetMethod(nameof(Array.GetLength))!;
         for (int d = 0; d < rank; d++)
         {
@@ -258,14 +241,8 @@ internal static class LiveHasherBuilder
         }
 
         ParameterExpression value = Expression.Variable(element, "element");
-        ParameterExpression node = Expression.Variable(typeof(ulong), "node");
-        var inner = new List<Expression>
-        {
-            Expression.Assign(value, Expression.ArrayAccess(array, indexes)),
-            Expression.Assign(node, Expression.Call(SlotSeedMethod, Expression.PostIncrementAssign(position))),
-        };
-        AppendValue(value, element, node, inner, 0);
-        inner.Add(Expression.AddAssign(total, node));
+        var inner = new List<Expression> { Expression.Assign(value, Expression.ArrayAccess(array, indexes)) };
+        AppendValue(value, element, h, inner, 0, objects);
         Expression loop = Expression.Block(inner);
         for (int d = rank - 1; d >= 0; d--)
         {
@@ -281,12 +258,12 @@ internal static class LiveHasherBuilder
         }
 
         body.Add(loop);
-        body.Add(Expression.Call(StepMethod, h, total));
-        return Expression.Block(indexes.Concat(lengths).Concat(new[] { h, total, position, value, node }), body);
+        body.Add(h);
+        return Expression.Block(indexes.Concat(lengths).Concat(new[] { h, value }), body);
     }
 
     /// <summary>Folds <paramref name="value"/> into <paramref name="h"/>: leaves as words, structs field by field, references through their hasher.</summary>
-    private static void AppendValue(Expression value, Type type, ParameterExpression h, List<Expression> body, int depth)
+    private static void AppendValue(Expression value, Type type, ParameterExpression h, List<Expression> body, int depth, Expression objects)
     {
         if (HasherBuilder.IsLeaf(type))
         {
@@ -299,7 +276,7 @@ internal static class LiveHasherBuilder
         if (Nullable.GetUnderlyingType(type) is { } underlying)
         {
             var present = new List<Expression> { Expression.Assign(h, Expression.Call(StepMethod, h, Expression.Constant(1UL))) };
-            AppendValue(Expression.Call(value, type.GetMethod(nameof(Nullable<int>.GetValueOrDefault), Type.EmptyTypes)!), underlying, h, present, depth + 1);
+            AppendValue(Expression.Call(value, type.GetMethod(nameof(Nullable<int>.GetValueOrDefault), Type.EmptyTypes)!), underlying, h, present, depth + 1, objects);
             body.Add(Expression.IfThenElse(Expression.Property(value, nameof(Nullable<int>.HasValue)),
                 Expression.Block(present),
                 Expression.Assign(h, Expression.Call(StepMethod, h, Expression.Constant(0UL)))));
@@ -311,7 +288,7 @@ internal static class LiveHasherBuilder
             if (depth > MaxStructDepth) throw new InvalidOperationException("The struct [" + type.FullName + "] nests too deeply to hash.");
             foreach (FieldInfo field in HasherBuilder.InstanceFields(type))
             {
-                AppendValue(Expression.Field(value, field), field.FieldType, h, body, depth + 1);
+                AppendValue(Expression.Field(value, field), field.FieldType, h, body, depth + 1, objects);
             }
 
             return;
@@ -320,18 +297,18 @@ internal static class LiveHasherBuilder
         if (ListStorage(type) is { } listFields)
         {
             // In place instead of through two delegate calls: boards hold one list per node.
-            AppendList(value, type, listFields, h, body, depth);
+            AppendList(value, type, listFields, h, body, depth, objects);
             return;
         }
 
         // Testing for null here saves a call for the many null references of a slot.
-        Expression hasher = Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.Hash))!);
+        Expression hasher = Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
         ParameterExpression reference = Expression.Variable(type, "reference");
         body.Add(Expression.Block(new[] { reference },
             Expression.Assign(reference, value),
             Expression.Assign(h, Expression.Call(StepMethod, h,
                 Expression.Condition(Expression.ReferenceEqual(reference, Expression.Constant(null, type)),
-                    Expression.Constant(HashMix.NullMark), Expression.Invoke(hasher, reference))))));
+                    Expression.Constant(HashMix.NullMark), Expression.Invoke(hasher, reference, objects))))));
     }
 
     /// <summary>A grid of plain values: its lengths, then its memory, which holds the elements in row-major order.</summary>
@@ -362,7 +339,8 @@ internal static class LiveHasherBuilder
     /// Folds a list into <paramref name="h"/> in place: its count, then its elements up to the count (the slots
     /// past it are leftovers that nothing reads). A list of a derived class hashes by all its own fields.
     /// </summary>
-    private static void AppendList(Expression value, Type type, (FieldInfo Storage, FieldInfo Count) fields, ParameterExpression h, List<Expression> body, int depth)
+    private static void AppendList(Expression value, Type type, (FieldInfo Storage, FieldInfo Count) fields, ParameterExpression h, List<Expression> body, int depth,
+        Expression objects)
     {
         Type element = fields.Storage.FieldType.GetElementType()!;
         ParameterExpression list = Expression.Variable(type, "list");
@@ -387,7 +365,7 @@ internal static class LiveHasherBuilder
             ParameterExpression item = Expression.Variable(element, "item");
             LabelTarget done = Expression.Label("done");
             var each = new List<Expression> { Expression.Assign(item, Expression.ArrayIndex(storage, i)) };
-            AppendValue(item, element, h, each, depth + 1);
+            AppendValue(item, element, h, each, depth + 1, objects);
             each.Add(Expression.PreIncrementAssign(i));
             exact.Add(Expression.Block(new[] { i, item },
                 Expression.Assign(i, Expression.Constant(0)),
@@ -396,7 +374,7 @@ internal static class LiveHasherBuilder
         }
 
         Expression derived = Expression.Assign(h, Expression.Call(StepMethod, h,
-            Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashByRuntimeType), BindingFlags.NonPublic | BindingFlags.Static)!, list)));
+            Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashByRuntimeType), BindingFlags.NonPublic | BindingFlags.Static)!, list, objects)));
         body.Add(Expression.Block(new[] { list, storage, count },
             Expression.Assign(list, value),
             Expression.IfThenElse(Expression.ReferenceEqual(list, Expression.Constant(null, type)),
@@ -404,27 +382,64 @@ internal static class LiveHasherBuilder
                 Expression.IfThenElse(Expression.TypeEqual(list, type), Expression.Block(exact), derived))));
     }
 
+    /// <summary>The memory of a default slot of any plain component.</summary>
+    private static readonly byte[] ZeroSlot = new byte[256];
+
+    /// <summary>
+    /// A column of a plain type (no references, no padding) of <paramref name="size"/> bytes: each listed slot,
+    /// seeded by its index, folded as its memory (eight bytes a step, then four, then one at a time); a slot
+    /// past the array's end as a default one.
+    /// </summary>
+    private static ulong PlainColumn(Array array, int size, int[] slots, int first, int count)
+    {
+        ref byte data = ref MemoryMarshal.GetArrayDataReference(array);
+        int length = array.Length;
+        ulong total = 0;
+        foreach (int i in slots.AsSpan(first, count))
+        {
+            ref byte slot = ref i < length ? ref Unsafe.Add(ref data, (nint)i * size) : ref ZeroSlot[0];
+            total += FoldMemory(HashMix.SlotSeed(i), ref slot, size);
+        }
+
+        return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)count), total));
+    }
+
+    private static ulong FoldMemory(ulong h, ref byte bytes, int size)
+    {
+        int at = 0;
+        for (; at + sizeof(ulong) <= size; at += sizeof(ulong)) h = HashMix.Step(h, Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, at)));
+        if (at + sizeof(uint) <= size)
+        {
+            h = HashMix.Step(h, Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref bytes, at)));
+            at += sizeof(uint);
+        }
+
+        for (; at < size; at++) h = HashMix.Step(h, Unsafe.Add(ref bytes, at));
+        return h;
+    }
+
     /// <summary>The first <paramref name="count"/> plain values of <paramref name="storage"/> folded into <paramref name="h"/> as their memory.</summary>
     private static ulong FoldPlain<TElement>(ulong h, TElement[] storage, int count) where TElement : struct =>
         HashMix.Words(h, MemoryMarshal.AsBytes(storage.AsSpan(0, Math.Min(count, storage.Length))));
 
     private static Expression ElementsHasherOf(Type element) =>
-        Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(element).GetField(nameof(LiveElementsHasher<int>.Hash))!);
+        Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(element).GetField(nameof(LiveElementsHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, ulong>> ByRuntimeType = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, int, ulong>> ByRuntimeType = new();
 
-    private static ulong HashByRuntimeType(object value)
+    private static ulong HashByRuntimeType(object value, int depth)
     {
-        Func<object, ulong> hasher = ByRuntimeType.GetOrAdd(value.GetType(), static type =>
+        Func<object, int, ulong> hasher = ByRuntimeType.GetOrAdd(value.GetType(), static type =>
         {
             ParameterExpression boxed = Expression.Parameter(typeof(object), "boxed");
+            ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
             Expression hash = Expression.Invoke(
-                Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.Hash))!),
-                Expression.Convert(boxed, type));
-            Func<object, ulong> typed = Expression.Lambda<Func<object, ulong>>(hash, boxed).Compile();
+                Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!),
+                Expression.Convert(boxed, type), objects);
+            Func<object, int, ulong> typed = Expression.Lambda<Func<object, int, ulong>>(hash, boxed, objects).Compile();
             ulong typeHash = HashMix.String(type.FullName);
-            return v => HashMix.Finish(HashMix.Step(typeHash, typed(v)));
+            return (v, depth) => HashMix.Finish(HashMix.Step(typeHash, typed(v, depth)));
         });
-        return hasher(value);
+        return hasher(value, depth);
     }
 }

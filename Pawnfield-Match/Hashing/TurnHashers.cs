@@ -34,6 +34,14 @@ public static class TurnHashers
     /// <summary>The format new traces are recorded in.</summary>
     public const HashFormat Current = HashFormat.Live;
 
+    /// <summary>The combined hash of a turn's parts, as <see cref="ITurnHasher.Compute"/> of the format returns it.</summary>
+    public static ulong Combine(HashFormat format, ReadOnlySpan<ulong> parts) => format switch
+    {
+        HashFormat.Full => StateHasher.Combine(parts),
+        HashFormat.Live => LiveStateHasher.Combine(parts),
+        _ => throw new ArgumentOutOfRangeException(nameof(format), format, "There is no such hash format."),
+    };
+
     public static ITurnHasher For(HashFormat format, Type managerType) => format switch
     {
         HashFormat.Full => StateHasher.For(managerType),

@@ -12,15 +12,20 @@ public sealed record MatchRun(MatchOutcome Outcome, HashTrace Trace)
 public static class MatchRuns
 {
     /// <summary>
-    /// Runs the match with a hash of every turn into <paramref name="trace"/> (emptied first) or a new
-    /// trace, and the hash of the whole end state as the trace's final hash; on <paramref name="reuse"/>, the manager of a
-    /// finished match, when one is given.
+    /// Runs the match with a hash of every turn in <paramref name="format"/> into <paramref name="trace"/> (emptied
+    /// first; a new one when it is null or of another format or manager), and the hash of the whole end state as
+    /// the trace's final hash; on <paramref name="reuse"/>, the manager of a finished match, when one is given.
     /// </summary>
     public static MatchRun RunHashed(MatchSetup setup, IMatchInput input, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns,
-        BaseGameManager? reuse = null)
+        BaseGameManager? reuse = null, HashFormat format = TurnHashers.Current)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        trace ??= new HashTrace(StateHasher.For(setup.ManagerType).PartNames);
+        ITurnHasher hasher = TurnHashers.For(format, setup.ManagerType);
+        if (trace is null || trace.Format != format || !trace.PartNames.SequenceEqual(hasher.PartNames, StringComparer.Ordinal))
+        {
+            trace = new HashTrace(format, hasher.PartNames);
+        }
+
         trace.Clear();
         var simulation = new MatchSimulation(setup, input) { Observer = new HashRecorder(trace), MaxTurns = maxTurns };
         MatchOutcome outcome = simulation.Run(reuse);
@@ -28,7 +33,11 @@ public static class MatchRuns
         return new MatchRun(outcome, trace);
     }
 
-    /// <summary>The match of <paramref name="replay"/> built again and fed its recorded packets.</summary>
-    public static MatchRun Resimulate(ReplayData replay, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns) =>
-        RunHashed(MatchSetup.FromReplay(replay), new ReplayInput(replay), trace, maxTurns);
+    /// <summary>
+    /// The match of <paramref name="replay"/> built again and fed its recorded packets, hashed in <paramref name="format"/>:
+    /// to check a recorded trace, pass the trace's own format.
+    /// </summary>
+    public static MatchRun Resimulate(ReplayData replay, HashTrace? trace = null, uint maxTurns = MatchSimulation.DefaultMaxTurns,
+        HashFormat format = TurnHashers.Current) =>
+        RunHashed(MatchSetup.FromReplay(replay), new ReplayInput(replay), trace, maxTurns, format: format);
 }

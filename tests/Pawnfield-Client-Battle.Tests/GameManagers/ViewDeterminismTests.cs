@@ -42,7 +42,7 @@ public sealed class ViewDeterminismTests
         using var log = new LogCapture();
         MatchRun plain = MatchRuns.RunHashed(MatchSetup.ForTrainers(Seed), new TrainerInput(Seed), maxTurns: Turns);
 
-        var recorder = new HashRecorder(new HashTrace(plain.Trace.PartNames));
+        var recorder = new HashRecorder(new HashTrace(plain.Trace.Format, plain.Trace.PartNames));
         var observer = new ViewsThenHash(recorder);
         var simulation = new MatchSimulation(MatchSetup.ForTrainers(Seed), new TrainerInput(Seed)) { Observer = observer, MaxTurns = Turns };
         var match = (StandardModeGameManager)simulation.Begin();

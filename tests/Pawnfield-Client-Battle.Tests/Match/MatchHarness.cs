@@ -67,18 +67,21 @@ internal sealed class ClientTickDriver : Component
     protected override void OnUpdate() => ClientTick.Run(Engine.Current!.Time.DeltaTime);
 }
 
-/// <summary>Records the state hash of every turn, and the whole end state's hash once the match has ended.</summary>
+/// <summary>Records the per-turn state hash of every turn, and the whole end state's hash once the match has ended.</summary>
 internal sealed class TurnHashes : ITurnObserver
 {
+    private ulong[] _parts = [];
+
     public List<(uint Turn, ulong Hash)> Hashes { get; } = new();
 
     public ulong? FinalHash { get; private set; }
 
     public void OnTurn(uint turn, BaseGameManager manager, int slotLimit)
     {
-        StateHasher hasher = StateHasher.For(manager);
-        Hashes.Add((turn, hasher.ComputeFull(manager)));
-        if (manager.MatchData.MatchEnded) FinalHash ??= hasher.ComputeFull(manager);
+        LiveStateHasher hasher = LiveStateHasher.For(manager);
+        if (_parts.Length < hasher.PartCount) _parts = new ulong[hasher.PartCount];
+        Hashes.Add((turn, hasher.Compute(manager, slotLimit, _parts)));
+        if (manager.MatchData.MatchEnded) FinalHash ??= StateHasher.For(manager).ComputeFull(manager);
     }
 }
 

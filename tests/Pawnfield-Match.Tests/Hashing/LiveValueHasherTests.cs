@@ -78,27 +78,33 @@ public sealed class LiveValueHasherTests
         Span<byte> bytes = MemoryMarshal.AsBytes(dirty.AsSpan());
         int size = Unsafe.SizeOf<DelayedMarkedForDestructionComponent>();
         for (int slot = 0; slot < dirty.Length; slot++) bytes[slot * size + size - 1] = 0xAB;
-        ulong[] everySlot = { 0b111 };
+        int[] everySlot = { 0, 1, 2 };
 
-        Assert.Equal(LiveColumnHasher<DelayedMarkedForDestructionComponent>.Hash(clean, everySlot, 0, 1),
-            LiveColumnHasher<DelayedMarkedForDestructionComponent>.Hash(dirty, everySlot, 0, 1));
+        Assert.Equal(LiveColumnHasher<DelayedMarkedForDestructionComponent>.Hash(clean, everySlot, 0, 3),
+            LiveColumnHasher<DelayedMarkedForDestructionComponent>.Hash(dirty, everySlot, 0, 3));
         Assert.Equal(H(clean), H(dirty));
     }
 
     [Fact]
-    public void A_column_hashes_the_slots_its_bitmap_names_by_index()
+    public void A_column_hashes_the_slots_it_lists_by_index_in_any_order()
     {
         var health = new HealthComponent[130];
         health[2] = new HealthComponent(5, 5);
         health[129] = new HealthComponent(3, 5);
-        ulong Column(params ulong[] bitmap) => LiveColumnHasher<HealthComponent>.Hash(health, bitmap, 1, bitmap.Length - 1);
+        var padding = new NetworkIdComponent[3];
+        padding[1] = new NetworkIdComponent("a", 1, 2, "b", false);
+        // The list starts at the second entry: the first belongs to another column.
+        ulong Column(params int[] slots) => LiveColumnHasher<HealthComponent>.Hash(health, slots.Prepend(99).ToArray(), 1, slots.Length);
 
-        Assert.Equal(Column(99, 0, 0, 0), Column(0, 0, 0, 0));
-        Assert.Equal(Column(0, 1UL << 2, 0, 0), Column(0, 1UL << 2, 0, 0));
-        Assert.NotEqual(Column(0, 1UL << 2, 0, 0), Column(0, 1UL << 3, 0, 0));
-        Assert.NotEqual(Column(0, 1UL << 2, 0, 0), Column(0, 1UL << 2, 0, 1UL << 1));
+        Assert.Equal(Column(), LiveColumnHasher<HealthComponent>.Hash(health, new[] { 2 }, 0, 0));
+        Assert.NotEqual(Column(2), Column(3));
+        Assert.NotEqual(Column(2), Column(2, 129));
+        Assert.Equal(Column(2, 129), Column(129, 2));
+        Assert.NotEqual(Column(3), Column(4));
         // A slot past the array's end is a default slot.
-        Assert.Equal(Column(0, 1UL << 3, 0, 0), LiveColumnHasher<HealthComponent>.Hash(new HealthComponent[2], new ulong[] { 1UL << 3 }, 0, 1));
+        Assert.Equal(Column(3), LiveColumnHasher<HealthComponent>.Hash(new HealthComponent[2], new[] { 3 }, 0, 1));
+        Assert.Equal(LiveColumnHasher<NetworkIdComponent>.Hash(padding, new[] { 2 }, 0, 1), LiveColumnHasher<NetworkIdComponent>.Hash(new NetworkIdComponent[2], new[] { 2 }, 0, 1));
+        Assert.NotEqual(LiveColumnHasher<NetworkIdComponent>.Hash(padding, new[] { 1 }, 0, 1), LiveColumnHasher<NetworkIdComponent>.Hash(padding, new[] { 2 }, 0, 1));
     }
 
     public class Base
@@ -135,7 +141,7 @@ public sealed class LiveValueHasherTests
         // Recorded traces are compared with later runs, so the values themselves must never drift.
         Assert.Equal("2cd01b17d3c5911f", HashMix.ToHex(H(new IntVector3(1, -2, 3))));
         Assert.Equal("6503fe673f287728", HashMix.ToHex(H(List(4, 1, 2, 3))));
-        Assert.Equal("58f44c1851a8d830", HashMix.ToHex(H(new int?[,] { { 1, null }, { 3, 4 } })));
-        Assert.Equal("bed388e71b845898", HashMix.ToHex(LiveColumnHasher<HealthComponent>.Hash(new[] { new HealthComponent(5, 7) }, new ulong[] { 1 }, 0, 1)));
+        Assert.Equal("0c3b120efc261522", HashMix.ToHex(H(new int?[,] { { 1, null }, { 3, 4 } })));
+        Assert.Equal("854b752e536ed462", HashMix.ToHex(LiveColumnHasher<HealthComponent>.Hash(new[] { new HealthComponent(5, 7) }, new[] { 0 }, 0, 1)));
     }
 }

@@ -10,17 +10,18 @@ public sealed class TraceComparisonTests
     private static readonly string[] Names = { "Entities", "Health", "Random" };
 
     /// <summary>A trace of <paramref name="turns"/> turns whose part p of turn t is 100·t + p, with edits on top.</summary>
-    private static HashTrace Trace(int turns, string[]? names = null, Action<uint, ulong[]>? edit = null, ulong? final = 7)
+    private static HashTrace Trace(int turns, string[]? names = null, Action<uint, ulong[]>? edit = null, ulong? final = 7,
+        HashFormat format = HashFormat.Live)
     {
         names ??= Names;
-        var trace = new HashTrace(names, 2);
+        var trace = new HashTrace(format, names, 2);
         for (uint t = 1; t <= turns; t++)
         {
             var parts = new ulong[names.Length];
             for (int p = 0; p < parts.Length; p++) parts[p] = 100 * t + (ulong)Array.IndexOf(Names, names[p]);
             edit?.Invoke(t, parts);
             parts.CopyTo(trace.BeginTurn(t));
-            trace.EndTurn(StateHasher.Combine(parts));
+            trace.EndTurn(TurnHashers.Combine(format, parts));
         }
 
         trace.FinalHash = final;
@@ -50,14 +51,23 @@ public sealed class TraceComparisonTests
     }
 
     [Fact]
-    public void A_written_trace_reads_back_whole()
+    public void Traces_of_different_formats_are_not_compared()
     {
-        HashTrace trace = Trace(40, edit: (t, p) => { if (t % 3 == 0) p[0] = 1; }, final: 123);
+        Assert.Throws<ArgumentException>(() => TraceComparison.FindFirst(Trace(6, format: HashFormat.Full), Trace(6)));
+    }
+
+    [Theory]
+    [InlineData(HashFormat.Full)]
+    [InlineData(HashFormat.Live)]
+    public void A_written_trace_reads_back_whole_in_its_format(HashFormat format)
+    {
+        HashTrace trace = Trace(40, edit: (t, p) => { if (t % 3 == 0) p[0] = 1; }, final: 123, format: format);
         var file = new MemoryStream();
         trace.Write(file);
         file.Position = 0;
 
         Assert.True(HashTrace.TryRead(file, out HashTrace read, out string error), error);
+        Assert.Equal(format, read.Format);
         Assert.Equal(trace.PartNames, read.PartNames);
         Assert.Equal(123UL, read.FinalHash);
         Assert.Equal(trace.TurnCount, read.TurnCount);
@@ -83,18 +93,19 @@ public sealed class TraceComparisonTests
             { "gzip of something else", other.ToArray() },
             { "empty", Array.Empty<byte>() },
             { "a header that claims more than any file holds", ClaimingHeader(partCount: 100_000, turns: int.MaxValue) },
+            { "a version no build has written", ClaimingHeader(partCount: 1, turns: 0, version: 3) },
         };
     }
 
     /// <summary>A few bytes whose counts would ask for terabytes if they were believed up front.</summary>
-    private static byte[] ClaimingHeader(int partCount, int turns)
+    private static byte[] ClaimingHeader(int partCount, int turns, int version = 1)
     {
         var bytes = new MemoryStream();
         using (var gzip = new GZipStream(bytes, CompressionLevel.Fastest, leaveOpen: true))
         using (var writer = new BinaryWriter(gzip))
         {
             writer.Write(0x54484650u);
-            writer.Write(1);
+            writer.Write(version);
             writer.Write(partCount);
             for (int p = 0; p < partCount; p++) writer.Write("");
             writer.Write(false);

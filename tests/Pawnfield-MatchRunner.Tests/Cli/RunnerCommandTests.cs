@@ -1,6 +1,7 @@
 using Pawnfield.MatchRunner.Cli;
 using Vexa.Match;
 using Vexa.Core;
+using Vexa.Gameplay.Deterministic;
 
 namespace Pawnfield.MatchRunner.Tests.Cli;
 
@@ -64,13 +65,27 @@ public sealed class RunnerCommandTests : IDisposable
         Assert.Contains("every turn agrees with the hashes recorded with " + replay, _output.ToString());
     }
 
-    [Fact]
-    public void A_replay_that_parts_from_its_recorded_hashes_writes_a_desync_report()
+    [Theory]
+    [InlineData(HashFormat.Live)]
+    [InlineData(HashFormat.Full)]
+    public void Recorded_hashes_of_either_format_verify_and_a_replay_that_parts_from_them_writes_a_desync_report(HashFormat format)
     {
         Assert.Equal(RunnerCommand.ExitOk, Run("--seed", "50", "--record", _folder));
         string replay = Path.Combine(_folder, "match-50.replay.gz");
         string hashes = ReplayFiles.HashesPathFor(replay);
         Assert.True(ReplayFiles.TryReadHashes(replay, out HashTrace recorded, out _));
+        Assert.Equal(TurnHashers.Current, recorded.Format);
+        if (format != recorded.Format)
+        {
+            // The hashes as a build that recorded this format would have written them.
+            Assert.True(ReplayFiles.TryReadReplay(replay, out ReplayData data, out string error), error);
+            recorded = MatchRuns.Resimulate(data, format: format).Trace;
+            using (FileStream file = File.Create(hashes)) recorded.Write(file);
+            _output.GetStringBuilder().Clear();
+            Assert.Equal(RunnerCommand.ExitOk, Run("--replay", replay));
+            Assert.Contains("every turn agrees with the hashes recorded with " + replay, _output.ToString());
+        }
+
         // As if the recording build had computed the health of some unit differently from turn 100 on.
         HashTrace altered = Rewrite(recorded, turn: 100, part: nameof(GameData.Health));
         using (FileStream file = File.Create(hashes)) altered.Write(file);
@@ -134,13 +149,13 @@ public sealed class RunnerCommandTests : IDisposable
     private static HashTrace Rewrite(HashTrace trace, uint turn, string part)
     {
         int p = trace.PartNames.ToList().IndexOf(part);
-        var copy = new HashTrace(trace.PartNames) { FinalHash = trace.FinalHash };
+        var copy = new HashTrace(trace.Format, trace.PartNames) { FinalHash = trace.FinalHash };
         for (int i = 0; i < trace.TurnCount; i++)
         {
             ulong[] parts = trace.PartsAt(i).ToArray();
             if (trace.TurnAt(i) >= turn) parts[p] ^= 1;
             parts.CopyTo(copy.BeginTurn(trace.TurnAt(i)));
-            copy.EndTurn(StateHasher.Combine(parts));
+            copy.EndTurn(TurnHashers.Combine(trace.Format, parts));
         }
 
         return copy;

@@ -237,7 +237,8 @@ public sealed partial class RunnerCommand
         _log.Reset();
         try
         {
-            MatchRun run = MatchRuns.Resimulate(replay, maxTurns: options.MaxTurns);
+            // Hashes recorded by an earlier build are checked in their own format.
+            MatchRun run = MatchRuns.Resimulate(replay, maxTurns: options.MaxTurns, format: hasHashes ? recorded.Format : TurnHashers.Current);
             _output.WriteLine("replay " + path + " seed " + replay.MatchRandomSeed.ToString(CultureInfo.InvariantCulture) + ": " + Describe(run.Outcome));
             if (hasHashes)
             {
