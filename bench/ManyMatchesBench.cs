@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Match;
 
@@ -8,7 +9,8 @@ namespace Pawnfield.Bench;
 /// <summary>
 /// Many trainer matches hosted in one process, every live match stepped one turn per tick, a finished match
 /// replaced at once by the next seed: resident memory per match under that churn, the tick's spread, the cost of
-/// a manager built or reset, and turns per second on one thread and on all of them.
+/// a manager built or reset, and turns per second on one thread and on all of them. Each match takes the per-turn
+/// hash a host compares with its peers' unless told not to. The machine's load average is printed beside every figure.
 /// </summary>
 internal static class ManyMatchesBench
 {
@@ -19,14 +21,18 @@ internal static class ManyMatchesBench
         int matches = IntOption(args, "--matches", 1000);
         int ticks = IntOption(args, "--ticks", 4000);
         bool reuse = !args.Contains("--no-reuse", StringComparer.Ordinal);
+        bool turnHash = !args.Contains("--no-turn-hash", StringComparer.Ordinal);
         BenchMatches.LoadContent();
         output.WriteLine(QuickBench.MachineLine());
-        output.WriteLine(string.Format(Inv, "{0} matches, {1} ticks, finished managers {2}", matches, ticks, reuse ? "reset and reused" : "dropped, new ones built"));
+        output.WriteLine(string.Format(Inv, "{0} matches, {1} ticks, finished managers {2}, {3}; {4} garbage collector{5}", matches, ticks,
+            reuse ? "reset and reused" : "dropped, new ones built", turnHash ? "live hash every turn" : "no per-turn hash",
+            GCSettings.IsServerGC ? "server" : "workstation", GCSettings.LatencyMode == GCLatencyMode.Interactive ? "" : ", " + GCSettings.LatencyMode));
 
-        MeasureConstruction(output);
+        string load = LoadAverage();
+        MeasureConstruction(output, load);
 
         long rssBefore = ResidentBytes();
-        var host = new Host(matches, reuse, firstSeed: 1);
+        var host = new Host(matches, reuse, turnHash, firstSeed: 1);
         // Half the ticks warm the code and bring the matches out of step with each other, so that the measured ticks
         // see matches in every stage and a steady stream of replacements.
         int warm = ticks / 2;
@@ -34,6 +40,8 @@ internal static class ManyMatchesBench
         long replacedBefore = host.Replaced;
         var tickTimes = new double[ticks - warm];
         long turnsBefore = host.Turns;
+        load = LoadAverage();
+        GcMark gc = GcMark.Now();
         var watch = Stopwatch.StartNew();
         for (int t = 0; t < tickTimes.Length; t++)
         {
@@ -44,17 +52,22 @@ internal static class ManyMatchesBench
 
         double serialSeconds = watch.Elapsed.TotalSeconds;
         long serialTurns = host.Turns - turnsBefore;
+        load = load + " to " + LoadAverage();
+        string serialGc = gc.Since(serialTurns);
         GC.Collect();
         long rss = ResidentBytes();
         Array.Sort(tickTimes);
         output.WriteLine(string.Format(Inv, "replacements while measured: {0} (before: {1})", host.Replaced - replacedBefore, replacedBefore));
         output.WriteLine(string.Format(Inv, "resident memory: {0:F0} MiB with the matches, {1:F0} MiB before, {2:F2} MiB per match (target 3)",
             rss / 1048576.0, rssBefore / 1048576.0, (rss - rssBefore) / 1048576.0 / matches));
-        output.WriteLine(string.Format(Inv, "tick on one thread: median {0:F2} ms, p99 {1:F2} ms (target 5), max {2:F2} ms (target 20)",
-            tickTimes[tickTimes.Length / 2], tickTimes[(int)(tickTimes.Length * 0.99)], tickTimes[^1]));
+        output.WriteLine(string.Format(Inv, "tick on one thread: median {0:F2} ms, p99 {1:F2} ms, max {2:F2} ms; load {3}",
+            tickTimes[tickTimes.Length / 2], tickTimes[(int)(tickTimes.Length * 0.99)], tickTimes[^1], load));
+        output.WriteLine("  collections: " + serialGc);
         output.WriteLine(string.Format(Inv, "turns per second, one thread: {0:N0}", serialTurns / serialSeconds));
 
         turnsBefore = host.Turns;
+        load = LoadAverage();
+        gc = GcMark.Now();
         watch.Restart();
         var parallelTicks = new double[tickTimes.Length];
         for (int t = 0; t < parallelTicks.Length; t++)
@@ -66,19 +79,42 @@ internal static class ManyMatchesBench
 
         double parallelSeconds = watch.Elapsed.TotalSeconds;
         long parallelTurns = host.Turns - turnsBefore;
+        load = load + " to " + LoadAverage();
         Array.Sort(parallelTicks);
         double parallelRate = parallelTurns / parallelSeconds;
-        output.WriteLine(string.Format(Inv, "tick on {0} threads: median {1:F2} ms, p99 {2:F2} ms, max {3:F2} ms", Environment.ProcessorCount,
-            parallelTicks[parallelTicks.Length / 2], parallelTicks[(int)(parallelTicks.Length * 0.99)], parallelTicks[^1]));
+        output.WriteLine(string.Format(Inv, "tick on {0} threads: median {1:F2} ms, p99 {2:F2} ms (target 5), max {3:F2} ms (target 20); load {4}",
+            Environment.ProcessorCount, parallelTicks[parallelTicks.Length / 2], parallelTicks[(int)(parallelTicks.Length * 0.99)], parallelTicks[^1], load));
+        output.WriteLine("  collections: " + gc.Since(parallelTurns));
         output.WriteLine(string.Format(Inv, "turns per second, {0} threads: {1:N0}, {2:F1} times one thread (target 12 on 15)", Environment.ProcessorCount,
             parallelRate, parallelRate / (serialTurns / serialSeconds)));
-
-        // The trainers draw their moves from one generator of the process, so a trainer match hosted among others does not
-        // play as it plays alone; the tests check reused managers with the scripted board filler instead.
         return 0;
     }
 
-    private static void MeasureConstruction(TextWriter output)
+    /// <summary>The collector's counts, pause time and allocations at one moment, to say what happened since.</summary>
+    private readonly record struct GcMark(int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Allocated)
+    {
+        public static GcMark Now() =>
+            new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), GC.GetTotalAllocatedBytes());
+
+        public string Since(long turns)
+        {
+            GcMark now = Now();
+            return string.Format(Inv, "{0} of generation 0, {1} of 1, {2} of 2, paused {3:F0} ms in all; {4:F0} bytes allocated per turn",
+                now.Gen0 - Gen0, now.Gen1 - Gen1, now.Gen2 - Gen2, (now.Paused - Paused).TotalMilliseconds,
+                (now.Allocated - Allocated) / (double)Math.Max(1, turns));
+        }
+    }
+
+    /// <summary>The load averages over 1, 5 and 15 minutes, from /proc; "unknown" where there is none.</summary>
+    private static string LoadAverage()
+    {
+        const string path = "/proc/loadavg";
+        if (!File.Exists(path)) return "unknown";
+        string[] words = File.ReadAllText(path).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return words.Length >= 3 ? words[0] + "/" + words[1] + "/" + words[2] : "unknown";
+    }
+
+    private static void MeasureConstruction(TextWriter output, string load)
     {
         const int Rounds = 200;
         var builds = new double[Rounds];
@@ -100,8 +136,8 @@ internal static class ManyMatchesBench
 
         Array.Sort(builds);
         Array.Sort(resets);
-        output.WriteLine(string.Format(Inv, "manager built: median {0:F3} ms, p90 {1:F3} ms; reset after a match: median {2:F3} ms, p90 {3:F3} ms (target 0.5)",
-            builds[Rounds / 2], builds[Rounds * 9 / 10], resets[Rounds / 2], resets[Rounds * 9 / 10]));
+        output.WriteLine(string.Format(Inv, "manager built: median {0:F3} ms, p90 {1:F3} ms; reset after a match: median {2:F3} ms, p90 {3:F3} ms (target 0.5); load {4}",
+            builds[Rounds / 2], builds[Rounds * 9 / 10], resets[Rounds / 2], resets[Rounds * 9 / 10], load));
     }
 
     /// <summary>The process's resident set, from /proc; 0 where there is none.</summary>
@@ -133,14 +169,16 @@ internal static class ManyMatchesBench
 
         private readonly MatchSimulation[] _slots;
         private readonly bool _reuse;
+        private readonly bool _turnHash;
         private readonly Lock _seedLock = new();
         private int _nextSeed;
         private long _turns;
         private long _replaced;
 
-        public Host(int matches, bool reuse, int firstSeed)
+        public Host(int matches, bool reuse, bool turnHash, int firstSeed)
         {
             _reuse = reuse;
+            _turnHash = turnHash;
             _nextSeed = firstSeed;
             _slots = new MatchSimulation[matches];
             for (int i = 0; i < matches; i++)
@@ -161,11 +199,14 @@ internal static class ManyMatchesBench
         {
             if (parallel)
             {
+                // One run of neighbouring slots per core: matches built side by side in memory are stepped by one thread,
+                // so no two threads write to the same cache line.
                 int chunks = Environment.ProcessorCount;
                 Parallel.For(0, chunks, chunk =>
                 {
                     long turns = 0;
-                    for (int i = chunk; i < _slots.Length; i += chunks) turns += Step(i);
+                    int end = (int)((long)(chunk + 1) * _slots.Length / chunks);
+                    for (int i = (int)((long)chunk * _slots.Length / chunks); i < end; i++) turns += Step(i);
                     Interlocked.Add(ref _turns, turns);
                 });
             }
@@ -199,9 +240,32 @@ internal static class ManyMatchesBench
         {
             int seed;
             lock (_seedLock) seed = _nextSeed++;
-            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed));
+            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed))
+            {
+                Observer = _turnHash ? new TurnHash() : null,
+            };
             simulation.Begin(reuse);
             return simulation;
+        }
+    }
+
+    /// <summary>The live hash of every turn, computed and dropped, as a host does that compares it with its peers'.</summary>
+    private sealed class TurnHash : ITurnObserver
+    {
+        private LiveStateHasher? _hasher;
+        private ulong[] _parts = [];
+
+        public ulong Last { get; private set; }
+
+        public void OnTurn(uint turn, BaseGameManager manager, int slotLimit)
+        {
+            if (_hasher is null)
+            {
+                _hasher = LiveStateHasher.For(manager);
+                _parts = new ulong[_hasher.PartCount];
+            }
+
+            Last = _hasher.Compute(manager, slotLimit, _parts);
         }
     }
 }

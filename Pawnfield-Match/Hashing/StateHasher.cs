@@ -1,8 +1,8 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 
@@ -219,17 +219,76 @@ public sealed class StateHasher : ITurnHasher
         // Slots hashed one by one add up, so the default tail is one sum, the same for every store of this length.
         if (!DefaultTail<T>.IsPlainMemory) return unchecked(SlotsHasher<T>.Hash(array, array.Length) + DefaultTail<T>.Sum(array.Length, limit));
 
-        T[] padded = ArrayPool<T>.Shared.Rent(limit);
-        try
+        // Plain slots are hashed as their bytes, and a default slot's bytes are zeros.
+        ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref MemoryMarshal.GetArrayDataReference(array)),
+            array.Length * Unsafe.SizeOf<T>());
+        return ZeroExtendedBytes(bytes, limit * Unsafe.SizeOf<T>());
+    }
+
+    /// <summary>
+    /// <see cref="HashMix.Bytes"/> of <paramref name="head"/> followed by zero bytes up to <paramref name="length"/>, without the
+    /// zeros in memory: a zero word only multiplies its lane by the prime, so each lane's run of them is one power.
+    /// </summary>
+    public static ulong ZeroExtendedBytes(ReadOnlySpan<byte> head, int length)
+    {
+        int words = length / sizeof(ulong);
+        int laneWords = words / 4 * 4;
+        Span<ulong> lanes = stackalloc ulong[]
         {
-            Array.Copy(array, padded, array.Length);
-            Array.Clear(padded, array.Length, limit - array.Length);
-            return SlotsHasher<T>.Hash(padded, limit);
-        }
-        finally
+            HashMix.Offset, HashMix.Offset ^ HashMix.Golden, unchecked(HashMix.Offset + HashMix.Golden), unchecked(HashMix.Offset - HashMix.Golden),
+        };
+
+        // The words that hold any byte of the head, a partial last one filled up with zeros.
+        int headWords = Math.Min(words, (head.Length + sizeof(ulong) - 1) / sizeof(ulong));
+        Span<byte> partial = stackalloc byte[sizeof(ulong)];
+        for (int i = 0; i < headWords; i++)
         {
-            ArrayPool<T>.Shared.Return(padded, clearArray: RuntimeHelpers.IsReferenceOrContainsReferences<T>());
+            int start = i * sizeof(ulong);
+            ulong word;
+            if (start + sizeof(ulong) <= head.Length)
+            {
+                word = MemoryMarshal.Read<ulong>(head[start..]);
+            }
+            else
+            {
+                partial.Clear();
+                head[start..].CopyTo(partial);
+                word = MemoryMarshal.Read<ulong>(partial);
+            }
+
+            int lane = i < laneWords ? i % 4 : 0;
+            lanes[lane] = HashMix.Step(lanes[lane], word);
         }
+
+        for (int lane = 0; lane < 4; lane++)
+        {
+            int zeros = Math.Max(0, CountInLane(laneWords, lane) - CountInLane(Math.Min(headWords, laneWords), lane));
+            if (lane == 0) zeros += words - Math.Max(headWords, laneWords);
+            lanes[lane] = unchecked(lanes[lane] * Power(HashMix.Prime, zeros));
+        }
+
+        ulong tail = 0;
+        for (int t = words * sizeof(ulong); t < length; t++) tail = (tail << 8) | (t < head.Length ? head[t] : (byte)0);
+
+        ulong h = HashMix.Step(HashMix.Offset, (ulong)length);
+        for (int lane = 0; lane < 4; lane++) h = HashMix.Step(h, HashMix.Finish(lanes[lane]));
+        return HashMix.Finish(HashMix.Step(h, tail));
+    }
+
+    // How many of the word indexes below n go to the lane.
+    private static int CountInLane(int n, int lane) => n <= 0 ? 0 : (n + 3 - lane) / 4;
+
+    private static ulong Power(ulong value, int exponent)
+    {
+        ulong result = 1;
+        while (exponent > 0)
+        {
+            if ((exponent & 1) != 0) result = unchecked(result * value);
+            value = unchecked(value * value);
+            exponent >>= 1;
+        }
+
+        return result;
     }
 
     /// <summary>The summed hashes of default slots from one index to another, kept for the last pair asked.</summary>

@@ -118,6 +118,27 @@ public sealed class StateHashCoverageTests
         Assert.Equal(fullHash, _hasher.ComputeFull(_manager));
     }
 
+    // Bytes of the head and bytes in all: word and lane boundaries, a partial last word, heads ending inside one.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 5)]
+    [InlineData(3, 3)]
+    [InlineData(3, 13)]
+    [InlineData(8, 40)]
+    [InlineData(9, 41)]
+    [InlineData(31, 32)]
+    [InlineData(32, 33)]
+    [InlineData(33, 100)]
+    [InlineData(100, 4803)]
+    [InlineData(4096, 48000)]
+    public void Zero_extended_bytes_hash_as_the_same_bytes_with_the_zeros_written_out(int headLength, int length)
+    {
+        var padded = new byte[length];
+        for (int i = 0; i < headLength; i++) padded[i] = (byte)(i * 37 + 11);
+
+        Assert.Equal(HashMix.Bytes(padded), StateHasher.ZeroExtendedBytes(padded.AsSpan(0, headLength), length));
+    }
+
     [Fact]
     public void Every_event_log_field_is_a_part_or_the_length_of_one_and_only_entries_within_the_length_count()
     {
