@@ -6,10 +6,11 @@ namespace Vexa.Gameplay.Deterministic;
 /// <summary>
 /// Lists, for every rigid body, the bodies it overlaps this turn. Bodies are circles of their radius, measured with the
 /// Manhattan distance in x and y. Each rigid body i of radius r, in ascending slot order, walks the nodes of a disc of
-/// diameter 2 · ⌈2r / node⌉ around its node for the entities on them that carry a tag it collides with, and takes each
-/// in the order the walk finds it: one that is not i, has a free-form transform, carries one of those tags and lies
-/// closer than the two radii together joins i's list, and i joins its list when it is a rigid body. A pair of rigid
-/// bodies that find each other is therefore listed twice on each side.
+/// diameter 2 · ⌈2r / node⌉ around its node (their spawners when it collides with spawners, their units when it
+/// collides with ground or air) and takes each entity in the order the walk finds it: one that is not i, has a
+/// free-form transform, carries a tag i collides with and lies closer than the two radii together joins i's list, and
+/// i joins its list when it is a rigid body. A pair of rigid bodies that find each other is therefore listed twice on
+/// each side.
 /// </summary>
 public static class FreeFormCollisionDetectionSystem
 {

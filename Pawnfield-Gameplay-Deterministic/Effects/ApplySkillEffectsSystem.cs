@@ -8,9 +8,9 @@ namespace Vexa.Gameplay.Deterministic;
 /// 1. the miss roll (only a caster with a chance to miss draws), then the ramp-up factor;
 /// 2. unless missed, the caster's self health change;
 /// 3. with a valid target (an identity and a body, not marked for destruction): a projectile launch, which leaves only
-///    the stealth step to follow; otherwise, unless missed, the single-target effects, then the caster's teleport to
-///    the target, missed or not;
-/// 4. unless missed or launching, the area effects;
+///    the stealth step to follow; otherwise, for a single-target skill that did not miss, its effects on the target,
+///    then, missed or not, the caster's teleport to the target;
+/// 4. for an area skill, unless missed or launching, its effects on the units of the area;
 /// 5. damage reflection back to the caster from what the effects hit;
 /// 6. the caster's timed stealth.
 /// </summary>

@@ -1,5 +1,4 @@
 using System.Linq.Expressions;
-using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -139,8 +138,8 @@ internal static class LiveHasherBuilder
         {
             // One loop for every plain component: most columns hold a few slots, and a loop of its own per
             // column would cost its code and its branches a cold start in every turn.
-            return Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(PlainColumn), BindingFlags.NonPublic | BindingFlags.Static)!,
-                Expression.Convert(arrayValue, typeof(Array)), Expression.Constant(size), slotList, first, count);
+            return Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(PlainColumn), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type),
+                arrayValue, slotList, first, count);
         }
 
         ParameterExpression array = Expression.Variable(arrayValue.Type, "array");
@@ -386,24 +385,23 @@ internal static class LiveHasherBuilder
     private static readonly byte[] ZeroSlot = new byte[256];
 
     /// <summary>
-    /// A column of a plain type (no references, no padding) of <paramref name="size"/> bytes: each listed slot,
-    /// seeded by its index, folded as its memory (eight bytes a step, then four, then one at a time); a slot
-    /// past the array's end as a default one.
+    /// A column of a plain type (no references, no padding): each listed slot, seeded by its index, folded as its
+    /// memory (eight bytes a step, then four, then one at a time); a slot past the array's end as a default one.
     /// </summary>
-    private static ulong PlainColumn(Array array, int size, int[] slots, int first, int count)
+    private static ulong PlainColumn<T>(T[] array, int[] slots, int first, int count) where T : struct
     {
-        ref byte data = ref MemoryMarshal.GetArrayDataReference(array);
-        int length = array.Length;
         ulong total = 0;
         foreach (int i in slots.AsSpan(first, count))
         {
-            ref byte slot = ref i < length ? ref Unsafe.Add(ref data, (nint)i * size) : ref ZeroSlot[0];
-            total += FoldMemory(HashMix.SlotSeed(i), ref slot, size);
+            // Generic over the slot's type, so that its size is a constant and the fold a straight run of steps.
+            ref byte slot = ref i < array.Length ? ref Unsafe.As<T, byte>(ref array[i]) : ref ZeroSlot[0];
+            total += FoldMemory(HashMix.SlotSeed(i), ref slot, Unsafe.SizeOf<T>());
         }
 
         return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)count), total));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong FoldMemory(ulong h, ref byte bytes, int size)
     {
         int at = 0;
