@@ -54,6 +54,7 @@ internal static class QuickBench
         var firstPass = new Dictionary<(int, int), long>();
         MeasureBattleTurns(new List<(string, string, string)>(), null, firstPass);
         MeasureBattleTurns(rows, firstPass, new Dictionary<(int, int), long>());
+        MeasureTurnHashes(rows);
         MeasureWholeMatches(rows);
         MeasureConstruction(rows);
 
@@ -74,8 +75,6 @@ internal static class QuickBench
         var vectorFloors = new List<double>();
         var vectorRatios = new List<double>();
         var ratios = new List<double>();
-        var liveHashes = new List<double>();
-        var fullHashes = new List<double>();
         long steadyBytes = 0, creatingBytes = 0, warmUpBytes = 0, endingBytes = 0;
         int steadyTurns = 0, creatingTurns = 0, warmUpTurns = 0, endingTurns = 0, allocatingSteadyTurns = 0, onePassOnly = 0, maxEntities = 0;
         var made = new CreationWatch();
@@ -84,8 +83,6 @@ internal static class QuickBench
             MatchSimulation simulation = BenchMatches.FullBoardAtBattle(seed);
             GameData gd = simulation.Manager!.GameData;
             EventBufferData log = simulation.Manager.EventBufferData;
-            ITurnHasher liveHasher = LiveStateHasher.For(simulation.Manager), fullHasher = StateHasher.For(simulation.Manager);
-            var hashParts = new ulong[Math.Max(liveHasher.PartCount, fullHasher.PartCount)];
             int battleTurn = 0;
             while (!simulation.Ended && BenchMatches.Stage(simulation) == StandardModeStage.Battle)
             {
@@ -106,14 +103,6 @@ internal static class QuickBench
                     warmUpTurns++;
                     continue;
                 }
-
-                // The hashes a match runner records after the turn, on the state it left.
-                long hashStart = Stopwatch.GetTimestamp();
-                liveHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
-                liveHashes.Add(Stopwatch.GetElapsedTime(hashStart).TotalMicroseconds);
-                hashStart = Stopwatch.GetTimestamp();
-                fullHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
-                fullHashes.Add(Stopwatch.GetElapsedTime(hashStart).TotalMicroseconds);
 
                 turns.Add(turn);
                 floors.Add(floor);
@@ -163,14 +152,60 @@ internal static class QuickBench
         rows.Add(("battle turn / scan floor, median of the per-turn ratios", Percentile(ratios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", "3x or less"));
         rows.Add(("the same passes with the vector scan the systems use (EntityScan), median", Micro(Percentile(vectorFloors, 50)), ""));
         rows.Add(("battle turn / vector scan floor, median of the per-turn ratios", Percentile(vectorRatios, 50).ToString("F1", CultureInfo.InvariantCulture) + "x", ""));
-        rows.Add(("per-turn hash of a full-board battle turn (live slots), median / p99",
-            Micro(Percentile(liveHashes, 50)) + " / " + Micro(Percentile(liveHashes, 99)), "5 µs or less"));
-        rows.Add(("whole-store hash of the same turns, median / p99", Micro(Percentile(fullHashes, 50)) + " / " + Micro(Percentile(fullHashes, 99)), ""));
         rows.Add(("bytes allocated per steady battle turn, one that creates no entity or modifier and does not end the battle (mean; turns that allocate in both passes; in one pass only)",
             Mean(steadyBytes, steadyTurns) + "; " + allocatingSteadyTurns + " of " + steadyTurns + "; " + onePassOnly, "0 B"));
         rows.Add(("bytes allocated per battle turn that creates entities (mean of " + creatingTurns + " turns)", Mean(creatingBytes, creatingTurns), ""));
         rows.Add(("bytes allocated per battle turn, first " + WarmUpTurnsOfABattle + " turns of a battle (mean)", Mean(warmUpBytes, warmUpTurns), ""));
         rows.Add(("bytes allocated per turn that ends a battle and settles its round (mean of " + endingTurns + " turns)", Mean(endingBytes, endingTurns), ""));
+    }
+
+    /// <summary>
+    /// The hashes a match runner records after each turn, timed on the state each timed battle turn leaves, in a
+    /// pass of their own so that no timed turn follows a hash. Untimed passes first, until the compiler settles.
+    /// </summary>
+    private static void MeasureTurnHashes(List<(string, string, string)> rows)
+    {
+        int passes = 0, quietPasses = 0;
+        while (quietPasses < QuietPassesToSettle && passes < MaxWarmUpPasses)
+        {
+            long compiled = JitInfo.GetCompiledMethodCount();
+            HashBattleTurns(null, null);
+            passes++;
+            quietPasses = JitInfo.GetCompiledMethodCount() == compiled ? quietPasses + 1 : 0;
+        }
+
+        var liveHashes = new List<double>();
+        var fullHashes = new List<double>();
+        HashBattleTurns(liveHashes, fullHashes);
+        rows.Add(("per-turn hash of a full-board battle turn (live slots), median / p99",
+            Micro(Percentile(liveHashes, 50)) + " / " + Micro(Percentile(liveHashes, 99)), "5 µs or less"));
+        rows.Add(("whole-store hash of the same turns, median / p99", Micro(Percentile(fullHashes, 50)) + " / " + Micro(Percentile(fullHashes, 99)), ""));
+    }
+
+    private static void HashBattleTurns(List<double>? liveHashes, List<double>? fullHashes)
+    {
+        for (int seed = 1; seed <= BattleSeeds; seed++)
+        {
+            MatchSimulation simulation = BenchMatches.FullBoardAtBattle(seed);
+            GameData gd = simulation.Manager!.GameData;
+            ITurnHasher liveHasher = LiveStateHasher.For(simulation.Manager), fullHasher = StateHasher.For(simulation.Manager);
+            var hashParts = new ulong[Math.Max(liveHasher.PartCount, fullHasher.PartCount)];
+            int battleTurn = 0;
+            while (!simulation.Ended && BenchMatches.Stage(simulation) == StandardModeStage.Battle)
+            {
+                simulation.RunTurn();
+                if (battleTurn++ < WarmUpTurnsOfABattle) continue;
+
+                long start = Stopwatch.GetTimestamp();
+                liveHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
+                liveHashes?.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                start = Stopwatch.GetTimestamp();
+                fullHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
+                fullHashes?.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            }
+
+            simulation.End();
+        }
     }
 
     private static string Mean(long bytes, int turns) => (bytes / (double)Math.Max(1, turns)).ToString("F0", CultureInfo.InvariantCulture) + " B";
