@@ -66,14 +66,14 @@ public static class CalculateUnlockedUnitsScoresSystem
         int template = unit is null ? -1 : TrainerUtils.FindTemplateWith(prefabCache, unitId, _scoredTemplateComponents);
         if (template < 0)
         {
-            LogGreen(Format("Trainer [{0}] didnt calculate a score for Unit [{1}] because unit doesnt have the necessary components.", f, unitId));
+            LogGreen("Trainer [{0}] didnt calculate a score for Unit [{1}] because unit doesnt have the necessary components.", f, unitId);
             return new UnlockedUnitScore(Unscored, NoCell);
         }
 
         int price = prefabCache.Price[template].Price;
         if (supplies < price)
         {
-            LogGreen(Format("Trainer [{0}] didnt calculate a score for Unit [{1}] because it cannot afford this unit.", f, unitId));
+            LogGreen("Trainer [{0}] didnt calculate a score for Unit [{1}] because it cannot afford this unit.", f, unitId);
             return new UnlockedUnitScore(Unscored, NoCell);
         }
 
@@ -105,7 +105,7 @@ public static class CalculateUnlockedUnitsScoresSystem
 
         if (best == 0)
         {
-            LogGreen(Format("Trainer Scores calculated for Unit [{0}]: efficiency 0, at position [{1},{2}]", unitId, cell.x, cell.y));
+            LogGreen("Trainer Scores calculated for Unit [{0}]: efficiency 0, at position [{1},{2}]", unitId, cell.x, cell.y);
             return new UnlockedUnitScore(Unscored, cell);
         }
 
@@ -175,8 +175,7 @@ public static class CalculateUnlockedUnitsScoresSystem
         TrainerBoardNodeEfficiencyScore efficiency, int best, int unitProjectedPower, int powerPerCostRate, int powerPerCostRateConsideringPrice,
         int powerPerCostRateRandomFactor, in TrainerNextMoveComponent move, int healthBonusScore)
     {
-        LoggerBase? logger = Static.Logger;
-        if (logger is null) return;
+        if (Static.Logger is not { IsDebugEnabled: true } logger) return;
 
         logger.DebugLog(Format("Trainer [{0}] Scores calculated for Unit [{1}]", f, unitId), LoggerBase.Color.Green);
         LogCyan(Format("Score: [{0}] at position [({1}, {2})]", score.Score, score.Node.x, score.Node.y));
@@ -199,7 +198,16 @@ public static class CalculateUnlockedUnitsScoresSystem
 
     private static string Format(string format, params object[] values) => string.Format(CultureInfo.InvariantCulture, format, values);
 
-    private static void LogGreen(string text) => Static.Logger?.DebugLog(text, LoggerBase.Color.Green);
+    // Generic, so that nothing is boxed or formatted while debug lines are off.
+    private static void LogGreen<T0, T1>(string format, T0 a, T1 b)
+    {
+        if (Static.Logger is { IsDebugEnabled: true } logger) logger.DebugLog(string.Format(CultureInfo.InvariantCulture, format, a, b), LoggerBase.Color.Green);
+    }
+
+    private static void LogGreen<T0, T1, T2>(string format, T0 a, T1 b, T2 c)
+    {
+        if (Static.Logger is { IsDebugEnabled: true } logger) logger.DebugLog(string.Format(CultureInfo.InvariantCulture, format, a, b, c), LoggerBase.Color.Green);
+    }
 
     private static void LogCyan(string text) => Static.Logger?.DebugLog(text, LoggerBase.Color.Cyan);
 }

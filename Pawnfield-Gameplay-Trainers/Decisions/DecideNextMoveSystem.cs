@@ -42,11 +42,13 @@ public static class DecideNextMoveSystem
                 ? Decide(i, turn, windows, tierBonus, entityCount, matchUps, scores, trainerGameData, random)
                 : Decision.GetReady;
 
-            Log(string.Format(CultureInfo.InvariantCulture,
-                "Trainer [{0}] StandardModeDecideNextMoveSystem, Decided to: MoveType [{1}], MoveTurn [{2}], CostFactor [({3}/{4})]",
-                i, decision.MoveType, decision.MoveType == StandardModeMoveType.PlaceUnit ? decision.MoveTurn : move.MoveTurn,
-                decision.MoveType == StandardModeMoveType.PlaceUnit ? decision.CostMultiplier : move.UnitCostMultiplier,
-                decision.MoveType == StandardModeMoveType.PlaceUnit ? decision.CostDivisor : move.UnitCostDivisor));
+            if (Debugging)
+            {
+                bool place = decision.MoveType == StandardModeMoveType.PlaceUnit;
+                Log("Trainer [{0}] StandardModeDecideNextMoveSystem, Decided to: MoveType [{1}], MoveTurn [{2}], CostFactor [({3}/{4})]",
+                    i, decision.MoveType, place ? decision.MoveTurn : move.MoveTurn, place ? decision.CostMultiplier : move.UnitCostMultiplier,
+                    place ? decision.CostDivisor : move.UnitCostDivisor);
+            }
 
             move.NeedsToBeRecalculated = false;
             move.UnitToPlace = EntityPrefabUniqueIds.None;
@@ -132,17 +134,17 @@ public static class DecideNextMoveSystem
         {
             if (j <= Scale(l, p.MustWinConfidentArmyWillWinMultiplier, p.MustWinConfidentArmyWillWinDivisor))
             {
-                Log(Format("Trainer [{0}] must win round and its army power is not considerably greater than the opponents, so it will place an unit. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l));
+                Log("Trainer [{0}] must win round and its army power is not considerably greater than the opponents, so it will place an unit. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l);
                 return PlaceNow(w.A30, w.A10);
             }
 
             if (j >= p.MustWinMinimumArmyPower)
             {
-                Log(Format("Trainer [{0}] must win round, but since its army power is considerably greater than the opponents, it will trust the math and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l));
+                Log("Trainer [{0}] must win round, but since its army power is considerably greater than the opponents, it will trust the math and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l);
                 return Decision.GetReady;
             }
 
-            Log(Format("Trainer [{0}] must win round, its army power is considerably greater than the opponents but still smaller than the minimum [{1}], so it will wait until closer to the end of this health bonus and place expensive unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, p.MustWinMinimumArmyPower, j, l));
+            Log("Trainer [{0}] must win round, its army power is considerably greater than the opponents but still smaller than the minimum [{1}], so it will wait until closer to the end of this health bonus and place expensive unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, p.MustWinMinimumArmyPower, j, l);
             return PlaceLater(w.A50, w.A5, -10, 50);
         }
 
@@ -156,17 +158,17 @@ public static class DecideNextMoveSystem
             int x = random.Next(1000);
             if (x > accept)
             {
-                Log(Format("Trainer [{0}] saw that there was nothing in the field yet, but is willing to accept a tie for this round by not placing anything unless the opponent does.", i));
+                Log("Trainer [{0}] saw that there was nothing in the field yet, but is willing to accept a tie for this round by not placing anything unless the opponent does.", i);
                 return Decision.GetReady;
             }
 
             if (x <= cheap)
             {
-                Log(Format("Trainer [{0}] saw that there was nothing in the field yet, so it decided to place an expensive unit at close to the end of this health bonus tier.", i));
+                Log("Trainer [{0}] saw that there was nothing in the field yet, so it decided to place an expensive unit at close to the end of this health bonus tier.", i);
                 return PlaceLater(w.A80Primed, w.A10Primed, -10, 200);
             }
 
-            Log(Format("Trainer [{0}] saw that there was nothing in the field yet, so it decided to place a cheap unit at close to the end of this health bonus tier.", i));
+            Log("Trainer [{0}] saw that there was nothing in the field yet, so it decided to place a cheap unit at close to the end of this health bonus tier.", i);
             return PlaceLater(w.A80, w.A10, 13, 10);
         }
 
@@ -174,58 +176,82 @@ public static class DecideNextMoveSystem
         {
             if (j >= k)
             {
-                Log(Format("Trainer [{0}] saw that its army power is over 30% greater than the opponents and greater than the minimum value, so it will trust the math and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l));
+                Log("Trainer [{0}] saw that its army power is over 30% greater than the opponents and greater than the minimum value, so it will trust the math and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l);
                 return Decision.GetReady;
             }
 
             return SafetyNet(random.Next(1000), w.A5, "considerably stronger", "this health bonus",
-                Format("Trainer [{0}] saw that its army power is over 30% greater than the opponents, it will trust the math and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l));
+                "Trainer [{0}] saw that its army power is over 30% greater than the opponents, it will trust the math and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]");
         }
 
         if (opponentCost > unchecked(ownCost + p.ArmyCostOffsetToMaybeLetOpponentWin))
         {
-            Log(Format("Trainer [{0}] knows its army power is not over 20% greater than the opponents, but since the opponents army is more expensive it will give up. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}], TrainerArmyCost: [{3}] vs OpponentArmyCost: [{4}]", i, j, l, ownCost, opponentCost));
+            Log("Trainer [{0}] knows its army power is not over 20% greater than the opponents, but since the opponents army is more expensive it will give up. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}], TrainerArmyCost: [{3}] vs OpponentArmyCost: [{4}]", i, j, l, ownCost, opponentCost);
             return Decision.GetReady;
         }
 
         int y = random.Next(1000);
         if (y >= (j > l ? p.ChanceToDoNothingIfOurArmyIsJustSlightlyStronger : 0))
         {
-            Log(Format("Trainer [{0}] knows that its army is either weaker or close to the enemy's army, so it will try placing an unit to grab a win. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l));
+            Log("Trainer [{0}] knows that its army is either weaker or close to the enemy's army, so it will try placing an unit to grab a win. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l);
             return PlaceNow(w.A50, w.A20);
         }
 
         if (j >= k)
         {
-            Log(Format("Trainer [{0}] saw that its army power is close to the opponents, it decided to give maths a chance and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l));
+            Log("Trainer [{0}] saw that its army power is close to the opponents, it decided to give maths a chance and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]", i, j, l);
             return Decision.GetReady;
         }
 
         return SafetyNet(random.Next(1000), w.A20, "stronger", "the round",
-            Format("Trainer [{0}] saw that its army power is close, but higher to the opponents, but instead of being safe and placing an unit at the end of the round it decided to just give maths a chance and do nothing.", i)
-            + " " + Format("TrainerArmyPower: [{0}] vs OpponentArmyPower: [{1}]", j, l));
+            "Trainer [{0}] saw that its army power is close, but higher to the opponents, but instead of being safe and placing an unit at the end of the round it decided to just give maths a chance and do nothing. TrainerArmyPower: [{1}] vs OpponentArmyPower: [{2}]");
 
         // Below the minimum army power without needing the win: a dear unit above one chance, a cheap one above the other, else nothing.
-        Decision SafetyNet(int roll, int windowHi, string strength, string until, string noNetMessage)
+        // noNetFormat takes the trainer, its army power and the opponent's.
+        Decision SafetyNet(int roll, int windowHi, string strength, string until, string noNetFormat)
         {
             bool dear = roll > p.ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin;
             if (!dear && roll <= p.ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin)
             {
-                Log(noNetMessage);
+                Log(noNetFormat, i, j, l);
                 return Decision.GetReady;
             }
 
-            Log(Format("Trainer [{0}] does not need to win round, its army power is " + strength + " but still smaller than the minimum [{1}], so it will wait until closer to the end of " +
-                until + " and place " + (dear ? "an expensive" : "a cheap") + " unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, k, j, l));
+            if (Debugging)
+            {
+                Log("Trainer [{0}] does not need to win round, its army power is " + strength + " but still smaller than the minimum [{1}], so it will wait until closer to the end of " +
+                    until + " and place " + (dear ? "an expensive" : "a cheap") + " unit. TrainerArmyPower: [{2}] vs OpponentArmyPower: [{3}]", i, k, j, l);
+            }
             return dear ? PlaceLater(w.A50, windowHi, -10, 50) : PlaceLater(w.A50, windowHi, 13, 10);
         }
     }
 
     private static int Scale(int value, int multiplier, int divisor) => Mathi.Divide(unchecked(value * multiplier), divisor);
 
-    private static string Format(string format, params object[] values) => string.Format(CultureInfo.InvariantCulture, format, values);
+    private static bool Debugging => Static.Logger is { IsDebugEnabled: true };
 
-    private static void Log(string text) => Static.Logger?.DebugLog(text, LoggerBase.Color.Magenta);
+    // Generic, so that nothing is boxed or formatted while debug lines are off.
+    private static void Log<T0>(string format, T0 a)
+    {
+        if (Debugging) Write(string.Format(CultureInfo.InvariantCulture, format, a));
+    }
+
+    private static void Log<T0, T1, T2>(string format, T0 a, T1 b, T2 c)
+    {
+        if (Debugging) Write(string.Format(CultureInfo.InvariantCulture, format, a, b, c));
+    }
+
+    private static void Log<T0, T1, T2, T3>(string format, T0 a, T1 b, T2 c, T3 d)
+    {
+        if (Debugging) Write(string.Format(CultureInfo.InvariantCulture, format, a, b, c, d));
+    }
+
+    private static void Log<T0, T1, T2, T3, T4>(string format, T0 a, T1 b, T2 c, T3 d, T4 e)
+    {
+        if (Debugging) Write(string.Format(CultureInfo.InvariantCulture, format, a, b, c, d, e));
+    }
+
+    private static void Write(string text) => Static.Logger?.DebugLog(text, LoggerBase.Color.Magenta);
 
     /// <summary>The window bounds, each measured back from the end of the tier and clamped at its lower limit.</summary>
     private readonly struct Windows

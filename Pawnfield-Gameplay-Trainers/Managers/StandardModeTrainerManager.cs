@@ -46,7 +46,7 @@ public class StandardModeTrainerManager : BaseTrainerManager
         DecideNextMoveSystem.NetworkUpdate(turn, GameManager.GameStageData.NextTurnToChangeStage, config.Stage!.HealthBonuses, count,
             gd.Entities, gd.MatchUp, gd.Score, gd.SupplyStorage, gd.UnlockedUnits, Static.PrefabCache, td, DecisionRandom);
         CalculateUnlockedUnitsScoresSystem.NetworkUpdate(count, gd.Entities, gd.UnlockedUnits, gd.SupplyStorage, gd.Map, gd.MatchResults,
-            Static.PrefabCache, config.UnitScaling!, td, Generators.Next());
+            Static.PrefabCache, config.UnitScaling!, td, Generators.NextReseeded());
         PlaceUnitSpawnerSystem.NetworkUpdate(turn, count, gd.Entities, gd.Map, gd.NetworkId, gd.UnlockedUnits, gd.MatchResults,
             Static.PrefabCache, td, Packets);
         SetReadySystem.NetworkUpdate(count, gd.Entities, gd.NetworkId, gd.PlayerReady, gd.MatchResults, td.TrainerEntities, td.TrainerNextMoves, Packets);

@@ -119,7 +119,7 @@ public static class Tutorial1TrainerScript
         if (row.ChatterKeys is { } keys)
         {
             lastTurnSpoke = turn;
-            int draw = state.Generators.Next().Next(3);
+            int draw = state.Generators.NextReseeded().Next(3);
             SendEmote(state.Packets, userId, keys[draw == 0 ? 2 : draw - 1], Tutorial1ScriptRow.ChatterEmoteDuration);
             return;
         }

@@ -98,6 +98,42 @@ public sealed class TrainerGeneratorTests
     }
 
     [Fact]
+    public void A_reseeded_generator_is_one_object_that_takes_its_place_in_the_seed_order()
+    {
+        TrainerGenerators generators = TrainerGenerators.Seeded(77);
+        var seeds = new MatchRandom(77);
+        Random? reseeded = null;
+
+        // Kept and one-use generators interleaved, as a manager takes them: each takes the next seed.
+        foreach (bool oneUse in new[] { false, true, true, false, true })
+        {
+            var expected = new Random(seeds.Next());
+            Random generator = oneUse ? generators.NextReseeded() : generators.Next();
+            if (oneUse)
+            {
+                reseeded ??= generator;
+                Assert.Same(reseeded, generator);
+            }
+
+            Assert.Equal(Enumerable.Range(0, 6).Select(_ => expected.Next(1000)), Enumerable.Range(0, 6).Select(_ => generator.Next(1000)));
+        }
+    }
+
+    [Fact]
+    public void A_factory_makes_every_one_use_generator_anew()
+    {
+        int made = 0;
+        var generators = new TrainerGenerators(() =>
+        {
+            made++;
+            return new ScriptedDoubles(0.5);
+        });
+
+        Assert.NotSame(generators.NextReseeded(), generators.NextReseeded());
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
     public void The_default_generator_is_seeded_with_the_millisecond_tick_count()
     {
         for (int attempt = 0; attempt < 100; attempt++)

@@ -1,0 +1,111 @@
+namespace Vexa.Gameplay.Trainers;
+
+/// <summary>
+/// Draws what <c>new Random(seed)</c> draws (the runtime's seeded subtractive generator), but can be reseeded
+/// in place, so that a trainer taking a fresh seed every preparation turn needs no new generator for it.
+/// </summary>
+public sealed class TrainerRandom : Random
+{
+    private const int MBig = int.MaxValue;
+    private const int MSeed = 161803398;
+
+    private readonly int[] _seedArray = new int[56];
+    private int _inext;
+    private int _inextp;
+
+    public TrainerRandom(int seed)
+    {
+        Reseed(seed);
+    }
+
+    /// <summary>Starts the sequence of <paramref name="seed"/> afresh, as a new generator built with it would.</summary>
+    public void Reseed(int seed)
+    {
+        int[] seedArray = _seedArray;
+        int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
+        int mj = MSeed - subtraction;
+        seedArray[55] = mj;
+        int mk = 1;
+        for (int i = 1; i < 55; i++)
+        {
+            int ii = 21 * i % 55;
+            seedArray[ii] = mk;
+            mk = mj - mk;
+            if (mk < 0) mk += MBig;
+            mj = seedArray[ii];
+        }
+
+        for (int k = 1; k < 5; k++)
+        {
+            for (int i = 1; i < 56; i++)
+            {
+                seedArray[i] -= seedArray[1 + (i + 30) % 55];
+                if (seedArray[i] < 0) seedArray[i] += MBig;
+            }
+        }
+
+        _inext = 0;
+        _inextp = 21;
+    }
+
+    private int InternalSample()
+    {
+        int locINext = _inext + 1;
+        if (locINext >= 56) locINext = 1;
+        int locINextp = _inextp + 1;
+        if (locINextp >= 56) locINextp = 1;
+
+        int retVal = _seedArray[locINext] - _seedArray[locINextp];
+        if (retVal == MBig) retVal--;
+        if (retVal < 0) retVal += MBig;
+
+        _seedArray[locINext] = retVal;
+        _inext = locINext;
+        _inextp = locINextp;
+        return retVal;
+    }
+
+    protected override double Sample() => InternalSample() * (1.0 / MBig);
+
+    public override double NextDouble() => Sample();
+
+    public override int Next() => InternalSample();
+
+    public override int Next(int maxValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxValue);
+        return (int)(Sample() * maxValue);
+    }
+
+    public override int Next(int minValue, int maxValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(minValue, maxValue);
+        long range = (long)maxValue - minValue;
+        return range <= int.MaxValue
+            ? (int)(Sample() * range) + minValue
+            : (int)((long)(GetSampleForLargeRange() * range) + minValue);
+    }
+
+    private double GetSampleForLargeRange()
+    {
+        int result = InternalSample();
+        bool negative = InternalSample() % 2 == 0;
+        if (negative) result = -result;
+        double d = result;
+        d += int.MaxValue - 1;
+        d /= 2.0 * int.MaxValue - 1;
+        return d;
+    }
+
+    public override long NextInt64() => throw new NotSupportedException("Trainers draw 32-bit values only.");
+
+    public override long NextInt64(long maxValue) => throw new NotSupportedException("Trainers draw 32-bit values only.");
+
+    public override long NextInt64(long minValue, long maxValue) => throw new NotSupportedException("Trainers draw 32-bit values only.");
+
+    public override void NextBytes(byte[] buffer) => throw new NotSupportedException("Trainers draw 32-bit values only.");
+
+    public override void NextBytes(Span<byte> buffer) => throw new NotSupportedException("Trainers draw 32-bit values only.");
+
+    public override float NextSingle() => throw new NotSupportedException("Trainers draw 32-bit values only.");
+}
