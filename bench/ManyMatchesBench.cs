@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.Tracing;
 using System.Globalization;
 using System.Runtime;
 using Vexa.Gameplay.Deterministic;
@@ -90,20 +91,59 @@ internal static class ManyMatchesBench
         return 0;
     }
 
-    /// <summary>The collector's counts, pause time and allocations at one moment, to say what happened since.</summary>
-    private readonly record struct GcMark(int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Allocated)
+    /// <summary>The collector's counts, pause time, allocations and promotions at one moment, to say what happened since.</summary>
+    private readonly record struct GcMark(int Gen0, int Gen1, int Gen2, TimeSpan Paused, long Allocated, long Promoted, long Collections)
     {
         public static GcMark Now() =>
-            new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), GC.GetTotalAllocatedBytes());
+            new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), GC.GetTotalAllocatedBytes(),
+                Promotions.Bytes, Promotions.Collections);
 
         public string Since(long turns)
         {
             GcMark now = Now();
-            return string.Format(Inv, "{0} of generation 0, {1} of 1, {2} of 2, paused {3:F0} ms in all; {4:F0} bytes allocated per turn",
+            long collections = now.Collections - Collections;
+            return string.Format(Inv, "{0} of generation 0, {1} of 1, {2} of 2, paused {3:F0} ms in all; {4:F0} bytes allocated per turn; {5:F1} MiB promoted per collection",
                 now.Gen0 - Gen0, now.Gen1 - Gen1, now.Gen2 - Gen2, (now.Paused - Paused).TotalMilliseconds,
-                (now.Allocated - Allocated) / (double)Math.Max(1, turns));
+                (now.Allocated - Allocated) / (double)Math.Max(1, turns), (now.Promoted - Promoted) / 1048576.0 / Math.Max(1, collections));
         }
     }
+
+    /// <summary>
+    /// The bytes each collection kept out of generations 0 and 1, from the runtime's collector events: what a pause
+    /// copies or marks, which sets its length more than the garbage does.
+    /// </summary>
+    private sealed class PromotionListener : EventListener
+    {
+        private long _bytes;
+        private long _collections;
+
+        public long Bytes => Interlocked.Read(ref _bytes);
+
+        public long Collections => Interlocked.Read(ref _collections);
+
+        protected override void OnEventSourceCreated(EventSource eventSource)
+        {
+            // The collector's keyword (1) at the informational level.
+            if (eventSource.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(eventSource, EventLevel.Informational, (EventKeywords)1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs eventData)
+        {
+            if (eventData.EventName is null || !eventData.EventName.StartsWith("GCHeapStats", StringComparison.Ordinal) || eventData.Payload is null) return;
+
+            long promoted = 0;
+            for (int i = 0; i < eventData.Payload.Count; i++)
+            {
+                string? name = eventData.PayloadNames?[i];
+                if (name is "TotalPromotedSize0" or "TotalPromotedSize1") promoted += Convert.ToInt64(eventData.Payload[i], Inv);
+            }
+
+            Interlocked.Add(ref _bytes, promoted);
+            Interlocked.Increment(ref _collections);
+        }
+    }
+
+    private static readonly PromotionListener Promotions = new();
 
     /// <summary>The load averages over 1, 5 and 15 minutes, from /proc; "unknown" where there is none.</summary>
     private static string LoadAverage()
@@ -119,6 +159,7 @@ internal static class ManyMatchesBench
         const int Rounds = 200;
         var builds = new double[Rounds];
         var resets = new double[Rounds];
+        long resetBytes = 0, trainerBytes = 0;
         BaseGameManager manager = MatchSetup.ForTrainers(1).CreateManager();
         // A played match first, so that the resets clear what a match leaves.
         new MatchSimulation(MatchSetup.ForTrainers(1), new TrainerInput(1)).Run(manager);
@@ -129,15 +170,23 @@ internal static class ManyMatchesBench
             BaseGameManager built = setup.CreateManager();
             builds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             GC.KeepAlive(built);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             start = Stopwatch.GetTimestamp();
             setup.ResetManager(manager);
             resets[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            resetBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            allocated = GC.GetAllocatedBytesForCurrentThread();
+            new TrainerInput(i + 2).Begin(manager);
+            trainerBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
 
         Array.Sort(builds);
         Array.Sort(resets);
         output.WriteLine(string.Format(Inv, "manager built: median {0:F3} ms, p90 {1:F3} ms; reset after a match: median {2:F3} ms, p90 {3:F3} ms (target 0.5); load {4}",
             builds[Rounds / 2], builds[Rounds * 9 / 10], resets[Rounds / 2], resets[Rounds * 9 / 10], load));
+        // What a replacement allocates that lives as long as its match.
+        output.WriteLine(string.Format(Inv, "allocated by a reset: {0:F0} KiB; by a match's trainers when they begin: {1:F0} KiB",
+            resetBytes / 1024.0 / Rounds, trainerBytes / 1024.0 / Rounds));
     }
 
     /// <summary>The process's resident set, from /proc; 0 where there is none.</summary>
@@ -167,10 +216,14 @@ internal static class ManyMatchesBench
         // About the length of a trainer match.
         private const int StaggerTurns = 2000;
 
+        private const int ChunksPerCore = 8;
+
         private readonly MatchSimulation[] _slots;
         private readonly bool _reuse;
         private readonly bool _turnHash;
         private readonly Lock _seedLock = new();
+        private readonly int _chunks;
+        private readonly Action<int> _stepChunk;
         private int _nextSeed;
         private long _turns;
         private long _replaced;
@@ -179,6 +232,9 @@ internal static class ManyMatchesBench
         {
             _reuse = reuse;
             _turnHash = turnHash;
+            _chunks = Math.Min(matches, Environment.ProcessorCount * ChunksPerCore);
+            // Made once, so that a tick allocates no delegate of its own.
+            _stepChunk = StepChunk;
             _nextSeed = firstSeed;
             _slots = new MatchSimulation[matches];
             for (int i = 0; i < matches; i++)
@@ -199,16 +255,7 @@ internal static class ManyMatchesBench
         {
             if (parallel)
             {
-                // One run of neighbouring slots per core: matches built side by side in memory are stepped by one thread,
-                // so no two threads write to the same cache line.
-                int chunks = Environment.ProcessorCount;
-                Parallel.For(0, chunks, chunk =>
-                {
-                    long turns = 0;
-                    int end = (int)((long)(chunk + 1) * _slots.Length / chunks);
-                    for (int i = (int)((long)chunk * _slots.Length / chunks); i < end; i++) turns += Step(i);
-                    Interlocked.Add(ref _turns, turns);
-                });
+                Parallel.For(0, _chunks, _stepChunk);
             }
             else
             {
@@ -216,6 +263,16 @@ internal static class ManyMatchesBench
                 for (int i = 0; i < _slots.Length; i++) turns += Step(i);
                 _turns += turns;
             }
+        }
+
+        // Runs of neighbouring slots, several per core and taken by whichever thread is free, so that a thread that
+        // loses its core to another process holds up only a small run; a match is stepped by one thread at a time.
+        private void StepChunk(int chunk)
+        {
+            long turns = 0;
+            int end = (int)((long)(chunk + 1) * _slots.Length / _chunks);
+            for (int i = (int)((long)chunk * _slots.Length / _chunks); i < end; i++) turns += Step(i);
+            Interlocked.Add(ref _turns, turns);
         }
 
         private int Step(int slot)
