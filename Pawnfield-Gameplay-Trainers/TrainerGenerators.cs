@@ -11,7 +11,7 @@ public sealed class TrainerGenerators
 {
     private readonly Func<Random>? _factory;
     private readonly Func<int>? _seeds;
-    private readonly TrainerRandom? _reseeded;
+    private readonly MatchRandom? _reseeded;
 
     /// <param name="factory">Makes each new generator; tests hand in scripted ones.</param>
     public TrainerGenerators(Func<Random> factory)
@@ -23,11 +23,11 @@ public sealed class TrainerGenerators
     {
         _seeds = seeds;
         // Made now, so that no turn of a match allocates it.
-        _reseeded = new TrainerRandom(0);
+        _reseeded = new MatchRandom(0);
     }
 
     /// <summary>A new generator, for one that is kept.</summary>
-    public Random Next() => _factory?.Invoke() ?? new TrainerRandom(_seeds!());
+    public Random Next() => _factory?.Invoke() ?? new MatchRandom(_seeds!());
 
     /// <summary>
     /// The next generator for one use, seeded as <see cref="Next"/> would seed it; it is the same object every

@@ -16,6 +16,12 @@ public sealed class MatchRandom : Random
 
     public MatchRandom(int seed)
     {
+        Reseed(seed);
+    }
+
+    /// <summary>Starts the sequence of <paramref name="seed"/> afresh, as a new generator built with it would.</summary>
+    public void Reseed(int seed)
+    {
         int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
         int mj = MSeed - subtraction;
         _seedArray[55] = mj;

@@ -3,7 +3,7 @@ using Vexa.Core;
 namespace Vexa.Gameplay.Trainers.Tests.Managers;
 
 /// <summary>The trainers' generator draws what the runtime's seeded generator draws, reseeded or new, so pinned outcomes keep their moves.</summary>
-public sealed class TrainerRandomTests
+public sealed class ReseededGeneratorTests
 {
     /// <summary>Every kind of draw the trainers make, with the ranges they use, and a few more.</summary>
     private static IEnumerable<double> Draws(Random random)
@@ -35,7 +35,7 @@ public sealed class TrainerRandomTests
     [InlineData(-161803398)]
     public void A_new_generator_draws_as_the_runtimes_seeded_one(int seed)
     {
-        Assert.Equal(Draws(new Random(seed)), Draws(new TrainerRandom(seed)));
+        Assert.Equal(Draws(new Random(seed)), Draws(new MatchRandom(seed)));
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class TrainerRandomTests
         // The seeds a match hands out, then the same seeds again: a reseed forgets everything drawn before it.
         var seeds = new MatchRandom(4242);
         int[] drawn = Enumerable.Range(0, 2000).Select(_ => seeds.Next()).ToArray();
-        var reseeded = new TrainerRandom(12345);
+        var reseeded = new MatchRandom(12345);
         _ = Draws(reseeded).Take(17).ToList();
 
         foreach (int seed in drawn.Concat(drawn.Take(50)))
