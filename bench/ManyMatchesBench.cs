@@ -218,14 +218,13 @@ internal static class ManyMatchesBench
         // About the length of a trainer match.
         private const int StaggerTurns = 2000;
 
-        private const int ChunksPerCore = 8;
-
         private readonly MatchSimulation[] _slots;
         private readonly bool _reuse;
         private readonly bool _turnHash;
         private readonly Lock _seedLock = new();
-        private readonly int _chunks;
-        private readonly Action<int> _stepChunk;
+        private readonly Func<long> _noTurns = () => 0;
+        private readonly Func<int, ParallelLoopState, long, long> _stepSlot;
+        private readonly Action<long> _addTurns;
         private int _nextSeed;
         private long _turns;
         private long _replaced;
@@ -234,9 +233,9 @@ internal static class ManyMatchesBench
         {
             _reuse = reuse;
             _turnHash = turnHash;
-            _chunks = Math.Min(matches, Environment.ProcessorCount * ChunksPerCore);
             // Made once, so that a tick allocates no delegate of its own.
-            _stepChunk = StepChunk;
+            _stepSlot = (slot, _, turns) => turns + Step(slot);
+            _addTurns = turns => Interlocked.Add(ref _turns, turns);
             _nextSeed = firstSeed;
             _slots = new MatchSimulation[matches];
             for (int i = 0; i < matches; i++)
@@ -257,7 +256,10 @@ internal static class ManyMatchesBench
         {
             if (parallel)
             {
-                Parallel.For(0, _chunks, _stepChunk);
+                // Each match is an item of its own, taken by whichever thread is free: the matches' turns vary (a
+                // match that ends also does its end-of-match work and starts the next one) and a thread may lose its
+                // core to another process, so fixed shares would leave threads waiting at the end of the tick.
+                Parallel.For(0, _slots.Length, _noTurns, _stepSlot, _addTurns);
             }
             else
             {
@@ -265,16 +267,6 @@ internal static class ManyMatchesBench
                 for (int i = 0; i < _slots.Length; i++) turns += Step(i);
                 _turns += turns;
             }
-        }
-
-        // Runs of neighbouring slots, several per core and taken by whichever thread is free, so that a thread that
-        // loses its core to another process holds up only a small run; a match is stepped by one thread at a time.
-        private void StepChunk(int chunk)
-        {
-            long turns = 0;
-            int end = (int)((long)(chunk + 1) * _slots.Length / _chunks);
-            for (int i = (int)((long)chunk * _slots.Length / _chunks); i < end; i++) turns += Step(i);
-            Interlocked.Add(ref _turns, turns);
         }
 
         private int Step(int slot)
