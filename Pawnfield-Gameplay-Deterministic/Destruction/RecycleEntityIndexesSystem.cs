@@ -13,7 +13,7 @@ public static class RecycleEntityIndexesSystem
     public static void NetworkUpdate(EventBufferData eventBufferData, int entityCount, GameData gd)
     {
         Entity[] entities = gd.Entities;
-        UnitListPool lists = UnitListPool.Of(gd);
+        StorePool lists = StorePool.Of(gd);
         int count = Mathi.Min(entityCount, GameData.EntityCapacity);
         for (int i = 0; i < count; i++)
         {

@@ -125,7 +125,7 @@ public static partial class EntityFactory
         if (template.HasAll(MovementPrefabComponent.ComponentId))
         {
             int nodes = GetNodeCountOfMap(gameData, mapEntityIndex);
-            UnitListPool lists = UnitListPool.Of(gameData);
+            StorePool lists = StorePool.Of(gameData);
             lists.ReleasePathfinding(gameData, e);
             gameData.Pathfinding[e] = new PathfindingComponent
             {
@@ -164,7 +164,7 @@ public static partial class EntityFactory
         if (template.HasAll(RigidbodyPrefabComponent.ComponentId))
         {
             RigidbodyPrefabComponent rigidbody = prefabCache.Rigidbody[prefab];
-            UnitListPool lists = UnitListPool.Of(gameData);
+            StorePool lists = StorePool.Of(gameData);
             lists.ReleaseCollisions(gameData, e);
             gameData.Rigidbody[e] = new RigidbodyComponent
             {
@@ -233,7 +233,7 @@ public static partial class EntityFactory
         if (hasSkills)
         {
             UnlockedUnitData? card = TryGetUnlockedUnitData(gameData, ownerEntityIndex, unitSpawnerEntityIndex);
-            UnitListPool lists = UnitListPool.Of(gameData);
+            StorePool lists = StorePool.Of(gameData);
             lists.ReleaseSkills(gameData, e);
             FastList<int> skills = CreateSkillsFromEntityPrefab(prefabCache, e, entityPrefabLevel, uniqueId, gameData, scalingConfig, card);
             gameData.SkillList[e] = new SkillListComponent(skills);

@@ -37,7 +37,7 @@ public abstract class BaseGameManager
         int randomSeed)
     {
         Random = new MatchRandom(randomSeed);
-        UnitListPool.Of(GameData).ReleaseAll(GameData);
+        StorePool.Of(GameData).ReleaseAll(GameData);
         GameData.Clear();
         MatchData.Reset(numberOfPlayers, msBetweenNetworkUpdates, scenarioName, gameModeParameters);
         EventBufferData.ClearBuffer();

@@ -1,14 +1,19 @@
 using Vexa.Core;
+using Vexa.Gameplay.Deterministic.Tests.Support;
 
 namespace Vexa.Gameplay.Deterministic.Tests.Factory;
 
-public class UnitListPoolTests
+// A malformed map is logged through the statics.
+[Collection(StaticStateCollection.Name)]
+public class StorePoolTests
 {
-    private static (GameData Store, UnitListPool Pool) NewStore(int slots)
+    private readonly RecordingLogger _logger = TestStatics.Initialize();
+
+    private static (GameData Store, StorePool Pool) NewStore(int slots)
     {
         var store = new GameData();
         for (int i = 0; i < slots; i++) store.GetNextIndex();
-        return (store, UnitListPool.Of(store));
+        return (store, StorePool.Of(store));
     }
 
     private static FastList<IntVector2> PathOf(GameData store, int slot, params int[] xs)
@@ -22,7 +27,7 @@ public class UnitListPoolTests
     [Fact]
     public void A_list_taken_back_is_handed_out_again_as_a_new_one_would_be()
     {
-        (GameData store, UnitListPool pool) = NewStore(3);
+        (GameData store, StorePool pool) = NewStore(3);
         FastList<IntVector2> path = PathOf(store, 1, 7, 8, 9);
         path.Clear();
 
@@ -39,7 +44,7 @@ public class UnitListPoolTests
     [Fact]
     public void A_list_shorter_than_asked_for_is_not_handed_out()
     {
-        (GameData store, UnitListPool pool) = NewStore(2);
+        (GameData store, StorePool pool) = NewStore(2);
         FastList<IntVector2> path = PathOf(store, 0, 1);
 
         pool.ReleasePathfinding(store, 0);
@@ -53,7 +58,7 @@ public class UnitListPoolTests
     [Fact]
     public void A_moved_entitys_lists_stay_with_it_while_the_slot_it_left_is_overwritten()
     {
-        (GameData store, UnitListPool pool) = NewStore(6);
+        (GameData store, StorePool pool) = NewStore(6);
         FastList<IntVector2> dead = PathOf(store, 2, 1);
         FastList<IntVector2> moved = PathOf(store, 5, 2, 3);
 
@@ -78,7 +83,7 @@ public class UnitListPoolTests
     [Fact]
     public void Clearing_the_store_takes_every_list_back_once()
     {
-        (GameData store, UnitListPool pool) = NewStore(6);
+        (GameData store, StorePool pool) = NewStore(6);
         PathOf(store, 1, 1);
         PathOf(store, 4, 2);
         store.Pathfinding[4].PossibleTargets = new FastList<BoardNodeTarget>(2);
@@ -98,11 +103,51 @@ public class UnitListPoolTests
         Assert.Equal(0, pool.Kept);
     }
 
+    private static readonly byte[] ArenaFile = System.Text.Encoding.UTF8.GetBytes("0,2,1\n2,2,0\n");
+
+    [Fact]
+    public void A_kept_board_is_written_anew_as_the_map_file_reads_and_a_board_of_another_shape_is_not_taken()
+    {
+        (GameData store, StorePool pool) = NewStore(0);
+        Assert.True(pool.TryTakeBoard(ArenaFile, BoardUtil.ArenaBoardNodeComponents, out MapComponent used));
+        NodeBoard board = used.NodeBoard;
+        FastList<int> occupants = board.MultipleOccupyingEntities![1, 0].OccupyingEntityIndexes;
+        occupants.Add(7);
+        board.Paths![2, 1].PathsGoingThrough = 3;
+        board.Types![0, 0].Type = BoardNodeType.Water;
+        int arena = EntityFactory.CreateStandardModeArena(used, store);
+        Assert.True(BoardUtil.TryCreateMapComponentFromText("0,0\n", BoardUtil.PlayerBoardNodeComponents, out MapComponent other, out _));
+        EntityFactory.CreateStandardModeArena(other, store);
+
+        pool.KeepBoards(store);
+        Assert.True(pool.TryTakeBoard(ArenaFile, BoardUtil.ArenaBoardNodeComponents, out MapComponent again));
+        Assert.True(pool.TryTakeBoard(ArenaFile, BoardUtil.ArenaBoardNodeComponents, out MapComponent second));
+
+        Assert.Equal(0, arena);
+        Assert.Same(board, again.NodeBoard);
+        Assert.NotSame(board, second.NodeBoard);
+        Assert.True(BoardUtil.TryCreateMapComponentFromBytes(ArenaFile, BoardUtil.ArenaBoardNodeComponents, out MapComponent read, out _));
+        Assert.Equal(read.NodeBoard.Types, board.Types);
+        Assert.Equal(read.NodeBoard.Positions, board.Positions);
+        Assert.Equal(read.NodeBoard.Paths, board.Paths);
+        Assert.Same(occupants, board.MultipleOccupyingEntities[1, 0].OccupyingEntityIndexes);
+        Assert.Equal(0, occupants.Count);
+        Assert.Equal(0, occupants[0]);
+    }
+
+    [Fact]
+    public void A_malformed_map_file_gives_no_board()
+    {
+        (_, StorePool pool) = NewStore(0);
+        Assert.False(pool.TryTakeBoard(System.Text.Encoding.UTF8.GetBytes("0,x\n"), BoardUtil.ArenaBoardNodeComponents, out _));
+        Assert.Single(_logger.Errors);
+    }
+
     [Fact]
     public void Each_store_has_its_own_pool()
     {
-        (GameData first, UnitListPool pool) = NewStore(1);
-        Assert.Same(pool, UnitListPool.Of(first));
-        Assert.NotSame(pool, UnitListPool.Of(new GameData()));
+        (GameData first, StorePool pool) = NewStore(1);
+        Assert.Same(pool, StorePool.Of(first));
+        Assert.NotSame(pool, StorePool.Of(new GameData()));
     }
 }

@@ -4,21 +4,26 @@ using Vexa.Core;
 namespace Vexa.Gameplay.Deterministic;
 
 /// <summary>
-/// The lists of one store's entities (grid paths, path candidates, skill lists, pending skill applications,
-/// collisions), kept once no slot holds them and handed to the next entities made, so that a steady battle
-/// allocates none. A list comes back only when the last slot holding it is overwritten: by a new entity, by the
+/// What one store's entities leave behind, kept for the next ones. The lists of entities (grid paths, path candidates,
+/// skill lists, pending skill applications, collisions) are kept once no slot holds them and handed to the next
+/// entities made, so that a steady battle allocates none; the boards of a finished match's players and arenas are
+/// written anew for the next match's (<see cref="KeepBoards"/>, <see cref="TryTakeBoard"/>). A list comes back only when the last slot holding it is overwritten: by a new entity, by the
 /// compaction moving an entity into the slot, or by clearing the store. A free slot keeps its lists until then,
 /// so every hash of the store, stale slots included, is what it would be with new lists. A list handed out holds
 /// only default values and no elements, like a new one; its storage may be longer.
 /// <para>One pool per store, used by the thread that steps the store.</para>
 /// </summary>
-public sealed class UnitListPool
+public sealed class StorePool
 {
-    private static readonly ConditionalWeakTable<GameData, UnitListPool> Pools = new();
+    private static readonly ConditionalWeakTable<GameData, StorePool> Pools = new();
 
     private readonly Stack<FastList<IntVector2>> _paths = new();
     private readonly Stack<FastList<BoardNodeTarget>> _targets = new();
     private readonly Stack<FastList<int>> _indexes = new();
+
+    private readonly List<NodeBoard> _boards = new();
+    // Map files read into node types: the file's bytes as the manager keeps them, and what they hold.
+    private readonly List<(byte[] File, BoardNodeType[,] Types)> _nodeTypes = new();
 
     // Slots a compaction moved an entity out of or into since the store was last cleared: their lists may be held
     // by another such slot as well, so they come back only when no other one holds them.
@@ -26,7 +31,7 @@ public sealed class UnitListPool
     private readonly FastList<int> _sharedSlots = new(64);
 
     /// <summary>The pool of <paramref name="store"/>, made on first use.</summary>
-    public static UnitListPool Of(GameData store) => Pools.GetValue(store, static _ => new UnitListPool());
+    public static StorePool Of(GameData store) => Pools.GetValue(store, static _ => new StorePool());
 
     /// <summary>Lists kept for reuse now, of every kind.</summary>
     public int Kept => _paths.Count + _targets.Count + _indexes.Count;
@@ -84,6 +89,58 @@ public sealed class UnitListPool
         for (int i = 0; i < _sharedSlots.Count; i++) _shared[_sharedSlots[i]] = false;
         _sharedSlots.Clear();
     }
+
+    /// <summary>Keeps the boards of the store's players and arenas, which the store is about to lose to a clear.</summary>
+    public void KeepBoards(GameData gd)
+    {
+        _boards.Clear();
+        for (int i = 0; i < gd.EntityCount; i++)
+        {
+            if (gd.Entities[i].HasAll(MapComponent.ComponentId) && gd.Map[i].NodeBoard is { } board && !_boards.Contains(board)) _boards.Add(board);
+        }
+    }
+
+    /// <summary>
+    /// A board read from the map file <paramref name="file"/> with the node grids <paramref name="nodeComponents"/> names, as
+    /// <see cref="BoardUtil.TryCreateMapComponentFromBytes"/> reads it, written into a kept board of its size and grids
+    /// when there is one; the file is read into node types once per pool. False, logged, for a malformed map.
+    /// </summary>
+    public bool TryTakeBoard(byte[] file, ComponentId nodeComponents, out MapComponent map)
+    {
+        BoardNodeType[,]? types = null;
+        foreach ((byte[] read, BoardNodeType[,] readTypes) in _nodeTypes)
+        {
+            if (ReferenceEquals(read, file)) types = readTypes;
+        }
+
+        if (types is null)
+        {
+            if (!BoardUtil.TryReadNodeTypes(file, out types, out _))
+            {
+                map = default;
+                return false;
+            }
+
+            _nodeTypes.Add((file, types));
+        }
+
+        var dimensions = new IntVector2(types.GetLength(0), types.GetLength(1));
+        for (int i = _boards.Count - 1; i >= 0; i--)
+        {
+            NodeBoard board = _boards[i];
+            if (board.Dimensions != dimensions || board.NodeComponents != nodeComponents) continue;
+
+            _boards.RemoveAt(i);
+            map = BoardUtil.CreateMapComponent(types, nodeComponents, board);
+            return true;
+        }
+
+        map = BoardUtil.CreateMapComponent(types, nodeComponents, reuse: null);
+        return true;
+    }
+
+    /// <summary>Drops the kept boards no new match took.</summary>
+    public void DropKeptBoards() => _boards.Clear();
 
     private static FastList<T> Take<T>(Stack<FastList<T>> kept, int capacity)
     {
