@@ -36,6 +36,9 @@ public sealed class StorePool
     /// <summary>Lists kept for reuse now, of every kind.</summary>
     public int Kept => _paths.Count + _targets.Count + _indexes.Count;
 
+    /// <summary>Lists handed out new since the pool was made, because none fit was kept.</summary>
+    public long Made { get; private set; }
+
     public FastList<IntVector2> TakePath(int capacity) => Take(_paths, capacity);
 
     public FastList<BoardNodeTarget> TakeTargets(int capacity) => Take(_targets, capacity);
@@ -142,7 +145,7 @@ public sealed class StorePool
     /// <summary>Drops the kept boards no new match took.</summary>
     public void DropKeptBoards() => _boards.Clear();
 
-    private static FastList<T> Take<T>(Stack<FastList<T>> kept, int capacity)
+    private FastList<T> Take<T>(Stack<FastList<T>> kept, int capacity)
     {
         while (kept.TryPop(out FastList<T>? list))
         {
@@ -152,6 +155,7 @@ public sealed class StorePool
             return list;
         }
 
+        Made++;
         return new FastList<T>(capacity);
     }
 
