@@ -19,7 +19,7 @@ public static class TrainerEntityFactory
         ArgumentNullException.ThrowIfNull(random);
         int Scale(int value) => (int)(value * ((1 - randomRange) + 2 * random.NextDouble() * randomRange));
 
-        var profiles = new Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>(baseProfile.Count);
+        Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent> profiles = trainerGameData.TakeProfiles(baseProfile.Count);
         foreach ((EntityPrefabUniqueIds unit, AttributeScoresPrefabComponent a) in baseProfile)
         {
             // Arguments are evaluated left to right, so the draws follow the declaration order.
@@ -40,7 +40,7 @@ public static class TrainerEntityFactory
         trainerGameData.TrainerEntities[entityIndex].AddComponent(
             TrainerUnlockedUnitScoresComponent.ComponentId | TrainerNextMoveComponent.ComponentId | TrainerMustWinRoundComponent.ComponentId |
             TrainerUnitProfilesComponent.ComponentId | TrainerArmyStrategyParametersComponent.ComponentId);
-        trainerGameData.TrainerUnlockedUnitScores[entityIndex] = new TrainerUnlockedUnitScoresComponent(unlockedUnits?.Count ?? 0);
+        trainerGameData.TrainerUnlockedUnitScores[entityIndex] = new TrainerUnlockedUnitScoresComponent { UnitScores = trainerGameData.TakeScores(unlockedUnits?.Count ?? 0) };
         trainerGameData.TrainerNextMoves[entityIndex] = default;
         trainerGameData.TrainerMustWinRounds[entityIndex] = new TrainerMustWinRoundComponent(false);
         trainerGameData.TrainerUnitProfiles[entityIndex] = new TrainerUnitProfilesComponent(profiles);
@@ -58,7 +58,7 @@ public static class TrainerEntityFactory
 
         trainerGameData.EnsureSlots(entityIndex + 1);
         ref Entity mask = ref trainerGameData.TrainerEntities[entityIndex];
-        trainerGameData.TrainerMaps[entityIndex] = new TrainerMapComponent(nodeBoard);
+        trainerGameData.TrainerMaps[entityIndex] = new TrainerMapComponent(nodeBoard, trainerGameData);
         trainerGameData.TrainerArmyCosts[entityIndex] = new TrainerArmyCostComponent(0);
         trainerGameData.TrainerArmyPower[entityIndex] = new TrainerArmyPowerComponent(0);
         if (!mask.HasAll(TrainerUnitProfilesComponent.ComponentId))

@@ -162,7 +162,8 @@ internal static class ManyMatchesBench
         long resetBytes = 0, trainerBytes = 0;
         BaseGameManager manager = MatchSetup.ForTrainers(1).CreateManager();
         // A played match first, so that the resets clear what a match leaves.
-        new MatchSimulation(MatchSetup.ForTrainers(1), new TrainerInput(1)).Run(manager);
+        var trainers = new TrainerInput(1);
+        new MatchSimulation(MatchSetup.ForTrainers(1), trainers).Run(manager);
         for (int i = 0; i < Rounds; i++)
         {
             MatchSetup setup = MatchSetup.ForTrainers(i + 2);
@@ -176,7 +177,8 @@ internal static class ManyMatchesBench
             resets[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             resetBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             allocated = GC.GetAllocatedBytesForCurrentThread();
-            new TrainerInput(i + 2).Begin(manager);
+            trainers = new TrainerInput(i + 2, trainers);
+            trainers.Begin(manager);
             trainerBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
 
@@ -185,7 +187,7 @@ internal static class ManyMatchesBench
         output.WriteLine(string.Format(Inv, "manager built: median {0:F3} ms, p90 {1:F3} ms; reset after a match: median {2:F3} ms, p90 {3:F3} ms (target 0.5); load {4}",
             builds[Rounds / 2], builds[Rounds * 9 / 10], resets[Rounds / 2], resets[Rounds * 9 / 10], load));
         // What a replacement allocates that lives as long as its match.
-        output.WriteLine(string.Format(Inv, "allocated by a reset: {0:F0} KiB; by a match's trainers when they begin: {1:F0} KiB",
+        output.WriteLine(string.Format(Inv, "allocated by a reset: {0:F1} KiB; by a match's trainers when they begin (reset): {1:F1} KiB",
             resetBytes / 1024.0 / Rounds, trainerBytes / 1024.0 / Rounds));
     }
 
@@ -216,14 +218,13 @@ internal static class ManyMatchesBench
         // About the length of a trainer match.
         private const int StaggerTurns = 2000;
 
-        private const int ChunksPerCore = 8;
-
         private readonly MatchSimulation[] _slots;
         private readonly bool _reuse;
         private readonly bool _turnHash;
         private readonly Lock _seedLock = new();
-        private readonly int _chunks;
-        private readonly Action<int> _stepChunk;
+        private readonly Func<long> _noTurns = () => 0;
+        private readonly Func<int, ParallelLoopState, long, long> _stepSlot;
+        private readonly Action<long> _addTurns;
         private int _nextSeed;
         private long _turns;
         private long _replaced;
@@ -232,15 +233,15 @@ internal static class ManyMatchesBench
         {
             _reuse = reuse;
             _turnHash = turnHash;
-            _chunks = Math.Min(matches, Environment.ProcessorCount * ChunksPerCore);
             // Made once, so that a tick allocates no delegate of its own.
-            _stepChunk = StepChunk;
+            _stepSlot = (slot, _, turns) => turns + Step(slot);
+            _addTurns = turns => Interlocked.Add(ref _turns, turns);
             _nextSeed = firstSeed;
             _slots = new MatchSimulation[matches];
             for (int i = 0; i < matches; i++)
             {
                 // Each match starts some way in, so that matches end and are replaced one by one rather than all at once.
-                MatchSimulation simulation = Start(null);
+                MatchSimulation simulation = Start(null, null);
                 int ahead = (int)((long)i * StaggerTurns / matches);
                 for (int t = 0; t < ahead && !simulation.Ended; t++) simulation.RunTurn();
                 _slots[i] = simulation;
@@ -255,7 +256,10 @@ internal static class ManyMatchesBench
         {
             if (parallel)
             {
-                Parallel.For(0, _chunks, _stepChunk);
+                // Each match is an item of its own, taken by whichever thread is free: the matches' turns vary (a
+                // match that ends also does its end-of-match work and starts the next one) and a thread may lose its
+                // core to another process, so fixed shares would leave threads waiting at the end of the tick.
+                Parallel.For(0, _slots.Length, _noTurns, _stepSlot, _addTurns);
             }
             else
             {
@@ -263,16 +267,6 @@ internal static class ManyMatchesBench
                 for (int i = 0; i < _slots.Length; i++) turns += Step(i);
                 _turns += turns;
             }
-        }
-
-        // Runs of neighbouring slots, several per core and taken by whichever thread is free, so that a thread that
-        // loses its core to another process holds up only a small run; a match is stepped by one thread at a time.
-        private void StepChunk(int chunk)
-        {
-            long turns = 0;
-            int end = (int)((long)(chunk + 1) * _slots.Length / _chunks);
-            for (int i = (int)((long)chunk * _slots.Length / _chunks); i < end; i++) turns += Step(i);
-            Interlocked.Add(ref _turns, turns);
         }
 
         private int Step(int slot)
@@ -288,16 +282,16 @@ internal static class ManyMatchesBench
 
             simulation.End();
             BaseGameManager manager = simulation.Manager!;
-            _slots[slot] = Start(_reuse ? manager : null);
+            _slots[slot] = _reuse ? Start(manager, (TrainerInput)simulation.Input) : Start(null, null);
             Interlocked.Increment(ref _replaced);
             return turns;
         }
 
-        private MatchSimulation Start(BaseGameManager? reuse)
+        private MatchSimulation Start(BaseGameManager? reuse, TrainerInput? finishedTrainers)
         {
             int seed;
             lock (_seedLock) seed = _nextSeed++;
-            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed))
+            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed, finishedTrainers))
             {
                 Observer = _turnHash ? new TurnHash() : null,
             };

@@ -39,6 +39,9 @@ public class FastList<T>
 
     public int Count => _count;
 
+    /// <summary>The storage's length: how many elements fit before the list grows.</summary>
+    public int Capacity => _capacity;
+
     /// <summary>
     /// The elements, read without the indexer's virtual call (a subclass may watch writes, never reads). Valid until
     /// the list next grows.
@@ -203,6 +206,13 @@ public class FastList<T>
 
     /// <summary>Forgets the elements; storage and the values in it stay.</summary>
     public virtual void Clear() => _count = 0;
+
+    /// <summary>Forgets the elements and sets the whole storage back to default, as a new list of the same capacity holds it.</summary>
+    public void ClearStorage()
+    {
+        Array.Clear(_elements, 0, _capacity);
+        _count = 0;
+    }
 
     /// <summary>Releases the storage; the list can still be filled again.</summary>
     public virtual void Dispose()

@@ -48,7 +48,7 @@ public static class PacketJson
 
         try
         {
-            using var reader = new JsonTextReader(new StringReader(json));
+            using var reader = new JsonTextReader(new StringReader(json)) { ArrayPool = SharedCharPool.Instance };
             reader.Culture = CultureInfo.InvariantCulture;
             T? read = Reader.Deserialize<T>(reader);
             if (read is null)
@@ -67,6 +67,19 @@ public static class PacketJson
             // The reader's messages quote the peer's keys and values; callers log this text.
             error = LogText.Cut(ex.InnerException is null ? ex.Message : ex.Message + " " + ex.InnerException.Message, MaxErrorLength);
             return false;
+        }
+    }
+
+    /// <summary>The reader's buffers lent from the shared pool: a packet is read every few turns of every match, and a new buffer each time is most of what reading one allocates.</summary>
+    private sealed class SharedCharPool : IArrayPool<char>
+    {
+        public static readonly SharedCharPool Instance = new();
+
+        public char[] Rent(int minimumLength) => System.Buffers.ArrayPool<char>.Shared.Rent(minimumLength);
+
+        public void Return(char[]? array)
+        {
+            if (array is not null) System.Buffers.ArrayPool<char>.Shared.Return(array);
         }
     }
 

@@ -43,9 +43,38 @@ public static partial class BoardUtil
     /// </summary>
     public static bool TryCreateMapComponentFromText(string? serializedBoard, ComponentId mapComponents, out MapComponent mapComponent, out string error)
     {
+        if (!TryReadNodeTypes(serializedBoard, out BoardNodeType[,] types, out error))
+        {
+            mapComponent = default;
+            return false;
+        }
+
+        mapComponent = CreateMapComponent(types, mapComponents, reuse: null);
+        return true;
+    }
+
+    /// <summary>Reads a board from UTF-8 map bytes into its node types, as <see cref="TryReadNodeTypes(string, out BoardNodeType[,], out string)"/>.</summary>
+    public static bool TryReadNodeTypes(byte[]? serializedBoardBytes, out BoardNodeType[,] types, out string error)
+    {
+        if (serializedBoardBytes is null)
+        {
+            types = new BoardNodeType[0, 0];
+            return Fail("The map text is empty.", out _, out error);
+        }
+
+        return TryReadNodeTypes(Encoding.UTF8.GetString(serializedBoardBytes), out types, out error);
+    }
+
+    /// <summary>
+    /// Reads map text into the node types of its board, [x, y] with row 0 at the bottom. The whole text is checked: on any
+    /// fault the result is false, <paramref name="error"/> names the line and the error is logged.
+    /// </summary>
+    public static bool TryReadNodeTypes(string? serializedBoard, out BoardNodeType[,] types, out string error)
+    {
+        types = new BoardNodeType[0, 0];
         if (string.IsNullOrEmpty(serializedBoard))
         {
-            return Fail("The map text is empty.", out mapComponent, out error);
+            return Fail("The map text is empty.", out _, out error);
         }
 
         string[] lines = serializedBoard.Split('\n');
@@ -59,7 +88,7 @@ public static partial class BoardUtil
 
         if (rows.Count == 0)
         {
-            return Fail("The map text holds no rows.", out mapComponent, out error);
+            return Fail("The map text holds no rows.", out _, out error);
         }
 
         int width = rows[0].Cells.Length;
@@ -68,10 +97,10 @@ public static partial class BoardUtil
         {
             return Fail(
                 string.Create(CultureInfo.InvariantCulture, $"The map is [{width}] by [{height}] nodes, larger than the [{MaxBoardDimension}] by [{MaxBoardDimension}] a board may have."),
-                out mapComponent, out error);
+                out _, out error);
         }
 
-        var types = new BoardNodeType[width, height];
+        var read = new BoardNodeType[width, height];
         for (int i = 0; i < height; i++)
         {
             (int lineNumber, string[] cells) = rows[i];
@@ -79,7 +108,7 @@ public static partial class BoardUtil
             {
                 return Fail(
                     string.Create(CultureInfo.InvariantCulture, $"Map line [{lineNumber}] has [{cells.Length}] cells, but the first row has [{width}]."),
-                    out mapComponent, out error);
+                    out _, out error);
             }
 
             int y = height - 1 - i;
@@ -90,24 +119,39 @@ public static partial class BoardUtil
                     string hint = lineNumber == 1 && x == 0 && cells[x].StartsWith('\uFEFF') ? " The text starts with a byte-order mark, which a map must not have." : string.Empty;
                     return Fail(
                         string.Create(CultureInfo.InvariantCulture, $"Map line [{lineNumber}], cell [{x + 1}] is not an integer: [{cells[x].Trim()}].{hint}"),
-                        out mapComponent, out error);
+                        out _, out error);
                 }
 
                 if (value is not ((int)BoardNodeType.Empty or (int)BoardNodeType.Water or (int)BoardNodeType.Pathway))
                 {
                     return Fail(
                         string.Create(CultureInfo.InvariantCulture, $"Map line [{lineNumber}], cell [{x + 1}] holds [{value}], which is no node type (0 Empty, 1 Water, 2 Pathway)."),
-                        out mapComponent, out error);
+                        out _, out error);
                 }
 
-                types[x, y] = (BoardNodeType)value;
+                read[x, y] = (BoardNodeType)value;
             }
         }
 
-        mapComponent = new MapComponent(width, height, mapComponents);
-        FillNodes(mapComponent.NodeBoard, types);
+        types = read;
         error = string.Empty;
         return true;
+    }
+
+    /// <summary>
+    /// A board of <paramref name="types"/> with the node grids <paramref name="mapComponents"/> names, as read from map text:
+    /// written into <paramref name="reuse"/> when it has that size and those grids (its node lists kept, emptied), else new.
+    /// </summary>
+    public static MapComponent CreateMapComponent(BoardNodeType[,] types, ComponentId mapComponents, NodeBoard? reuse)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        int width = types.GetLength(0);
+        int height = types.GetLength(1);
+        MapComponent map = reuse is not null && reuse.Dimensions == new IntVector2(width, height) && reuse.NodeComponents == mapComponents
+            ? new MapComponent { NodeBoard = reuse }
+            : new MapComponent(width, height, mapComponents);
+        FillNodes(map.NodeBoard, types);
+        return map;
     }
 
     /// <summary>Reads a board from map text; a malformed map is logged and fails with <see cref="InvalidDataException"/>.</summary>
@@ -135,7 +179,17 @@ public static partial class BoardUtil
                 if (board.OccupyingEntities is not null) board.OccupyingEntities[x, y] = new OccupyingEntityNodeComponent(null);
                 if (board.MultipleOccupyingEntities is not null)
                 {
-                    board.MultipleOccupyingEntities[x, y] = new MultipleOccupyingEntitiesNodeComponent(OccupyingEntitiesPerNodeCapacity);
+                    // A reused board's lists are emptied down to their storage, as new ones hold it.
+                    FastList<int>? kept = board.MultipleOccupyingEntities[x, y].OccupyingEntityIndexes;
+                    if (kept is not null && kept.GetType() == typeof(FastList<int>) && kept.Capacity >= OccupyingEntitiesPerNodeCapacity)
+                    {
+                        kept.ClearStorage();
+                        board.MultipleOccupyingEntities[x, y] = new MultipleOccupyingEntitiesNodeComponent { OccupyingEntityIndexes = kept };
+                    }
+                    else
+                    {
+                        board.MultipleOccupyingEntities[x, y] = new MultipleOccupyingEntitiesNodeComponent(OccupyingEntitiesPerNodeCapacity);
+                    }
                 }
 
                 if (board.Paths is not null) board.Paths[x, y] = new PathsNodeComponent(0);

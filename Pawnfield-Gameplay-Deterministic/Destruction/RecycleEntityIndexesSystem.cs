@@ -13,6 +13,7 @@ public static class RecycleEntityIndexesSystem
     public static void NetworkUpdate(EventBufferData eventBufferData, int entityCount, GameData gd)
     {
         Entity[] entities = gd.Entities;
+        StorePool lists = StorePool.Of(gd);
         int count = Mathi.Min(entityCount, GameData.EntityCapacity);
         for (int i = 0; i < count; i++)
         {
@@ -27,7 +28,7 @@ public static class RecycleEntityIndexesSystem
                 break;
             }
 
-            gd.MoveEntityComponents(last, i);
+            lists.MoveEntity(gd, last, i);
             entities[last] = default;
             RewriteReferences(gd, last, i);
             eventBufferData.OnUnitEntityIndexChanged(last, i);

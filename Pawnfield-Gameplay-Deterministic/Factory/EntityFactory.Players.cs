@@ -13,9 +13,16 @@ public static partial class EntityFactory
 
     /// <summary>Creates a standard-mode player with its board; the player's index, or -1 when refused (logged).</summary>
     public static int CreateStandardModePlayer(
-        int startingSupplies, int maxSupplies, PlayerProfileGameplayData playerData, GameData gameData, byte[] serializedMapBytes, int teamNumber)
+        int startingSupplies, int maxSupplies, PlayerProfileGameplayData playerData, GameData gameData, byte[] serializedMapBytes, int teamNumber) =>
+        BoardUtil.TryCreateMapComponentFromBytes(serializedMapBytes, BoardUtil.PlayerBoardNodeComponents, out MapComponent map, out _)
+            ? CreateStandardModePlayer(startingSupplies, maxSupplies, playerData, gameData, map, teamNumber)
+            : -1;
+
+    /// <summary>Creates a standard-mode player on the board <paramref name="map"/>; the player's index, or -1 when the store is full (logged).</summary>
+    public static int CreateStandardModePlayer(
+        int startingSupplies, int maxSupplies, PlayerProfileGameplayData playerData, GameData gameData, MapComponent map, int teamNumber)
     {
-        if (!BoardUtil.TryCreateMapComponentFromBytes(serializedMapBytes, BoardUtil.PlayerBoardNodeComponents, out MapComponent map, out _)) return -1;
+        ArgumentNullException.ThrowIfNull(playerData);
         if (!HasFreeSlots(gameData, 1))
         {
             LogStoreFull("player", 1, gameData);
@@ -52,6 +59,9 @@ public static partial class EntityFactory
         BoardUtil.TryCreateMapComponentFromBytes(serializedMap, BoardUtil.ArenaBoardNodeComponents, out MapComponent map, out _)
             ? CreateArena(map, gameData)
             : -1;
+
+    /// <summary>Creates a standard-mode arena on the board <paramref name="map"/>; its index, or -1 when the store is full (logged).</summary>
+    public static int CreateStandardModeArena(MapComponent map, GameData gameData) => CreateArena(map, gameData);
 
     /// <summary>Creates a puzzle-mode player from map text; its index, or -1 when refused (logged).</summary>
     public static int CreatePuzzleModePlayer(

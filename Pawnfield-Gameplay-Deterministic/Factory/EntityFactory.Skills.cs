@@ -20,7 +20,7 @@ public static partial class EntityFactory
         PrefabCache prefabCache, int ownerEntityIndex, int ownerPrefabLevel, EntityPrefabUniqueIds ownerUniqueId,
         GameData gameData, UnitScalingConfig scalingConfig, UnlockedUnitData? unlockedUnitData)
     {
-        var skills = new FastList<int>(SkillListCapacity);
+        FastList<int> skills = StorePool.Of(gameData).TakeIndexes(SkillListCapacity);
         int levelMultiplier = GetScalingMultiplayerPerLevel(ownerPrefabLevel, scalingConfig);
 
         int skillCount = CountSkillPrefabs(prefabCache, ownerUniqueId);

@@ -23,6 +23,9 @@ public static partial class EntityFactory
     /// <summary>Initial capacity of a unit's pending skill applications.</summary>
     public const int ScheduledSkillApplicationsCapacity = 10;
 
+    /// <summary>Initial capacity of a body's collisions of the turn.</summary>
+    public const int RigidbodyCollisionsCapacity = 10;
+
     /// <summary>
     /// The nodes of the board the entity is made on, or 0 without one. A unit's candidate list holds each node at
     /// most once and its unshortened path each node and both end points once, so lists of that size never grow
@@ -122,7 +125,13 @@ public static partial class EntityFactory
         if (template.HasAll(MovementPrefabComponent.ComponentId))
         {
             int nodes = GetNodeCountOfMap(gameData, mapEntityIndex);
-            gameData.Pathfinding[e] = new PathfindingComponent(Math.Max(PathListCapacity, nodes + 2), Math.Max(PathListCapacity, nodes));
+            StorePool lists = StorePool.Of(gameData);
+            lists.ReleasePathfinding(gameData, e);
+            gameData.Pathfinding[e] = new PathfindingComponent
+            {
+                PathList = lists.TakePath(Math.Max(PathListCapacity, nodes + 2)),
+                PossibleTargets = lists.TakeTargets(Math.Max(PathListCapacity, nodes)),
+            };
             mask.AddComponent(PathfindingComponent.ComponentId);
             gameData.Movement[e] = new MovementComponent(prefabCache.Movement[prefab].NodesToMovePerTurn);
             mask.AddComponent(MovementComponent.ComponentId);
@@ -155,7 +164,14 @@ public static partial class EntityFactory
         if (template.HasAll(RigidbodyPrefabComponent.ComponentId))
         {
             RigidbodyPrefabComponent rigidbody = prefabCache.Rigidbody[prefab];
-            gameData.Rigidbody[e] = new RigidbodyComponent(rigidbody.Mass, rigidbody.CollideWithTags);
+            StorePool lists = StorePool.Of(gameData);
+            lists.ReleaseCollisions(gameData, e);
+            gameData.Rigidbody[e] = new RigidbodyComponent
+            {
+                Mass = rigidbody.Mass,
+                CollideWithTags = rigidbody.CollideWithTags,
+                Collisions = lists.TakeIndexes(RigidbodyCollisionsCapacity),
+            };
             mask.AddComponent(RigidbodyComponent.ComponentId);
         }
 
@@ -217,10 +233,15 @@ public static partial class EntityFactory
         if (hasSkills)
         {
             UnlockedUnitData? card = TryGetUnlockedUnitData(gameData, ownerEntityIndex, unitSpawnerEntityIndex);
+            StorePool lists = StorePool.Of(gameData);
+            lists.ReleaseSkills(gameData, e);
             FastList<int> skills = CreateSkillsFromEntityPrefab(prefabCache, e, entityPrefabLevel, uniqueId, gameData, scalingConfig, card);
             gameData.SkillList[e] = new SkillListComponent(skills);
             mask.AddComponent(SkillListComponent.ComponentId);
-            gameData.ScheduledSkillApplications[e] = new ScheduledSkillApplicationsComponent(ScheduledSkillApplicationsCapacity);
+            gameData.ScheduledSkillApplications[e] = new ScheduledSkillApplicationsComponent
+            {
+                DelaysToApplySkill = lists.TakeIndexes(ScheduledSkillApplicationsCapacity),
+            };
             mask.AddComponent(ScheduledSkillApplicationsComponent.ComponentId);
             gameData.Entities[e] = mask;
         }

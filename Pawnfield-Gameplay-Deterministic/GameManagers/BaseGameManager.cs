@@ -37,6 +37,7 @@ public abstract class BaseGameManager
         int randomSeed)
     {
         Random = new MatchRandom(randomSeed);
+        StorePool.Of(GameData).ReleaseAll(GameData);
         GameData.Clear();
         MatchData.Reset(numberOfPlayers, msBetweenNetworkUpdates, scenarioName, gameModeParameters);
         EventBufferData.ClearBuffer();

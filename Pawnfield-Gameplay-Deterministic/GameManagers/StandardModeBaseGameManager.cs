@@ -67,6 +67,8 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies)
     {
         int seats = CountPairableSeats(playerDatas);
+        // The boards of the match that is over are written anew for the next one's players and arenas.
+        StorePool.Of(GameData).KeepBoards(GameData);
         ResetShared(seats, msBetweenNetworkUpdates, scenarioName, gameModeParameters, randomSeed);
         BuildMatch(playerDatas, trainerStartingSupplies);
     }
@@ -79,6 +81,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         GameStageData.TurnCurrentStageStarted = 0;
 
         int startingSupplies = GameConfig.Supplies!.StartingSupplies;
+        StorePool pool = StorePool.Of(GameData);
         for (int seat = 0; seat < playerDatas.Count; seat++)
         {
             PlayerProfileGameplayData? profile = playerDatas[seat];
@@ -88,27 +91,30 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
             }
 
             int supplies = profile.IsTrainer && trainerStartingSupplies is not null ? trainerStartingSupplies(startingSupplies) : startingSupplies;
-            byte[] map = _playerMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
-            int player = EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat);
-            if (player < 0)
+            byte[] file = _playerMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
+            if (!pool.TryTakeBoard(file, BoardUtil.PlayerBoardNodeComponents, out MapComponent map)
+                || EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat) < 0)
             {
-                throw new InvalidDataException("The player of seat [" + seat.ToString(CultureInfo.InvariantCulture)
-                    + "] could not be built from [" + BoardUtil.StandardModePlayerMapPath + "].");
+                throw new InvalidDataException("The player of seat [" + seat.ToString(CultureInfo.InvariantCulture) + "] could not be built from ["
+                    + BoardUtil.StandardModePlayerMapPath + "].");
             }
         }
 
         int seats = playerDatas.Count;
         if (seats > 0)
         {
-            byte[] arenaMap = _arenaMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModeArenaMapPath);
+            const string unbuilt = "An arena could not be built from [" + BoardUtil.StandardModeArenaMapPath + "].";
+            byte[] file = _arenaMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModeArenaMapPath);
             for (int i = 0; i < seats / 2 + seats % 2; i++)
             {
-                if (EntityFactory.CreateStandardModeArena(arenaMap, GameData) < 0)
+                if (!pool.TryTakeBoard(file, BoardUtil.ArenaBoardNodeComponents, out MapComponent map) || EntityFactory.CreateStandardModeArena(map, GameData) < 0)
                 {
-                    throw new InvalidDataException("An arena could not be built from [" + BoardUtil.StandardModeArenaMapPath + "].");
+                    throw new InvalidDataException(unbuilt);
                 }
             }
         }
+
+        pool.DropKeptBoards();
 
         MatchUpSystem.NetworkUpdate(EventBufferData, Random, GameData.EntityCount, GameData.Entities, GameData.MatchResults,
             GameData.MatchUp);

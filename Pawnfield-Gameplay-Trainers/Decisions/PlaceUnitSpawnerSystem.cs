@@ -61,8 +61,7 @@ public static class PlaceUnitSpawnerSystem
                 prefabCache.Scale[template].Scale, BoardNodeType.Empty, SearchRange, out IntVector2 position);
             if (result != BoardSpaceCheckResult.Valid) continue;
 
-            packets.BufferPacket(networkIds[i].UserId, PacketType.PlaceUnitSpawner,
-                new PacketPlaceUnitSpawner { PrefabId = unit.PrefabId, Position = position });
+            packets.BufferPlacement(networkIds[i].UserId, unit.PrefabId, position);
 
             // TurnToRecalculate 0 makes the next turn decide again.
             move = default;

@@ -25,7 +25,7 @@ public static class SetReadySystem
             if (playerReadies[i].Ready) continue;
 
             Static.Logger?.DebugLog("Trainer is setting itself ready", LoggerBase.Color.Yellow);
-            packets.BufferPacket(networkIds[i].UserId, PacketType.PlayerReadyForRound, new PacketPlayerReadyForRound { ReadyStatus = true });
+            packets.BufferReady(networkIds[i].UserId);
         }
     }
 }

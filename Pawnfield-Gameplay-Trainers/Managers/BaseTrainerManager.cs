@@ -31,10 +31,12 @@ public abstract class BaseTrainerManager
     public readonly TrainerGenerators Generators;
 
     /// <summary>The generator the move decisions draw from for the whole match.</summary>
-    public readonly Random DecisionRandom;
+    public Random DecisionRandom { get; private set; }
 
     /// <summary>Sends into <see cref="TurnPackets"/>.</summary>
     public readonly TrainerPacketBufferer Packets;
+
+    private readonly bool _trainerControlsRealPlayers;
 
     /// <summary>
     /// Draws the decision generator, gives a full trainer to every player the AI plays (every player when
@@ -51,17 +53,40 @@ public abstract class BaseTrainerManager
         BaseStrategy = baseStrategy;
         Generators = generators;
         DecisionRandom = generators.Next();
-        // The second generator goes unused: recorded seeds give the full trainers the third one onwards.
-        generators.Next();
         TrainerMinSkillLevel = trainerMinSkillLevel;
         TrainerMaxSkillLevel = trainerMaxSkillLevel;
+        _trainerControlsRealPlayers = trainerControlsRealPlayers;
 
         TurnPackets = new FastList<PacketRawData>(TurnPacketsCapacity);
         TrainerGameData = new TrainerGameData();
         BaseGameManager = baseGameManager;
         Packets = new TrainerPacketBufferer(TurnPackets);
+        BuildTrainers();
+    }
 
-        GameData gameData = baseGameManager.GameData;
+    /// <summary>
+    /// Makes this manager, whose match is over, the one the constructor would build for the match its game manager
+    /// now holds (reset for a new one), with the same profile and strategy and its generators started over from
+    /// <paramref name="generatorSeed"/> (<see cref="TrainerGenerators.Seeded"/>). The store's arrays and the players'
+    /// profile tables, maps and score lists are kept and written anew, and the generators are reseeded in place.
+    /// Only generators made from a seed can be started over.
+    /// </summary>
+    protected void ResetTrainers(int generatorSeed)
+    {
+        Generators.Reseed(generatorSeed);
+        DecisionRandom = Generators.NextInto(DecisionRandom);
+        TurnPackets.Clear();
+        TrainerGameData.Clear(BaseProfile);
+        BuildTrainers();
+    }
+
+    // From the second draw of the generators on: the trainers and husks of the game manager's players.
+    private void BuildTrainers()
+    {
+        // The second generator goes unused: recorded seeds give the full trainers the third one onwards.
+        Generators.Skip();
+        bool trainerControlsRealPlayers = _trainerControlsRealPlayers;
+        GameData gameData = BaseGameManager.GameData;
         int count = gameData.EntityCount;
         TrainerGameData.EnsureSlots(count);
         for (int i = 0; i < count; i++)
@@ -101,7 +126,8 @@ public abstract class BaseTrainerManager
         List<UnlockedUnitData>? units = gameData.Entities[entityIndex].HasAll(UnlockedUnitsComponent.ComponentId)
             ? gameData.UnlockedUnits[entityIndex].Units
             : null;
-        TrainerEntityFactory.CreateStandardModeTrainer(entityIndex, units, TrainerGameData, BaseProfile, BaseStrategy, 0, Generators.Next());
+        // The generator is used only while the trainer is made.
+        TrainerEntityFactory.CreateStandardModeTrainer(entityIndex, units, TrainerGameData, BaseProfile, BaseStrategy, 0, Generators.NextReseeded());
     }
 
     /// <summary>Runs the trainers after the simulation's turn <paramref name="turn"/>.</summary>

@@ -16,6 +16,13 @@ public class StandardModeTrainerManager : BaseTrainerManager
         GameManager = gameManager;
     }
 
+    /// <summary>
+    /// Reuses these trainers, whose match is over, for the next match of their game manager, which has been reset for it:
+    /// afterwards they are the trainers a new manager built with generators <see cref="TrainerGenerators.Seeded"/> from
+    /// <paramref name="generatorSeed"/> would be, and they play the same moves.
+    /// </summary>
+    public void Reset(int generatorSeed) => ResetTrainers(generatorSeed);
+
     public override void NetworkUpdate(uint turn)
     {
         GameData gd = GameManager.GameData;

@@ -14,10 +14,17 @@ public struct TrainerMapComponent
     /// grid gives empty cells at their own coordinates.
     /// </summary>
     public TrainerMapComponent(NodeBoard nodeBoard)
+        : this(nodeBoard, null)
+    {
+    }
+
+    /// <summary>The same map, written into <paramref name="store"/>'s kept nodes where it has some of the board's size.</summary>
+    public TrainerMapComponent(NodeBoard nodeBoard, TrainerGameData? store)
     {
         int width = Mathi.Max(0, nodeBoard.Dimensions.x);
         int height = Mathi.Max(0, nodeBoard.Dimensions.y);
-        Nodes = new TrainerBoardNode[width, height];
+        // Every node is written whole below, so kept nodes end as new ones would.
+        Nodes = store?.TakeMapNodes(width, height) ?? new TrainerBoardNode[width, height];
         var center = new IntVector2(Mathi.DivideFloor(width, 2), Mathi.DivideFloor(height, 2));
         for (int x = 0; x < width; x++)
         {

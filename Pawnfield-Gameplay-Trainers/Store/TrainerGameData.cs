@@ -46,6 +46,82 @@ public class TrainerGameData
     /// </summary>
     public readonly HashSet<(int Slot, EntityPrefabUniqueIds Unit)> ReportedMissingProfiles = new();
 
+    // What the players' slots of the last match held, kept by Clear for the next match's trainers.
+    private readonly Stack<Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>> _spareProfiles = new();
+    private readonly Stack<TrainerBoardNode[,]> _spareMaps = new();
+    private readonly Stack<FastList<UnlockedUnitScore>> _spareScores = new();
+
+    /// <summary>
+    /// Empties the store for another match, as a new store holds it, keeping its arrays' length. The full trainers'
+    /// profile tables (every table but <paramref name="sharedProfiles"/>), the maps and the score lists are kept for
+    /// <see cref="TakeProfiles"/>, <see cref="TakeMapNodes"/> and <see cref="TakeScores"/>.
+    /// </summary>
+    public void Clear(Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? sharedProfiles)
+    {
+        for (int i = 0; i < TrainerEntities.Length; i++)
+        {
+            Entity mask = TrainerEntities[i];
+            if (mask.IsFree) continue;
+
+            if (mask.HasAll(TrainerUnitProfilesComponent.ComponentId) && TrainerUnitProfiles[i].Profiles is { } profiles
+                && !ReferenceEquals(profiles, sharedProfiles))
+            {
+                _spareProfiles.Push(profiles);
+            }
+
+            if (mask.HasAll(TrainerMapComponent.ComponentId) && TrainerMaps[i].Nodes is { } nodes) _spareMaps.Push(nodes);
+            if (mask.HasAll(TrainerUnlockedUnitScoresComponent.ComponentId) && TrainerUnlockedUnitScores[i].UnitScores is { } scores)
+            {
+                _spareScores.Push(scores);
+            }
+        }
+
+        Array.Clear(TrainerEntities);
+        Array.Clear(TrainerMaps);
+        Array.Clear(TrainerArmyCosts);
+        Array.Clear(TrainerUnlockedUnitScores);
+        Array.Clear(TrainerArmyPower);
+        Array.Clear(TrainerNextMoves);
+        Array.Clear(TrainerMustWinRounds);
+        Array.Clear(TrainerUnitProfiles);
+        Array.Clear(TrainerArmyStrategyParameters);
+        ReportedMissingProfiles.Clear();
+    }
+
+    /// <summary>An empty profile table: one a cleared store kept, or a new one.</summary>
+    public Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent> TakeProfiles(int capacity)
+    {
+        if (!_spareProfiles.TryPop(out Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? profiles)) return new(capacity);
+
+        // Entries are added from the start again, so the table lists them in the order of adding, as a new one does.
+        profiles.Clear();
+        return profiles;
+    }
+
+    /// <summary>A map's nodes of <paramref name="width"/> by <paramref name="height"/>, contents undefined: kept ones, or new ones.</summary>
+    public TrainerBoardNode[,] TakeMapNodes(int width, int height)
+    {
+        while (_spareMaps.TryPop(out TrainerBoardNode[,]? nodes))
+        {
+            if (nodes.GetLength(0) == width && nodes.GetLength(1) == height) return nodes;
+        }
+
+        return new TrainerBoardNode[width, height];
+    }
+
+    /// <summary>An empty score list with room for <paramref name="capacity"/> scores, as a new one holds it.</summary>
+    public FastList<UnlockedUnitScore> TakeScores(int capacity)
+    {
+        while (_spareScores.TryPop(out FastList<UnlockedUnitScore>? scores))
+        {
+            if (scores.Capacity < capacity) continue;
+            scores.ClearStorage();
+            return scores;
+        }
+
+        return new FastList<UnlockedUnitScore>(capacity);
+    }
+
     /// <summary>Grows every array to hold at least <paramref name="slots"/> slots (at most <see cref="EntityCapacity"/>), doubling the length.</summary>
     public void EnsureSlots(int slots)
     {

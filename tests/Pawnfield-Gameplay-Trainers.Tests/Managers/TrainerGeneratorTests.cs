@@ -120,6 +120,35 @@ public sealed class TrainerGeneratorTests
     }
 
     [Fact]
+    public void Started_over_generators_draw_what_new_ones_of_that_seed_draw_with_skips_and_kept_generators_reseeded_in_place()
+    {
+        TrainerGenerators generators = TrainerGenerators.Seeded(5);
+        Random kept = generators.Next();
+        generators.Skip();
+        generators.Next();
+
+        generators.Reseed(77);
+        var seeds = new MatchRandom(77);
+        Random again = generators.NextInto(kept);
+        generators.Skip();
+        Random third = generators.Next();
+
+        Assert.Same(kept, again);
+        var first = new Random(seeds.Next());
+        seeds.Next();
+        var expectedThird = new Random(seeds.Next());
+        Assert.Equal(Enumerable.Range(0, 6).Select(_ => first.Next(1000)), Enumerable.Range(0, 6).Select(_ => again.Next(1000)));
+        Assert.Equal(Enumerable.Range(0, 6).Select(_ => expectedThird.Next(1000)), Enumerable.Range(0, 6).Select(_ => third.Next(1000)));
+    }
+
+    [Fact]
+    public void Only_generators_made_from_a_seed_can_be_started_over()
+    {
+        Assert.Throws<InvalidOperationException>(() => TrainerGenerators.ClockSeeded().Reseed(1));
+        Assert.Throws<InvalidOperationException>(() => new TrainerGenerators(() => new Random(1)).Reseed(1));
+    }
+
+    [Fact]
     public void A_factory_makes_every_one_use_generator_anew()
     {
         int made = 0;

@@ -84,6 +84,31 @@ public sealed class TrainerPacketTests : IDisposable
     }
 
     [Fact]
+    public void Placements_and_readiness_are_sent_as_the_serializer_writes_them_and_their_text_is_written_once()
+    {
+        var match = new StandardMatch(false, true);
+        EmotingTrainerManager manager = Manage(match);
+        (EntityPrefabUniqueIds Prefab, IntVector2 Cell)[] placements = [(StandardMatch.Guard, new IntVector2(1, 2)), (StandardMatch.Guard, new IntVector2(2, 1))];
+
+        foreach ((EntityPrefabUniqueIds prefab, IntVector2 cell) in placements) manager.Packets.BufferPlacement("bot1", prefab, cell);
+        manager.Packets.BufferReady("bot1");
+        manager.Packets.BufferPlacement("bot2", placements[0].Prefab, placements[0].Cell);
+
+        PacketRawData[] sent = manager.TurnPackets.ToArray();
+        Assert.Equal([PacketType.PlaceUnitSpawner, PacketType.PlaceUnitSpawner, PacketType.PlayerReadyForRound, PacketType.PlaceUnitSpawner],
+            sent.Select(p => p.PacketType));
+        Assert.Equal(["bot1", "bot1", "bot1", "bot2"], sent.Select(p => p.UserUniqueId));
+        for (int i = 0; i < placements.Length; i++)
+        {
+            Assert.Equal(Static.Serializer.SerializeObject(new PacketPlaceUnitSpawner { PrefabId = placements[i].Prefab, Position = placements[i].Cell }),
+                sent[i].PacketData);
+        }
+
+        Assert.Equal(Static.Serializer.SerializeObject(new PacketPlayerReadyForRound { ReadyStatus = true }), sent[2].PacketData);
+        Assert.Same(sent[0].PacketData, sent[3].PacketData);
+    }
+
+    [Fact]
     public void Managers_built_one_after_another_each_keep_their_own_packets()
     {
         var first = new StandardMatch(false, true);

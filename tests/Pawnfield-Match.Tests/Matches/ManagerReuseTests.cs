@@ -1,9 +1,11 @@
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
+using Vexa.Gameplay.Trainers;
+using Vexa.Packets;
 
 namespace Vexa.Match.Tests;
 
-/// <summary>One manager reused for match after match is, at every turn, the manager a new build would be.</summary>
+/// <summary>One manager and its trainers reused for match after match are, at every turn, what new ones would be.</summary>
 public sealed class ManagerReuseTests
 {
     private static readonly (int Seed, int Seats, bool FullBoards)[] Sequence =
@@ -17,10 +19,12 @@ public sealed class ManagerReuseTests
     };
 
     [Fact]
-    public void A_reset_manager_hashes_like_a_new_one_before_and_through_every_match_of_a_sequence()
+    public void A_reset_manager_with_reset_trainers_sends_the_packets_and_hashes_of_new_ones_through_every_match_of_a_sequence()
     {
         CountingLog log = TestContent.Load();
         BaseGameManager? reused = null;
+        TrainerInput? lastTrainers = null;
+        BaseTrainerManager? reusedTrainers = null;
         var failures = new List<string>();
         foreach ((int seed, int seats, bool fullBoards) in Sequence)
         {
@@ -33,11 +37,24 @@ public sealed class ManagerReuseTests
             }
 
             MatchRun expected = MatchRuns.RunHashed(setup, Input(seed, fullBoards));
-            var simulation = new MatchSimulation(setup, Input(seed, fullBoards)) { Observer = new HashRecorder() };
+            var trainers = new TrainerInput(seed, lastTrainers);
+            IMatchInput input = fullBoards ? new CombinedInput(new SupplyFillInput(seed), trainers) : trainers;
+            var simulation = new MatchSimulation(setup, input) { Observer = new HashRecorder() };
             MatchOutcome outcome = simulation.Run(reused);
             var recorder = (HashRecorder)simulation.Observer!;
             reused ??= simulation.Manager;
             Assert.Same(reused, simulation.Manager);
+            reusedTrainers ??= trainers.Trainers;
+            Assert.Same(reusedTrainers, trainers.Trainers);
+            lastTrainers = trainers;
+
+            List<string> sent = expected.Outcome.AppliedPackets.Select(Describe).ToList();
+            List<string> sentByReused = outcome.AppliedPackets.Select(Describe).ToList();
+            int firstDifference = Enumerable.Range(0, Math.Min(sent.Count, sentByReused.Count)).FirstOrDefault(i => sent[i] != sentByReused[i], -1);
+            if (firstDifference >= 0 || sent.Count != sentByReused.Count)
+            {
+                failures.Add("seed " + seed + ": the packets differ from " + (firstDifference >= 0 ? "packet " + firstDifference : "the end of the shorter list"));
+            }
 
             Assert.True(expected.Outcome.Ended, "The match of seed " + seed + " did not end.");
             Divergence? divergence = TraceComparison.FindFirst(expected.Trace, recorder.Trace!);
@@ -61,6 +78,25 @@ public sealed class ManagerReuseTests
         Assert.Throws<ArgumentException>(() => standard.ResetManager(tutorial));
         Assert.Throws<ArgumentException>(() => tutorialSetup.ResetManager(standard.CreateManager()));
     }
+
+    [Fact]
+    public void Trainers_are_built_anew_when_the_next_match_is_played_on_another_manager()
+    {
+        TestContent.Load();
+        var first = new TrainerInput(1);
+        new MatchSimulation(MatchSetup.ForTrainers(1), first).Run();
+        var next = new TrainerInput(2, first);
+        MatchRun expected = MatchRuns.RunHashed(MatchSetup.ForTrainers(2), new TrainerInput(2));
+
+        MatchOutcome outcome = new MatchSimulation(MatchSetup.ForTrainers(2), next).Run();
+
+        Assert.NotSame(first.Trainers, next.Trainers);
+        Assert.Equal(expected.Outcome.AppliedPackets.Select(Describe), outcome.AppliedPackets.Select(Describe));
+    }
+
+    private static string Describe(PacketRawDataPerTurn packet) =>
+        packet.Turn + " " + packet.PacketRawData.UserUniqueId + " " + packet.PacketRawData.PacketType + " " + packet.PacketRawData.Rejected + " "
+        + packet.PacketRawData.PacketData;
 
     private static IMatchInput Input(int seed, bool fullBoards) => fullBoards ? TestContent.FullBoards(seed) : new TrainerInput(seed);
 

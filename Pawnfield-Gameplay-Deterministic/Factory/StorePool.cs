@@ -1,0 +1,201 @@
+using System.Runtime.CompilerServices;
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>
+/// What one store's entities leave behind, kept for the next ones. The lists of entities (grid paths, path candidates,
+/// skill lists, pending skill applications, collisions) are kept once no slot holds them and handed to the next
+/// entities made, so that a steady battle allocates none; the boards of a finished match's players and arenas are
+/// written anew for the next match's (<see cref="KeepBoards"/>, <see cref="TryTakeBoard"/>). A list comes back only when the last slot holding it is overwritten: by a new entity, by the
+/// compaction moving an entity into the slot, or by clearing the store. A free slot keeps its lists until then,
+/// so every hash of the store, stale slots included, is what it would be with new lists. A list handed out holds
+/// only default values and no elements, like a new one; its storage may be longer.
+/// <para>One pool per store, used by the thread that steps the store.</para>
+/// </summary>
+public sealed class StorePool
+{
+    private static readonly ConditionalWeakTable<GameData, StorePool> Pools = new();
+
+    private readonly Stack<FastList<IntVector2>> _paths = new();
+    private readonly Stack<FastList<BoardNodeTarget>> _targets = new();
+    private readonly Stack<FastList<int>> _indexes = new();
+
+    private readonly List<NodeBoard> _boards = new();
+    // Map files read into node types: the file's bytes as the manager keeps them, and what they hold.
+    private readonly List<(byte[] File, BoardNodeType[,] Types)> _nodeTypes = new();
+
+    // Slots a compaction moved an entity out of or into since the store was last cleared: their lists may be held
+    // by another such slot as well, so they come back only when no other one holds them.
+    private bool[] _shared = [];
+    private readonly FastList<int> _sharedSlots = new(64);
+
+    /// <summary>The pool of <paramref name="store"/>, made on first use.</summary>
+    public static StorePool Of(GameData store) => Pools.GetValue(store, static _ => new StorePool());
+
+    /// <summary>Lists kept for reuse now, of every kind.</summary>
+    public int Kept => _paths.Count + _targets.Count + _indexes.Count;
+
+    public FastList<IntVector2> TakePath(int capacity) => Take(_paths, capacity);
+
+    public FastList<BoardNodeTarget> TakeTargets(int capacity) => Take(_targets, capacity);
+
+    public FastList<int> TakeIndexes(int capacity) => Take(_indexes, capacity);
+
+    /// <summary>Takes back the path lists of <paramref name="slot"/>, whose pathfinding component is about to be overwritten.</summary>
+    public void ReleasePathfinding(GameData gd, int slot)
+    {
+        Release(gd, slot, gd.Pathfinding[slot].PathList, _paths);
+        Release(gd, slot, gd.Pathfinding[slot].PossibleTargets, _targets);
+    }
+
+    /// <summary>Takes back the skill list and pending applications of <paramref name="slot"/>, about to be overwritten.</summary>
+    public void ReleaseSkills(GameData gd, int slot)
+    {
+        Release(gd, slot, gd.SkillList[slot].SkillEntityIndexes, _indexes);
+        Release(gd, slot, gd.ScheduledSkillApplications[slot].DelaysToApplySkill, _indexes);
+    }
+
+    /// <summary>Takes back the collision list of <paramref name="slot"/>, whose body is about to be overwritten.</summary>
+    public void ReleaseCollisions(GameData gd, int slot) => Release(gd, slot, gd.Rigidbody[slot].Collisions, _indexes);
+
+    /// <summary>
+    /// Moves the entity of slot <paramref name="from"/> into <paramref name="to"/> (<see cref="GameData.MoveEntityComponents"/>),
+    /// taking back the lists of the entity <paramref name="to"/> held before. Both slots hold the moved lists afterwards.
+    /// </summary>
+    public void MoveEntity(GameData gd, int from, int to)
+    {
+        ReleasePathfinding(gd, to);
+        ReleaseSkills(gd, to);
+        ReleaseCollisions(gd, to);
+        gd.MoveEntityComponents(from, to);
+        MarkShared(from);
+        MarkShared(to);
+    }
+
+    /// <summary>Takes back every list of the store, which is about to be cleared (<see cref="GameData.Clear"/>).</summary>
+    public void ReleaseAll(GameData gd)
+    {
+        int reached = Math.Min(gd.SlotsReached, gd.SlotsAllocated);
+        for (int s = 0; s < reached; s++)
+        {
+            ReleaseOnce(gd, s, gd.Pathfinding[s].PathList, _paths);
+            ReleaseOnce(gd, s, gd.Pathfinding[s].PossibleTargets, _targets);
+            ReleaseOnce(gd, s, gd.SkillList[s].SkillEntityIndexes, _indexes);
+            ReleaseOnce(gd, s, gd.ScheduledSkillApplications[s].DelaysToApplySkill, _indexes);
+            ReleaseOnce(gd, s, gd.Rigidbody[s].Collisions, _indexes);
+        }
+
+        for (int i = 0; i < _sharedSlots.Count; i++) _shared[_sharedSlots[i]] = false;
+        _sharedSlots.Clear();
+    }
+
+    /// <summary>Keeps the boards of the store's players and arenas, which the store is about to lose to a clear.</summary>
+    public void KeepBoards(GameData gd)
+    {
+        _boards.Clear();
+        for (int i = 0; i < gd.EntityCount; i++)
+        {
+            if (gd.Entities[i].HasAll(MapComponent.ComponentId) && gd.Map[i].NodeBoard is { } board && !_boards.Contains(board)) _boards.Add(board);
+        }
+    }
+
+    /// <summary>
+    /// A board read from the map file <paramref name="file"/> with the node grids <paramref name="nodeComponents"/> names, as
+    /// <see cref="BoardUtil.TryCreateMapComponentFromBytes"/> reads it, written into a kept board of its size and grids
+    /// when there is one; the file is read into node types once per pool. False, logged, for a malformed map.
+    /// </summary>
+    public bool TryTakeBoard(byte[] file, ComponentId nodeComponents, out MapComponent map)
+    {
+        BoardNodeType[,]? types = null;
+        foreach ((byte[] read, BoardNodeType[,] readTypes) in _nodeTypes)
+        {
+            if (ReferenceEquals(read, file)) types = readTypes;
+        }
+
+        if (types is null)
+        {
+            if (!BoardUtil.TryReadNodeTypes(file, out types, out _))
+            {
+                map = default;
+                return false;
+            }
+
+            _nodeTypes.Add((file, types));
+        }
+
+        var dimensions = new IntVector2(types.GetLength(0), types.GetLength(1));
+        for (int i = _boards.Count - 1; i >= 0; i--)
+        {
+            NodeBoard board = _boards[i];
+            if (board.Dimensions != dimensions || board.NodeComponents != nodeComponents) continue;
+
+            _boards.RemoveAt(i);
+            map = BoardUtil.CreateMapComponent(types, nodeComponents, board);
+            return true;
+        }
+
+        map = BoardUtil.CreateMapComponent(types, nodeComponents, reuse: null);
+        return true;
+    }
+
+    /// <summary>Drops the kept boards no new match took.</summary>
+    public void DropKeptBoards() => _boards.Clear();
+
+    private static FastList<T> Take<T>(Stack<FastList<T>> kept, int capacity)
+    {
+        while (kept.TryPop(out FastList<T>? list))
+        {
+            // A shorter one is left to the collector: a list handed out must not grow sooner than a new one would.
+            if (list.Capacity < capacity) continue;
+            list.ClearStorage();
+            return list;
+        }
+
+        return new FastList<T>(capacity);
+    }
+
+    private void Release<T>(GameData gd, int slot, FastList<T>? list, Stack<FastList<T>> kept)
+    {
+        if (list is null || list.GetType() != typeof(FastList<T>)) return;
+        if (IsShared(slot) && HeldByOtherSharedSlot(gd, slot, list, laterOnly: false)) return;
+        kept.Push(list);
+    }
+
+    // While the whole store is taken back, a list two slots hold comes back with the last of them.
+    private void ReleaseOnce<T>(GameData gd, int slot, FastList<T>? list, Stack<FastList<T>> kept)
+    {
+        if (list is null || list.GetType() != typeof(FastList<T>)) return;
+        if (IsShared(slot) && HeldByOtherSharedSlot(gd, slot, list, laterOnly: true)) return;
+        kept.Push(list);
+    }
+
+    private bool IsShared(int slot) => slot < _shared.Length && _shared[slot];
+
+    private bool HeldByOtherSharedSlot(GameData gd, int slot, object list, bool laterOnly)
+    {
+        int slots = gd.SlotsAllocated;
+        for (int i = 0; i < _sharedSlots.Count; i++)
+        {
+            int other = _sharedSlots[i];
+            if (other == slot || other >= slots || (laterOnly && other < slot)) continue;
+            if (ReferenceEquals(gd.Pathfinding[other].PathList, list) || ReferenceEquals(gd.Pathfinding[other].PossibleTargets, list)
+                || ReferenceEquals(gd.SkillList[other].SkillEntityIndexes, list)
+                || ReferenceEquals(gd.ScheduledSkillApplications[other].DelaysToApplySkill, list)
+                || ReferenceEquals(gd.Rigidbody[other].Collisions, list))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void MarkShared(int slot)
+    {
+        if (slot >= _shared.Length) Array.Resize(ref _shared, Math.Max(slot + 1, _shared.Length * 2));
+        if (_shared[slot]) return;
+        _shared[slot] = true;
+        _sharedSlots.Add(slot);
+    }
+}

@@ -1,0 +1,153 @@
+using Vexa.Core;
+using Vexa.Gameplay.Deterministic.Tests.Support;
+
+namespace Vexa.Gameplay.Deterministic.Tests.Factory;
+
+// A malformed map is logged through the statics.
+[Collection(StaticStateCollection.Name)]
+public class StorePoolTests
+{
+    private readonly RecordingLogger _logger = TestStatics.Initialize();
+
+    private static (GameData Store, StorePool Pool) NewStore(int slots)
+    {
+        var store = new GameData();
+        for (int i = 0; i < slots; i++) store.GetNextIndex();
+        return (store, StorePool.Of(store));
+    }
+
+    private static FastList<IntVector2> PathOf(GameData store, int slot, params int[] xs)
+    {
+        var path = new FastList<IntVector2>(4);
+        foreach (int x in xs) path.Add(new IntVector2(x, 0));
+        store.Pathfinding[slot].PathList = path;
+        return path;
+    }
+
+    [Fact]
+    public void A_list_taken_back_is_handed_out_again_as_a_new_one_would_be()
+    {
+        (GameData store, StorePool pool) = NewStore(3);
+        FastList<IntVector2> path = PathOf(store, 1, 7, 8, 9);
+        path.Clear();
+
+        pool.ReleasePathfinding(store, 1);
+        FastList<IntVector2> taken = pool.TakePath(4);
+
+        Assert.Same(path, taken);
+        Assert.Equal(0, taken.Count);
+        // Storage past the count reads as in a new list, not as the last path.
+        Assert.All(Enumerable.Range(0, taken.Capacity), i => Assert.Equal(default, taken[i]));
+        Assert.NotSame(path, pool.TakePath(4));
+    }
+
+    [Fact]
+    public void A_list_shorter_than_asked_for_is_not_handed_out()
+    {
+        (GameData store, StorePool pool) = NewStore(2);
+        FastList<IntVector2> path = PathOf(store, 0, 1);
+
+        pool.ReleasePathfinding(store, 0);
+
+        FastList<IntVector2> taken = pool.TakePath(50);
+        Assert.NotSame(path, taken);
+        Assert.Equal(50, taken.Capacity);
+        Assert.Equal(0, pool.Kept);
+    }
+
+    [Fact]
+    public void A_moved_entitys_lists_stay_with_it_while_the_slot_it_left_is_overwritten()
+    {
+        (GameData store, StorePool pool) = NewStore(6);
+        FastList<IntVector2> dead = PathOf(store, 2, 1);
+        FastList<IntVector2> moved = PathOf(store, 5, 2, 3);
+
+        // The compaction moves slot 5 into the hole at 2: the dead entity's list comes back, the moved one is held twice.
+        pool.MoveEntity(store, 5, 2);
+        Assert.Same(moved, store.Pathfinding[2].PathList);
+        Assert.Same(moved, store.Pathfinding[5].PathList);
+        Assert.Equal(1, pool.Kept);
+
+        // A new entity in slot 5 overwrites the stale copy: the list is still the moved entity's.
+        pool.ReleasePathfinding(store, 5);
+        Assert.Equal(1, pool.Kept);
+        Assert.Same(dead, pool.TakePath(1));
+        store.Pathfinding[5].PathList = dead;
+        Assert.Equal(2, moved.Count);
+
+        // Once the moved entity's slot is overwritten too, no slot holds its list any more.
+        pool.ReleasePathfinding(store, 2);
+        Assert.Same(moved, pool.TakePath(1));
+    }
+
+    [Fact]
+    public void Clearing_the_store_takes_every_list_back_once()
+    {
+        (GameData store, StorePool pool) = NewStore(6);
+        PathOf(store, 1, 1);
+        PathOf(store, 4, 2);
+        store.Pathfinding[4].PossibleTargets = new FastList<BoardNodeTarget>(2);
+        store.SkillList[3].SkillEntityIndexes = new FastList<int>(2);
+        store.ScheduledSkillApplications[3].DelaysToApplySkill = new FastList<int>(2);
+        store.Rigidbody[3].Collisions = new FastList<int>(2);
+        pool.MoveEntity(store, 4, 1);
+
+        pool.ReleaseAll(store);
+
+        // Slot 1's old path, the moved path and targets held by slots 1 and 4, and slot 3's three index lists.
+        Assert.Equal(6, pool.Kept);
+        var handedOut = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < 2; i++) Assert.True(handedOut.Add(pool.TakePath(1)));
+        Assert.True(handedOut.Add(pool.TakeTargets(1)));
+        for (int i = 0; i < 3; i++) Assert.True(handedOut.Add(pool.TakeIndexes(1)));
+        Assert.Equal(0, pool.Kept);
+    }
+
+    private static readonly byte[] ArenaFile = System.Text.Encoding.UTF8.GetBytes("0,2,1\n2,2,0\n");
+
+    [Fact]
+    public void A_kept_board_is_written_anew_as_the_map_file_reads_and_a_board_of_another_shape_is_not_taken()
+    {
+        (GameData store, StorePool pool) = NewStore(0);
+        Assert.True(pool.TryTakeBoard(ArenaFile, BoardUtil.ArenaBoardNodeComponents, out MapComponent used));
+        NodeBoard board = used.NodeBoard;
+        FastList<int> occupants = board.MultipleOccupyingEntities![1, 0].OccupyingEntityIndexes;
+        occupants.Add(7);
+        board.Paths![2, 1].PathsGoingThrough = 3;
+        board.Types![0, 0].Type = BoardNodeType.Water;
+        int arena = EntityFactory.CreateStandardModeArena(used, store);
+        Assert.True(BoardUtil.TryCreateMapComponentFromText("0,0\n", BoardUtil.PlayerBoardNodeComponents, out MapComponent other, out _));
+        EntityFactory.CreateStandardModeArena(other, store);
+
+        pool.KeepBoards(store);
+        Assert.True(pool.TryTakeBoard(ArenaFile, BoardUtil.ArenaBoardNodeComponents, out MapComponent again));
+        Assert.True(pool.TryTakeBoard(ArenaFile, BoardUtil.ArenaBoardNodeComponents, out MapComponent second));
+
+        Assert.Equal(0, arena);
+        Assert.Same(board, again.NodeBoard);
+        Assert.NotSame(board, second.NodeBoard);
+        Assert.True(BoardUtil.TryCreateMapComponentFromBytes(ArenaFile, BoardUtil.ArenaBoardNodeComponents, out MapComponent read, out _));
+        Assert.Equal(read.NodeBoard.Types, board.Types);
+        Assert.Equal(read.NodeBoard.Positions, board.Positions);
+        Assert.Equal(read.NodeBoard.Paths, board.Paths);
+        Assert.Same(occupants, board.MultipleOccupyingEntities[1, 0].OccupyingEntityIndexes);
+        Assert.Equal(0, occupants.Count);
+        Assert.Equal(0, occupants[0]);
+    }
+
+    [Fact]
+    public void A_malformed_map_file_gives_no_board()
+    {
+        (_, StorePool pool) = NewStore(0);
+        Assert.False(pool.TryTakeBoard(System.Text.Encoding.UTF8.GetBytes("0,x\n"), BoardUtil.ArenaBoardNodeComponents, out _));
+        Assert.Single(_logger.Errors);
+    }
+
+    [Fact]
+    public void Each_store_has_its_own_pool()
+    {
+        (GameData first, StorePool pool) = NewStore(1);
+        Assert.Same(pool, StorePool.Of(first));
+        Assert.NotSame(pool, StorePool.Of(new GameData()));
+    }
+}
