@@ -31,6 +31,28 @@ public static class HashMix
         return hash;
     }
 
+    private static readonly ulong[] PrimePowers = MakePrimePowers(1024);
+
+    /// <summary>
+    /// <see cref="Prime"/> to the power <paramref name="exponent"/> (wrapping): <paramref name="exponent"/> steps of a zero
+    /// word, <c>Step(h, 0)</c> each, multiply the hash by it.
+    /// </summary>
+    public static ulong PrimePower(int exponent)
+    {
+        if ((uint)exponent < (uint)PrimePowers.Length) return PrimePowers[exponent];
+        ulong power = PrimePowers[^1];
+        for (int e = PrimePowers.Length - 1; e < exponent; e++) power *= Prime;
+        return power;
+    }
+
+    private static ulong[] MakePrimePowers(int count)
+    {
+        var powers = new ulong[count];
+        powers[0] = 1;
+        for (int e = 1; e < count; e++) powers[e] = powers[e - 1] * Prime;
+        return powers;
+    }
+
     /// <summary>The starting value of slot <paramref name="index"/>, so that equal contents in two slots hash apart.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong SlotSeed(int index) => Offset ^ (unchecked((ulong)(uint)index + 1) * Golden);

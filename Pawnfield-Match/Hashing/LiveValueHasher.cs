@@ -92,7 +92,7 @@ internal static class LiveHasherBuilder
                 int n = Math.Clamp(count, 0, array.Length);
                 ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref MemoryMarshal.GetArrayDataReference(array)),
                     n * Unsafe.SizeOf<T>());
-                return HashMix.Finish(HashMix.Words(HashMix.Step(HashMix.Offset, (ulong)n), bytes));
+                return HashMix.Finish(HashMemo.Words(HashMix.Step(HashMix.Offset, (ulong)n), bytes));
             };
         }
 
@@ -136,10 +136,8 @@ internal static class LiveHasherBuilder
         int size = (int)typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(type).Invoke(null, null)!;
         if (HasherBuilder.IsPlainMemory(type) && size <= ZeroSlot.Length)
         {
-            // One loop for every plain component: most columns hold a few slots, and a loop of its own per
-            // column would cost its code and its branches a cold start in every turn.
-            return Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(PlainColumn), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type),
-                arrayValue, slotList, first, count);
+            return Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(PlainColumn), BindingFlags.NonPublic | BindingFlags.Static)!,
+                arrayValue, Expression.Constant(size), slotList, first, count);
         }
 
         ParameterExpression array = Expression.Variable(arrayValue.Type, "array");
@@ -208,6 +206,11 @@ internal static class LiveHasherBuilder
         {
             hash = Expression.Invoke(ElementsHasherOf(element), array, Expression.ArrayLength(array), objects);
         }
+        else if (ListNodeItem(element, arrayType.GetArrayRank()) is { } item)
+        {
+            hash = Expression.Call(FinishMethod, Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashListGrid), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(element, item), array, objects));
+        }
         else if (HasherBuilder.IsPlainMemory(element))
         {
             hash = Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashPlainGrid), BindingFlags.NonPublic | BindingFlags.Static)!
@@ -220,7 +223,21 @@ internal static class LiveHasherBuilder
 
         Expression body = Expression.Condition(Expression.ReferenceEqual(array, Expression.Constant(null, typeof(T))),
             Expression.Constant(HashMix.NullMark), hash);
-        return Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
+        Func<T, int, ulong> compiled = Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
+        bool references = (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(element).Invoke(null, null)!;
+        if (arrayType.GetArrayRank() == 1 || references) return compiled;
+
+        // A grid without references is all in its lengths and its memory, so the memo can answer for it.
+        int size = (int)typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(element).Invoke(null, null)!;
+        Func<Array, ulong> fresh = grid => compiled((T)(object)grid, 0);
+        return (value, _) => value is Array grid ? RememberedGrid(grid, size, fresh) : HashMix.NullMark;
+    }
+
+    private static ulong RememberedGrid(Array grid, int size, Func<Array, ulong> fresh)
+    {
+        ulong lengths = HashMix.Offset;
+        for (int d = 0; d < grid.Rank; d++) lengths = HashMix.Step(lengths, (ulong)grid.GetLength(d));
+        return HashMemo.Value(lengths, MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(grid), grid.Length * size), grid, fresh);
     }
 
     /// <summary>A two-dimensional (or higher) array: its lengths, then every element in row-major order.</summary>
@@ -310,6 +327,47 @@ internal static class LiveHasherBuilder
                     Expression.Constant(HashMix.NullMark), Expression.Invoke(hasher, reference, objects))))));
     }
 
+    /// <summary>
+    /// For a grid of two dimensions whose node is a struct of one <see cref="FastList{T}"/> of plain values, as the
+    /// arena's occupants are, that value type; otherwise null.
+    /// </summary>
+    private static Type? ListNodeItem(Type node, int rank)
+    {
+        if (rank != 2 || !node.IsValueType) return null;
+        FieldInfo[] fields = HasherBuilder.InstanceFields(node).ToArray();
+        if (fields.Length != 1 || !fields[0].FieldType.IsGenericType || fields[0].FieldType.GetGenericTypeDefinition() != typeof(FastList<>)) return null;
+        Type item = fields[0].FieldType.GetGenericArguments()[0];
+        return HasherBuilder.IsPlainMemory(item) ? item : null;
+    }
+
+    /// <summary>
+    /// The value <see cref="GridHash"/> gives a grid of list nodes (see <see cref="ListNodeItem"/>), in a loop of its own:
+    /// most nodes hold an empty list, whose fold is one multiplication by the prime, so a run of them is folded as one
+    /// multiplication by a power of it instead of a step per node, and the node is read as the list it holds.
+    /// </summary>
+    private static ulong HashListGrid<TNode, TItem>(TNode[,] grid, int depth) where TNode : struct where TItem : struct
+    {
+        if (Unsafe.SizeOf<TNode>() != Unsafe.SizeOf<FastList<TItem>>()) throw new InvalidOperationException(typeof(TNode).Name + " is not one list.");
+        ulong h = HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)grid.GetLength(0)), (ulong)grid.GetLength(1));
+        ReadOnlySpan<FastList<TItem>?> nodes = MemoryMarshal.CreateReadOnlySpan(
+            ref Unsafe.As<byte, FastList<TItem>?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+        int folded = 0;
+        for (int n = 0; n < nodes.Length; n++)
+        {
+            FastList<TItem>? list = nodes[n];
+            bool exact = list is not null && list.GetType() == typeof(FastList<TItem>);
+            if (exact && list!.Count == 0) continue;
+
+            h *= HashMix.PrimePower(n - folded);
+            folded = n + 1;
+            if (list is null) h = HashMix.Step(h, HashMix.NullMark);
+            else if (!exact) h = HashMix.Step(h, HashByRuntimeType(list, depth));
+            else h = HashMemo.Words(HashMix.Step(h, (ulong)list.Count), MemoryMarshal.AsBytes(list.AsReadOnlySpan()));
+        }
+
+        return h * HashMix.PrimePower(nodes.Length - folded);
+    }
+
     /// <summary>A grid of plain values: its lengths, then its memory, which holds the elements in row-major order.</summary>
     private static ulong HashPlainGrid<T>(Array grid)
     {
@@ -385,17 +443,20 @@ internal static class LiveHasherBuilder
     private static readonly byte[] ZeroSlot = new byte[256];
 
     /// <summary>
-    /// A column of a plain type (no references, no padding): each listed slot, seeded by its index, folded as its
-    /// memory (eight bytes a step, then four, then one at a time); a slot past the array's end as a default one.
+    /// A column of a plain type (no references, no padding) whose slots are <paramref name="size"/> bytes: each listed
+    /// slot, seeded by its index, folded as its memory (eight bytes a step, then four, then one at a time); a slot
+    /// past the array's end as a default one. One method for every such column rather than one per slot type: the
+    /// columns hold a few slots each, and a loop of its own per type would start cold in every turn.
     /// </summary>
-    private static ulong PlainColumn<T>(T[] array, int[] slots, int first, int count) where T : struct
+    private static ulong PlainColumn(Array array, int size, int[] slots, int first, int count)
     {
         ulong total = 0;
+        ref byte data = ref MemoryMarshal.GetArrayDataReference(array);
+        int length = array.Length;
         foreach (int i in slots.AsSpan(first, count))
         {
-            // Generic over the slot's type, so that its size is a constant and the fold a straight run of steps.
-            ref byte slot = ref i < array.Length ? ref Unsafe.As<T, byte>(ref array[i]) : ref ZeroSlot[0];
-            total += FoldMemory(HashMix.SlotSeed(i), ref slot, Unsafe.SizeOf<T>());
+            ref byte slot = ref (uint)i < (uint)length ? ref Unsafe.Add(ref data, (nint)i * size) : ref ZeroSlot[0];
+            total += FoldMemory(HashMix.SlotSeed(i), ref slot, size);
         }
 
         return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)count), total));
@@ -418,7 +479,7 @@ internal static class LiveHasherBuilder
 
     /// <summary>The first <paramref name="count"/> plain values of <paramref name="storage"/> folded into <paramref name="h"/> as their memory.</summary>
     private static ulong FoldPlain<TElement>(ulong h, TElement[] storage, int count) where TElement : struct =>
-        HashMix.Words(h, MemoryMarshal.AsBytes(storage.AsSpan(0, Math.Min(count, storage.Length))));
+        HashMemo.Words(h, MemoryMarshal.AsBytes(storage.AsSpan(0, Math.Min(count, storage.Length))));
 
     private static Expression ElementsHasherOf(Type element) =>
         Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(element).GetField(nameof(LiveElementsHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
