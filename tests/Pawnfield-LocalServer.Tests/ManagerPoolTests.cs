@@ -124,4 +124,19 @@ public class ManagerPoolTests
         Assert.Equal(kept, pool.Reused);
         Assert.Equal(0, pool.Idle);
     }
+
+    [Fact]
+    public void A_manager_comes_back_with_the_trainers_that_played_on_it()
+    {
+        var pool = new ManagerPool(2);
+        var withTrainers = new Manager();
+        var trainers = new TrainerInput(1);
+        pool.Return(new Manager());
+        pool.Return(withTrainers, trainers);
+
+        Assert.Same(withTrainers, pool.Take(out TrainerInput? first));
+        Assert.Same(trainers, first);
+        Assert.NotNull(pool.Take(out TrainerInput? second));
+        Assert.Null(second);
+    }
 }

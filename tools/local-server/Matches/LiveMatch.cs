@@ -67,6 +67,7 @@ internal sealed class LiveMatch
     private readonly List<byte[]> _turnFrames = new();
     private MatchSimulation? _simulation;
     private TurnCapture? _capture;
+    private TrainerInput? _trainers;
     private byte[]? _startFrame;
     private byte[]? _rejoinFrame;
     private byte[]? _resultsAppliedFrame;
@@ -221,11 +222,14 @@ internal sealed class LiveMatch
             Seed = Seed,
             Seats = MatchSetup.CopySeats(Seats.Select(s => s.Profile).ToList()),
         };
-        IMatchInput input = Seats.Any(s => s.IsTrainer) ? new CombinedInput(_seatPackets, new TrainerInput(Seed)) : _seatPackets;
+        // A pooled manager is reset for this match, and the trainers that played on it with it; the state they start
+        // from is that of new ones.
+        BaseGameManager? pooled = _context.Managers.Take(out TrainerInput? finishedTrainers);
+        _trainers = Seats.Any(s => s.IsTrainer) ? new TrainerInput(Seed, finishedTrainers) : null;
+        IMatchInput input = _trainers is not null ? new CombinedInput(_seatPackets, _trainers) : _seatPackets;
         _capture = new TurnCapture(input);
         _simulation = new MatchSimulation(setup, _capture) { MaxTurns = _options.MaxTurns };
-        // A pooled manager is reset for this match; the state it starts from is that of a new one.
-        var manager = (StandardModeGameManager)_simulation.Begin(_context.Managers.Take());
+        var manager = (StandardModeGameManager)_simulation.Begin(pooled);
 
         var start = new PacketStartGame();
         var rejoin = new PacketReconnectToGame
@@ -315,7 +319,7 @@ internal sealed class LiveMatch
         }
 
         // Last, so that a fault anywhere above keeps the manager out of the pool.
-        if (!_lostPlayerWhileRunning) _context.Managers.Return(simulation.Manager!);
+        if (!_lostPlayerWhileRunning) _context.Managers.Return(simulation.Manager!, _trainers);
     }
 
     /// <summary>The start, every turn so far, and the results once there are any.</summary>
