@@ -183,20 +183,6 @@ public sealed class LiveStateHasher : ITurnHasher
     public ulong Compute(BaseGameManager manager, int slotLimit, Span<ulong> parts)
     {
         ArgumentNullException.ThrowIfNull(manager);
-        using HashMemo.Scope memo = HashMemo.Enter(manager);
-        return ComputeParts(manager, slotLimit, parts);
-    }
-
-    /// <summary><see cref="Compute"/> without the memo of the blocks hashed in the manager's last turn: every value read and folded.</summary>
-    internal ulong ComputeFromScratch(BaseGameManager manager, int slotLimit, Span<ulong> parts)
-    {
-        ArgumentNullException.ThrowIfNull(manager);
-        using HashMemo.Scope memo = HashMemo.Without();
-        return ComputeParts(manager, slotLimit, parts);
-    }
-
-    private ulong ComputeParts(BaseGameManager manager, int slotLimit, Span<ulong> parts)
-    {
         if (parts.Length < _partCount) throw new ArgumentException("The span holds fewer entries than there are parts.", nameof(parts));
 
         int limit = Math.Clamp(slotLimit, 0, GameData.EntityCapacity);

@@ -92,7 +92,7 @@ internal static class LiveHasherBuilder
                 int n = Math.Clamp(count, 0, array.Length);
                 ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref MemoryMarshal.GetArrayDataReference(array)),
                     n * Unsafe.SizeOf<T>());
-                return HashMix.Finish(HashMemo.Words(HashMix.Step(HashMix.Offset, (ulong)n), bytes));
+                return HashMix.Finish(HashMix.Words(HashMix.Step(HashMix.Offset, (ulong)n), bytes));
             };
         }
 
@@ -224,20 +224,7 @@ internal static class LiveHasherBuilder
         Expression body = Expression.Condition(Expression.ReferenceEqual(array, Expression.Constant(null, typeof(T))),
             Expression.Constant(HashMix.NullMark), hash);
         Func<T, int, ulong> compiled = Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
-        bool references = (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(element).Invoke(null, null)!;
-        if (arrayType.GetArrayRank() == 1 || references) return compiled;
-
-        // A grid without references is all in its lengths and its memory, so the memo can answer for it.
-        int size = (int)typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(element).Invoke(null, null)!;
-        Func<Array, ulong> fresh = grid => compiled((T)(object)grid, 0);
-        return (value, _) => value is Array grid ? RememberedGrid(grid, size, fresh) : HashMix.NullMark;
-    }
-
-    private static ulong RememberedGrid(Array grid, int size, Func<Array, ulong> fresh)
-    {
-        ulong lengths = HashMix.Offset;
-        for (int d = 0; d < grid.Rank; d++) lengths = HashMix.Step(lengths, (ulong)grid.GetLength(d));
-        return HashMemo.Value(lengths, MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(grid), grid.Length * size), grid, fresh);
+        return compiled;
     }
 
     /// <summary>A two-dimensional (or higher) array: its lengths, then every element in row-major order.</summary>
@@ -362,7 +349,7 @@ internal static class LiveHasherBuilder
             folded = n + 1;
             if (list is null) h = HashMix.Step(h, HashMix.NullMark);
             else if (!exact) h = HashMix.Step(h, HashByRuntimeType(list, depth));
-            else h = HashMemo.Words(HashMix.Step(h, (ulong)list.Count), MemoryMarshal.AsBytes(list.AsReadOnlySpan()));
+            else h = HashMix.Words(HashMix.Step(h, (ulong)list.Count), MemoryMarshal.AsBytes(list.AsReadOnlySpan()));
         }
 
         return h * HashMix.PrimePower(nodes.Length - folded);
@@ -479,7 +466,7 @@ internal static class LiveHasherBuilder
 
     /// <summary>The first <paramref name="count"/> plain values of <paramref name="storage"/> folded into <paramref name="h"/> as their memory.</summary>
     private static ulong FoldPlain<TElement>(ulong h, TElement[] storage, int count) where TElement : struct =>
-        HashMemo.Words(h, MemoryMarshal.AsBytes(storage.AsSpan(0, Math.Min(count, storage.Length))));
+        HashMix.Words(h, MemoryMarshal.AsBytes(storage.AsSpan(0, Math.Min(count, storage.Length))));
 
     private static Expression ElementsHasherOf(Type element) =>
         Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(element).GetField(nameof(LiveElementsHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
