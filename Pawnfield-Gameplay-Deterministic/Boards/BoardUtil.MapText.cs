@@ -28,12 +28,14 @@ public static partial class BoardUtil
     /// <summary>Reads a board from UTF-8 map bytes; a leading byte-order mark is kept and makes the map malformed.</summary>
     public static bool TryCreateMapComponentFromBytes(byte[]? serializedBoardBytes, ComponentId mapComponents, out MapComponent mapComponent, out string error)
     {
-        if (serializedBoardBytes is null)
+        if (!TryReadNodeTypes(serializedBoardBytes, out BoardNodeType[,] types, out error))
         {
-            return Fail("The map text is empty.", out mapComponent, out error);
+            mapComponent = default;
+            return false;
         }
 
-        return TryCreateMapComponentFromText(Encoding.UTF8.GetString(serializedBoardBytes), mapComponents, out mapComponent, out error);
+        mapComponent = CreateMapComponent(types, mapComponents, reuse: null);
+        return true;
     }
 
     /// <summary>

@@ -223,8 +223,7 @@ internal static class LiveHasherBuilder
 
         Expression body = Expression.Condition(Expression.ReferenceEqual(array, Expression.Constant(null, typeof(T))),
             Expression.Constant(HashMix.NullMark), hash);
-        Func<T, int, ulong> compiled = Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
-        return compiled;
+        return Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
     }
 
     /// <summary>A two-dimensional (or higher) array: its lengths, then every element in row-major order.</summary>
