@@ -37,7 +37,7 @@ internal static class ManyMatchesBench
         // Half the ticks warm the code and bring the matches out of step with each other, so that the measured ticks
         // see matches in every stage and a steady stream of replacements.
         int warm = ticks / 2;
-        for (int t = 0; t < warm; t++) host.Tick(parallel: false);
+        for (int t = 0; t < warm; t++) host.Tick(null);
         long replacedBefore = host.Replaced;
         var tickTimes = new double[ticks - warm];
         long turnsBefore = host.Turns;
@@ -47,7 +47,7 @@ internal static class ManyMatchesBench
         for (int t = 0; t < tickTimes.Length; t++)
         {
             long start = Stopwatch.GetTimestamp();
-            host.Tick(parallel: false);
+            host.Tick(null);
             tickTimes[t] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
@@ -66,19 +66,24 @@ internal static class ManyMatchesBench
         output.WriteLine("  collections: " + serialGc);
         output.WriteLine(string.Format(Inv, "turns per second, one thread: {0:N0}", serialTurns / serialSeconds));
 
+        using var workers = new TickWorkers(Environment.ProcessorCount);
+        // A few ticks so that every worker thread has run the code before the timing starts.
+        for (int t = 0; t < 20; t++) host.Tick(workers);
         turnsBefore = host.Turns;
         load = LoadAverage();
         gc = GcMark.Now();
+        TimeSpan workBefore = host.Work;
         watch.Restart();
         var parallelTicks = new double[tickTimes.Length];
         for (int t = 0; t < parallelTicks.Length; t++)
         {
             long start = Stopwatch.GetTimestamp();
-            host.Tick(parallel: true);
+            host.Tick(workers);
             parallelTicks[t] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
         double parallelSeconds = watch.Elapsed.TotalSeconds;
+        double busy = (host.Work - workBefore).TotalSeconds / parallelSeconds;
         long parallelTurns = host.Turns - turnsBefore;
         load = load + " to " + LoadAverage();
         Array.Sort(parallelTicks);
@@ -86,6 +91,8 @@ internal static class ManyMatchesBench
         output.WriteLine(string.Format(Inv, "tick on {0} threads: median {1:F2} ms, p99 {2:F2} ms (target 5), max {3:F2} ms (target 20); load {4}",
             Environment.ProcessorCount, parallelTicks[parallelTicks.Length / 2], parallelTicks[(int)(parallelTicks.Length * 0.99)], parallelTicks[^1], load));
         output.WriteLine("  collections: " + gc.Since(parallelTurns));
+        output.WriteLine(string.Format(Inv, "  threads stepping matches: {0:F1} of {1} on average (the steps' time summed over the threads, over the phase's time)",
+            busy, workers.ThreadCount));
         output.WriteLine(string.Format(Inv, "turns per second, {0} threads: {1:N0}, {2:F1} times one thread (target 12 on 15)", Environment.ProcessorCount,
             parallelRate, parallelRate / (serialTurns / serialSeconds)));
         return 0;
@@ -222,10 +229,9 @@ internal static class ManyMatchesBench
         private readonly bool _reuse;
         private readonly bool _turnHash;
         private readonly Lock _seedLock = new();
-        private readonly Func<long> _noTurns = () => 0;
-        private readonly Func<int, ParallelLoopState, long, long> _stepSlot;
-        private readonly Action<long> _addTurns;
+        private readonly Func<int, long> _stepTimed;
         private int _nextSeed;
+        private long _workTicks;
         private long _turns;
         private long _replaced;
 
@@ -234,8 +240,7 @@ internal static class ManyMatchesBench
             _reuse = reuse;
             _turnHash = turnHash;
             // Made once, so that a tick allocates no delegate of its own.
-            _stepSlot = (slot, _, turns) => turns + Step(slot);
-            _addTurns = turns => Interlocked.Add(ref _turns, turns);
+            _stepTimed = StepTimed;
             _nextSeed = firstSeed;
             _slots = new MatchSimulation[matches];
             for (int i = 0; i < matches; i++)
@@ -252,14 +257,18 @@ internal static class ManyMatchesBench
 
         public long Replaced => Interlocked.Read(ref _replaced);
 
-        public void Tick(bool parallel)
+        /// <summary>The time the matches' steps took, summed over the threads, since the host was made.</summary>
+        public TimeSpan Work => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _workTicks));
+
+        /// <summary>Steps every live match one turn: on the calling thread, or on <paramref name="workers"/> with it.</summary>
+        public void Tick(TickWorkers? workers)
         {
-            if (parallel)
+            if (workers is not null)
             {
                 // Each match is an item of its own, taken by whichever thread is free: the matches' turns vary (a
                 // match that ends also does its end-of-match work and starts the next one) and a thread may lose its
                 // core to another process, so fixed shares would leave threads waiting at the end of the tick.
-                Parallel.For(0, _slots.Length, _noTurns, _stepSlot, _addTurns);
+                _turns += workers.Run(_slots.Length, _stepTimed);
             }
             else
             {
@@ -267,6 +276,14 @@ internal static class ManyMatchesBench
                 for (int i = 0; i < _slots.Length; i++) turns += Step(i);
                 _turns += turns;
             }
+        }
+
+        private long StepTimed(int slot)
+        {
+            long start = Stopwatch.GetTimestamp();
+            int turns = Step(slot);
+            Interlocked.Add(ref _workTicks, Stopwatch.GetTimestamp() - start);
+            return turns;
         }
 
         private int Step(int slot)

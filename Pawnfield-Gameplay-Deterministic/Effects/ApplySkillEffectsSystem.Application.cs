@@ -167,22 +167,22 @@ public static partial class ApplySkillEffectsSystem
             if (skill.HasAll(EffectApplyMovementSpeedModifierComponent.ComponentId))
             {
                 UnitUtil.ApplyMovementSpeedModifierToSpecificUnit(target, _turn, gameData.EffectApplyMovementSpeedModifier[_l].Modifier,
-                    entities, gameData.MovementSpeedModifier);
+                    entities, gameData.MovementSpeedModifier, gameData);
             }
             if (skill.HasAll(EffectApplyAttackSpeedModifierComponent.ComponentId))
             {
                 UnitUtil.ApplyAttackSpeedModifierToSpecificUnit(target, _turn, gameData.EffectApplyAttackSpeedModifier[_l].Modifier,
-                    entities, gameData.AttackSpeedModifier);
+                    entities, gameData.AttackSpeedModifier, gameData);
             }
             if (skill.HasAll(EffectApplyHealDampeningComponent.ComponentId))
             {
                 UnitUtil.ApplyHealDampeningModifierToSpecificUnit(target, _turn, gameData.EffectApplyHealDampening[_l].Modifier,
-                    entities, gameData.HealDampeningModifier);
+                    entities, gameData.HealDampeningModifier, gameData);
             }
             if (skill.HasAll(EffectApplyChanceToMissComponent.ComponentId))
             {
                 UnitUtil.ApplyChanceToMissModifierToSpecificUnit(target, _turn, gameData.EffectApplyChanceToMiss[_l].Modifier,
-                    entities, gameData.ChanceToMissModifier);
+                    entities, gameData.ChanceToMissModifier, gameData);
             }
 
             if (skill.HasAll(EffectPullTargetsMultipleTimesWithForceComponent.ComponentId))
@@ -275,22 +275,22 @@ public static partial class ApplySkillEffectsSystem
             if (skill.HasAll(EffectApplyMovementSpeedModifierComponent.ComponentId))
             {
                 UnitUtil.ApplyMovementSpeedModifierToUnitsInSelectedList(areaList, _turn, gameData.EffectApplyMovementSpeedModifier[_l].Modifier,
-                    entities, gameData.MovementSpeedModifier);
+                    entities, gameData.MovementSpeedModifier, gameData);
             }
             if (skill.HasAll(EffectApplyAttackSpeedModifierComponent.ComponentId))
             {
                 UnitUtil.ApplyAttackSpeedModifierToUnitsInSelectedList(areaList, _turn, gameData.EffectApplyAttackSpeedModifier[_l].Modifier,
-                    entities, gameData.AttackSpeedModifier);
+                    entities, gameData.AttackSpeedModifier, gameData);
             }
             if (skill.HasAll(EffectApplyHealDampeningComponent.ComponentId))
             {
                 UnitUtil.ApplyHealDampeningModifierToUnitsInSelectedList(areaList, _turn, gameData.EffectApplyHealDampening[_l].Modifier,
-                    entities, gameData.HealDampeningModifier);
+                    entities, gameData.HealDampeningModifier, gameData);
             }
             if (skill.HasAll(EffectApplyChanceToMissComponent.ComponentId))
             {
                 UnitUtil.ApplyChanceToMissModifierToUnitsInSelectedList(areaList, _turn, gameData.EffectApplyChanceToMiss[_l].Modifier,
-                    entities, gameData.ChanceToMissModifier);
+                    entities, gameData.ChanceToMissModifier, gameData);
             }
 
             if (skill.HasAll(EffectSpawnEntitiesAtLocationComponent.ComponentId))

@@ -35,11 +35,12 @@ public static partial class EntityFactory
         gameData.UnlockedUnits[e] = new UnlockedUnitsComponent(new List<UnlockedUnitData>(playerData.UnlockedUnits ?? []));
         gameData.UnlockedEmotes[e] = new UnlockedEmotesComponent(playerData.UnlockedEmotes ?? []);
         gameData.Map[e] = map;
+        StorePool lists = StorePool.Of(gameData);
         gameData.StandardModeStatistics[e] = new StandardModeStatisticsComponent(
-            new FastList<EntityPrefabUniqueIds>(PlayerListsCapacity), new FastList<int>(PlayerListsCapacity), new FastList<int>(PlayerListsCapacity),
-            new FastList<int>(PlayerListsCapacity), new FastList<int>(PlayerListsCapacity));
+            lists.TakeList<EntityPrefabUniqueIds>(PlayerListsCapacity), lists.TakeIndexes(PlayerListsCapacity), lists.TakeIndexes(PlayerListsCapacity),
+            lists.TakeIndexes(PlayerListsCapacity), lists.TakeIndexes(PlayerListsCapacity));
         gameData.SupplyStorage[e] = new SupplyStorageComponent(startingSupplies, maxSupplies);
-        gameData.MatchResults[e] = new MatchResultsComponent(new FastList<RoundResult>(PlayerListsCapacity));
+        gameData.MatchResults[e] = new MatchResultsComponent(lists.TakeList<RoundResult>(PlayerListsCapacity));
         gameData.Score[e] = new ScoreComponent(0);
         gameData.MatchUp[e] = new MatchUpComponent(0, 0, false, 0, false);
         gameData.PlayerReady[e] = new PlayerReadyComponent(false);

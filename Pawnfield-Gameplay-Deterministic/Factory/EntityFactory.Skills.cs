@@ -269,13 +269,14 @@ public static partial class EntityFactory
 
         if (template.HasAll(LimitEffectApplicationPerTargetPerExecutionPrefabComponent.ComponentId))
         {
-            gd.LimitEffectApplicationPerTargetPerExecution[e] = new LimitEffectApplicationPerTargetPerExecutionComponent(new HashSet<int>(AffectedEntitiesCapacity));
+            gd.LimitEffectApplicationPerTargetPerExecution[e] = new LimitEffectApplicationPerTargetPerExecutionComponent(StorePool.Of(gd).TakeTargetSet(gd, e, AffectedEntitiesCapacity));
             mask.AddComponent(LimitEffectApplicationPerTargetPerExecutionComponent.ComponentId);
         }
 
         if (template.HasAll(ProjectileJumpsToNextTargetPrefabComponent.ComponentId))
         {
-            gd.ProjectileJumpsToNextTarget[e] = new ProjectileJumpsToNextTargetComponent(p.ProjectileJumpsToNextTarget[i].TimesToJump, p.ProjectileJumpsToNextTarget[i].CanRepeatTargets);
+            gd.ProjectileJumpsToNextTarget[e] = new ProjectileJumpsToNextTargetComponent(p.ProjectileJumpsToNextTarget[i].TimesToJump, p.ProjectileJumpsToNextTarget[i].CanRepeatTargets,
+                StorePool.Of(gd).TakeChainTargets(gd, e));
             mask.AddComponent(ProjectileJumpsToNextTargetComponent.ComponentId);
         }
 

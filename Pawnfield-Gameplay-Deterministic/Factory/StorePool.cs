@@ -5,10 +5,12 @@ namespace Vexa.Gameplay.Deterministic;
 
 /// <summary>
 /// What one store's entities leave behind, kept for the next ones. The lists of entities (grid paths, path candidates,
-/// skill lists, pending skill applications, collisions) are kept once no slot holds them and handed to the next
-/// entities made, so that a steady battle allocates none; the boards of a finished match's players and arenas are
+/// skill lists, pending skill applications, collisions, modifier lists, chain projectiles' targets) and the skills'
+/// target sets are kept once no slot holds them and handed to the next entities made, so that a steady battle
+/// allocates none; the players' per-round lists are kept when the store is cleared; the boards of a finished match's players and arenas are
 /// written anew for the next match's (<see cref="KeepBoards"/>, <see cref="TryTakeBoard"/>). A list comes back only when the last slot holding it is overwritten: by a new entity, by the
-/// compaction moving an entity into the slot, or by clearing the store. A free slot keeps its lists until then,
+/// compaction moving an entity into the slot, or by clearing the store; a target set, which a skill shares with its
+/// projectiles, only when no other slot holds it. A free slot keeps its lists until then,
 /// so every hash of the store, stale slots included, is what it would be with new lists. A list handed out holds
 /// only default values and no elements, like a new one; its storage may be longer.
 /// <para>One pool per store, used by the thread that steps the store.</para>
@@ -20,6 +22,9 @@ public sealed class StorePool
     private readonly Stack<FastList<IntVector2>> _paths = new();
     private readonly Stack<FastList<BoardNodeTarget>> _targets = new();
     private readonly Stack<FastList<int>> _indexes = new();
+    private readonly Stack<HashSet<int>> _targetSets = new();
+    // Lists of other element types (modifier instances, the players' placed cards and round results), one stack per type.
+    private readonly Dictionary<Type, object> _lists = new();
 
     private readonly List<NodeBoard> _boards = new();
     // Map files read into node types: the file's bytes as the manager keeps them, and what they hold.
@@ -34,7 +39,15 @@ public sealed class StorePool
     public static StorePool Of(GameData store) => Pools.GetValue(store, static _ => new StorePool());
 
     /// <summary>Lists kept for reuse now, of every kind.</summary>
-    public int Kept => _paths.Count + _targets.Count + _indexes.Count;
+    public int Kept
+    {
+        get
+        {
+            int kept = _paths.Count + _targets.Count + _indexes.Count + _targetSets.Count;
+            foreach (object lists in _lists.Values) kept += ((System.Collections.ICollection)lists).Count;
+            return kept;
+        }
+    }
 
     /// <summary>Lists handed out new since the pool was made, because none fit was kept.</summary>
     public long Made { get; private set; }
@@ -44,6 +57,44 @@ public sealed class StorePool
     public FastList<BoardNodeTarget> TakeTargets(int capacity) => Take(_targets, capacity);
 
     public FastList<int> TakeIndexes(int capacity) => Take(_indexes, capacity);
+
+    /// <summary>A list of <typeparamref name="T"/> (a player's per-round list) from the kept ones, or a new one.</summary>
+    public FastList<T> TakeList<T>(int capacity) => Take(KeptLists<T>(), capacity);
+
+    /// <summary>
+    /// A new modifier list for <paramref name="slot"/>, whose list <paramref name="stale"/> (left by an earlier
+    /// occupant, or none) is about to be overwritten and comes back first.
+    /// </summary>
+    public FastList<T> ReplaceModifiers<T>(GameData gd, int slot, FastList<T>? stale, int capacity)
+    {
+        Stack<FastList<T>> kept = KeptLists<T>();
+        Release(gd, slot, stale, kept);
+        return Take(kept, capacity);
+    }
+
+    /// <summary>A list for the chain projectile of <paramref name="slot"/>, whose chain component is about to be overwritten.</summary>
+    public FastList<int> TakeChainTargets(GameData gd, int slot)
+    {
+        Release(gd, slot, gd.ProjectileJumpsToNextTarget[slot].AffectedTargets, _indexes);
+        return Take(_indexes, ProjectileJumpsToNextTargetComponent.AffectedTargetsCapacity);
+    }
+
+    /// <summary>
+    /// An empty target set for the skill of <paramref name="slot"/>, whose set is about to be overwritten and comes back
+    /// first unless another slot (a projectile of the skill before) still holds it.
+    /// </summary>
+    public HashSet<int> TakeTargetSet(GameData gd, int slot, int capacity)
+    {
+        ReleaseTargetSet(gd, slot);
+        if (_targetSets.TryPop(out HashSet<int>? set))
+        {
+            set.Clear();
+            return set;
+        }
+
+        Made++;
+        return new HashSet<int>(capacity);
+    }
 
     /// <summary>Takes back the path lists of <paramref name="slot"/>, whose pathfinding component is about to be overwritten.</summary>
     public void ReleasePathfinding(GameData gd, int slot)
@@ -62,6 +113,30 @@ public sealed class StorePool
     /// <summary>Takes back the collision list of <paramref name="slot"/>, whose body is about to be overwritten.</summary>
     public void ReleaseCollisions(GameData gd, int slot) => Release(gd, slot, gd.Rigidbody[slot].Collisions, _indexes);
 
+    /// <summary>Takes back the modifier lists and chain targets of <paramref name="slot"/>, about to be overwritten.</summary>
+    public void ReleaseModifiersAndChain(GameData gd, int slot)
+    {
+        Release(gd, slot, gd.AttackSpeedModifier[slot].Modifiers, KeptLists<AttackSpeedModifierInstanceData>());
+        Release(gd, slot, gd.MovementSpeedModifier[slot].Modifiers, KeptLists<MovementSpeedModifierInstanceData>());
+        Release(gd, slot, gd.ChanceToMissModifier[slot].Modifiers, KeptLists<ChanceToMissModifierInstanceData>());
+        Release(gd, slot, gd.HealDampeningModifier[slot].Modifiers, KeptLists<HealDampeningModifierInstanceData>());
+        Release(gd, slot, gd.ProjectileJumpsToNextTarget[slot].AffectedTargets, _indexes);
+    }
+
+    /// <summary>Takes back the target set of <paramref name="slot"/>, about to be overwritten, when no other slot holds it.</summary>
+    public void ReleaseTargetSet(GameData gd, int slot)
+    {
+        HashSet<int>? set = gd.LimitEffectApplicationPerTargetPerExecution[slot].AffectedEntities;
+        if (set is null || set.GetType() != typeof(HashSet<int>)) return;
+        int reached = Math.Min(gd.SlotsReached, gd.SlotsAllocated);
+        for (int i = 0; i < reached; i++)
+        {
+            if (i != slot && ReferenceEquals(gd.LimitEffectApplicationPerTargetPerExecution[i].AffectedEntities, set)) return;
+        }
+
+        _targetSets.Push(set);
+    }
+
     /// <summary>
     /// Moves the entity of slot <paramref name="from"/> into <paramref name="to"/> (<see cref="GameData.MoveEntityComponents"/>),
     /// taking back the lists of the entity <paramref name="to"/> held before. Both slots hold the moved lists afterwards.
@@ -71,6 +146,8 @@ public sealed class StorePool
         ReleasePathfinding(gd, to);
         ReleaseSkills(gd, to);
         ReleaseCollisions(gd, to);
+        ReleaseModifiersAndChain(gd, to);
+        ReleaseTargetSet(gd, to);
         gd.MoveEntityComponents(from, to);
         MarkShared(from);
         MarkShared(to);
@@ -87,6 +164,20 @@ public sealed class StorePool
             ReleaseOnce(gd, s, gd.SkillList[s].SkillEntityIndexes, _indexes);
             ReleaseOnce(gd, s, gd.ScheduledSkillApplications[s].DelaysToApplySkill, _indexes);
             ReleaseOnce(gd, s, gd.Rigidbody[s].Collisions, _indexes);
+            ReleaseOnce(gd, s, gd.AttackSpeedModifier[s].Modifiers, KeptLists<AttackSpeedModifierInstanceData>());
+            ReleaseOnce(gd, s, gd.MovementSpeedModifier[s].Modifiers, KeptLists<MovementSpeedModifierInstanceData>());
+            ReleaseOnce(gd, s, gd.ChanceToMissModifier[s].Modifiers, KeptLists<ChanceToMissModifierInstanceData>());
+            ReleaseOnce(gd, s, gd.HealDampeningModifier[s].Modifiers, KeptLists<HealDampeningModifierInstanceData>());
+            ReleaseOnce(gd, s, gd.ProjectileJumpsToNextTarget[s].AffectedTargets, _indexes);
+            // A player's lists are its own: players are never moved.
+            StandardModeStatisticsComponent statistics = gd.StandardModeStatistics[s];
+            ReleaseOnce(gd, s, statistics.EntityPrefabsPlacedThisRound, KeptLists<EntityPrefabUniqueIds>());
+            ReleaseOnce(gd, s, statistics.QuantityPerUnitSpawner, _indexes);
+            ReleaseOnce(gd, s, statistics.ExpensesThisRound, _indexes);
+            ReleaseOnce(gd, s, statistics.ExpensesPerRound, _indexes);
+            ReleaseOnce(gd, s, statistics.RemainingResourcesPerRound, _indexes);
+            ReleaseOnce(gd, s, gd.MatchResults[s].RoundResults, KeptLists<RoundResult>());
+            TakeBackTargetSetAtClear(gd, s, reached);
         }
 
         for (int i = 0; i < _sharedSlots.Count; i++) _shared[_sharedSlots[i]] = false;
@@ -159,6 +250,29 @@ public sealed class StorePool
         return new FastList<T>(capacity);
     }
 
+    private Stack<FastList<T>> KeptLists<T>()
+    {
+        if (typeof(T) == typeof(int)) return (Stack<FastList<T>>)(object)_indexes;
+        if (_lists.TryGetValue(typeof(T), out object? kept)) return (Stack<FastList<T>>)kept;
+        var made = new Stack<FastList<T>>();
+        _lists.Add(typeof(T), made);
+        return made;
+    }
+
+    // A set comes back with the first slot that holds it; the later ones, about to be cleared with the store, let go of it.
+    private void TakeBackTargetSetAtClear(GameData gd, int slot, int reached)
+    {
+        HashSet<int>? set = gd.LimitEffectApplicationPerTargetPerExecution[slot].AffectedEntities;
+        if (set is null || set.GetType() != typeof(HashSet<int>)) return;
+        for (int i = slot + 1; i < reached; i++)
+        {
+            if (ReferenceEquals(gd.LimitEffectApplicationPerTargetPerExecution[i].AffectedEntities, set))
+                gd.LimitEffectApplicationPerTargetPerExecution[i].AffectedEntities = null!;
+        }
+
+        _targetSets.Push(set);
+    }
+
     private void Release<T>(GameData gd, int slot, FastList<T>? list, Stack<FastList<T>> kept)
     {
         if (list is null || list.GetType() != typeof(FastList<T>)) return;
@@ -186,7 +300,10 @@ public sealed class StorePool
             if (ReferenceEquals(gd.Pathfinding[other].PathList, list) || ReferenceEquals(gd.Pathfinding[other].PossibleTargets, list)
                 || ReferenceEquals(gd.SkillList[other].SkillEntityIndexes, list)
                 || ReferenceEquals(gd.ScheduledSkillApplications[other].DelaysToApplySkill, list)
-                || ReferenceEquals(gd.Rigidbody[other].Collisions, list))
+                || ReferenceEquals(gd.Rigidbody[other].Collisions, list)
+                || ReferenceEquals(gd.AttackSpeedModifier[other].Modifiers, list) || ReferenceEquals(gd.MovementSpeedModifier[other].Modifiers, list)
+                || ReferenceEquals(gd.ChanceToMissModifier[other].Modifiers, list) || ReferenceEquals(gd.HealDampeningModifier[other].Modifiers, list)
+                || ReferenceEquals(gd.ProjectileJumpsToNextTarget[other].AffectedTargets, list))
             {
                 return true;
             }

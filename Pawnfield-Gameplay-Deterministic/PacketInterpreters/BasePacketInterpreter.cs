@@ -57,11 +57,13 @@ public abstract class BasePacketInterpreter
 
     /// <summary>
     /// Reads a packet's data as its record with the strict reader of peer input, which every participant
-    /// runs alike. Data that cannot be read gives false and is logged; the caller rejects the packet.
+    /// runs alike (a text read before gives its kept record, <see cref="PayloadTexts"/>). Data that cannot be
+    /// read gives false and is logged; the caller rejects the packet.
     /// </summary>
     protected static bool TryReadPayload<T>(in PacketRawData packet, out T payload)
+        where T : struct
     {
-        if (packet.TryReadPayload(out payload, out string error)) return true;
+        if (PayloadTexts.TryRead(packet.PacketData, out payload, out string error)) return true;
 
         Static.Logger.LogError(string.Format(CultureInfo.InvariantCulture,
             "Rejected a [{0}] packet of user [{1}] because its data could not be read: {2}", packet.PacketType, LogText.Cut(packet.UserUniqueId), error));

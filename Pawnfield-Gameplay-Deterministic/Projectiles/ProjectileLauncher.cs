@@ -59,7 +59,7 @@ internal static class ProjectileLauncher
         if (skill.HasAll(ProjectileJumpsToNextTargetComponent.ComponentId))
         {
             ProjectileJumpsToNextTargetComponent jumps = gameData.ProjectileJumpsToNextTarget[l];
-            var chain = new ProjectileJumpsToNextTargetComponent(jumps.TimesToJump, jumps.CanRepeatTargets);
+            var chain = new ProjectileJumpsToNextTargetComponent(jumps.TimesToJump, jumps.CanRepeatTargets, StorePool.Of(gameData).TakeChainTargets(gameData, p));
             chain.AffectedTargets.Add(target);
             gameData.ProjectileJumpsToNextTarget[p] = chain;
             projectile.AddComponent(ProjectileJumpsToNextTargetComponent.ComponentId);

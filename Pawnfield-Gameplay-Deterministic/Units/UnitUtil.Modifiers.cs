@@ -14,71 +14,71 @@ public static partial class UnitUtil
 
     public static void ApplyAttackSpeedModifierToSpecificUnit(
         int targetEntityIndex, uint turn, AttackSpeedModifierData attackSpeedModification,
-        Entity[] entities, AttackSpeedModifierComponent[] speedModifiers) =>
-        AddOrReplace(ref speedModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], AttackSpeedModifierComponent.ComponentId,
+        Entity[] entities, AttackSpeedModifierComponent[] speedModifiers, GameData? store = null) =>
+        AddOrReplace(store, targetEntityIndex, ref speedModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], AttackSpeedModifierComponent.ComponentId,
             attackSpeedModification.Id, new AttackSpeedModifierInstanceData(attackSpeedModification, unchecked(turn + attackSpeedModification.Duration)),
             static instance => instance.Modifier.Id);
 
     public static void ApplyMovementSpeedModifierToSpecificUnit(
         int targetEntityIndex, uint turn, MovementSpeedModifierData movementSpeedModification,
-        Entity[] entities, MovementSpeedModifierComponent[] speedModifiers) =>
+        Entity[] entities, MovementSpeedModifierComponent[] speedModifiers, GameData? store = null) =>
         // Always a new instance: a reader holding the old one must not see it change.
-        AddOrReplace(ref speedModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], MovementSpeedModifierComponent.ComponentId,
+        AddOrReplace(store, targetEntityIndex, ref speedModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], MovementSpeedModifierComponent.ComponentId,
             movementSpeedModification.Id,
             new MovementSpeedModifierInstanceData { Modifier = movementSpeedModification, TurnToRemove = unchecked(turn + movementSpeedModification.Duration) },
             static instance => instance.Modifier.Id);
 
     public static void ApplyHealDampeningModifierToSpecificUnit(
         int targetEntityIndex, uint turn, HealDampeningModifierData healDampeningModification,
-        Entity[] entities, HealDampeningModifierComponent[] healDampeningModifiers) =>
-        AddOrReplace(ref healDampeningModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], HealDampeningModifierComponent.ComponentId,
+        Entity[] entities, HealDampeningModifierComponent[] healDampeningModifiers, GameData? store = null) =>
+        AddOrReplace(store, targetEntityIndex, ref healDampeningModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], HealDampeningModifierComponent.ComponentId,
             healDampeningModification.Id, new HealDampeningModifierInstanceData(healDampeningModification, unchecked(turn + healDampeningModification.Duration)),
             static instance => instance.Modifier.Id);
 
     public static void ApplyChanceToMissModifierToSpecificUnit(
         int targetEntityIndex, uint turn, ChanceToMissModifierData chanceToMissModification,
-        Entity[] entities, ChanceToMissModifierComponent[] chanceToMissModifiers) =>
-        AddOrReplace(ref chanceToMissModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], ChanceToMissModifierComponent.ComponentId,
+        Entity[] entities, ChanceToMissModifierComponent[] chanceToMissModifiers, GameData? store = null) =>
+        AddOrReplace(store, targetEntityIndex, ref chanceToMissModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], ChanceToMissModifierComponent.ComponentId,
             chanceToMissModification.Id, new ChanceToMissModifierInstanceData(chanceToMissModification, unchecked(turn + chanceToMissModification.Duration)),
             static instance => instance.Modifier.Id);
 
     public static void ApplyAttackSpeedModifierToUnitsInSelectedList(
         FastList<int> selectedEntities, uint turn, AttackSpeedModifierData attackSpeedModification,
-        Entity[] entities, AttackSpeedModifierComponent[] speedModifiers)
+        Entity[] entities, AttackSpeedModifierComponent[] speedModifiers, GameData? store = null)
     {
         for (int i = 0; i < selectedEntities.Count; i++)
         {
-            ApplyAttackSpeedModifierToSpecificUnit(selectedEntities[i], turn, attackSpeedModification, entities, speedModifiers);
+            ApplyAttackSpeedModifierToSpecificUnit(selectedEntities[i], turn, attackSpeedModification, entities, speedModifiers, store);
         }
     }
 
     public static void ApplyMovementSpeedModifierToUnitsInSelectedList(
         FastList<int> selectedEntities, uint turn, MovementSpeedModifierData movementSpeedModification,
-        Entity[] entities, MovementSpeedModifierComponent[] speedModifiers)
+        Entity[] entities, MovementSpeedModifierComponent[] speedModifiers, GameData? store = null)
     {
         for (int i = 0; i < selectedEntities.Count; i++)
         {
-            ApplyMovementSpeedModifierToSpecificUnit(selectedEntities[i], turn, movementSpeedModification, entities, speedModifiers);
+            ApplyMovementSpeedModifierToSpecificUnit(selectedEntities[i], turn, movementSpeedModification, entities, speedModifiers, store);
         }
     }
 
     public static void ApplyHealDampeningModifierToUnitsInSelectedList(
         FastList<int> selectedEntities, uint turn, HealDampeningModifierData healDampeningModification,
-        Entity[] entities, HealDampeningModifierComponent[] healDampeningModifiers)
+        Entity[] entities, HealDampeningModifierComponent[] healDampeningModifiers, GameData? store = null)
     {
         for (int i = 0; i < selectedEntities.Count; i++)
         {
-            ApplyHealDampeningModifierToSpecificUnit(selectedEntities[i], turn, healDampeningModification, entities, healDampeningModifiers);
+            ApplyHealDampeningModifierToSpecificUnit(selectedEntities[i], turn, healDampeningModification, entities, healDampeningModifiers, store);
         }
     }
 
     public static void ApplyChanceToMissModifierToUnitsInSelectedList(
         FastList<int> selectedEntities, uint turn, ChanceToMissModifierData chanceToMissModification,
-        Entity[] entities, ChanceToMissModifierComponent[] chanceToMissModifiers)
+        Entity[] entities, ChanceToMissModifierComponent[] chanceToMissModifiers, GameData? store = null)
     {
         for (int i = 0; i < selectedEntities.Count; i++)
         {
-            ApplyChanceToMissModifierToSpecificUnit(selectedEntities[i], turn, chanceToMissModification, entities, chanceToMissModifiers);
+            ApplyChanceToMissModifierToSpecificUnit(selectedEntities[i], turn, chanceToMissModification, entities, chanceToMissModifiers, store);
         }
     }
 
@@ -94,9 +94,11 @@ public static partial class UnitUtil
     /// <summary>
     /// Replaces the instance of the same id in place, or appends the instance, creating the kind's list
     /// and adding its component when the unit has none yet (a list left in the slot by an earlier
-    /// occupant is not the unit's).
+    /// occupant is not the unit's). With the unit's <paramref name="store"/>, the new list comes from the
+    /// store's pool, which takes the earlier occupant's back.
     /// </summary>
-    private static void AddOrReplace<T>(ref FastList<T> modifiers, ref Entity entity, ComponentId component, BuffId id, T instance, Func<T, BuffId> idOf)
+    private static void AddOrReplace<T>(GameData? store, int slot, ref FastList<T> modifiers, ref Entity entity, ComponentId component, BuffId id, T instance,
+        Func<T, BuffId> idOf)
     {
         if (entity.HasAll(component) && modifiers is not null)
         {
@@ -109,7 +111,9 @@ public static partial class UnitUtil
         }
         else
         {
-            modifiers = new FastList<T>(ModifierListCapacity);
+            modifiers = store is null
+                ? new FastList<T>(ModifierListCapacity)
+                : StorePool.Of(store).ReplaceModifiers(store, slot, modifiers, ModifierListCapacity);
             entity.AddComponent(component);
         }
         modifiers.Add(instance);

@@ -47,12 +47,20 @@ public struct ProjectileJumpsToNextTargetComponent
     public int JumpCount;
     public FastList<int> AffectedTargets;
 
+    public const int AffectedTargetsCapacity = 10;
+
     public ProjectileJumpsToNextTargetComponent(int timesToJump, bool canRepeatTargets)
+        : this(timesToJump, canRepeatTargets, new FastList<int>(AffectedTargetsCapacity))
+    {
+    }
+
+    /// <param name="affectedTargets">An empty list for the targets hit.</param>
+    public ProjectileJumpsToNextTargetComponent(int timesToJump, bool canRepeatTargets, FastList<int> affectedTargets)
     {
         TimesToJump = timesToJump;
         CanRepeatTargets = canRepeatTargets;
         JumpCount = 0;
-        AffectedTargets = new FastList<int>(10);
+        AffectedTargets = affectedTargets;
     }
 }
 

@@ -103,6 +103,82 @@ public class StorePoolTests
         Assert.Equal(0, pool.Kept);
     }
 
+    [Fact]
+    public void A_target_set_comes_back_only_once_no_projectile_of_its_skill_holds_it()
+    {
+        (GameData store, StorePool pool) = NewStore(4);
+        HashSet<int> set = pool.TakeTargetSet(store, 1, 32);
+        set.Add(9);
+        store.LimitEffectApplicationPerTargetPerExecution[1].AffectedEntities = set;
+        // The skill's projectile in slot 3 shares the set.
+        store.LimitEffectApplicationPerTargetPerExecution[3] = store.LimitEffectApplicationPerTargetPerExecution[1];
+
+        HashSet<int> forNewSkill = pool.TakeTargetSet(store, 1, 32);
+        store.LimitEffectApplicationPerTargetPerExecution[1].AffectedEntities = forNewSkill;
+        Assert.NotSame(set, forNewSkill);
+        Assert.Equal([9], set);
+
+        // The projectile's slot overwritten too: now no slot holds it, and it is handed out empty.
+        HashSet<int> again = pool.TakeTargetSet(store, 3, 32);
+        Assert.Same(set, again);
+        Assert.Empty(again);
+    }
+
+    [Fact]
+    public void A_modifier_list_left_by_an_earlier_occupant_goes_to_the_next_unit_that_takes_a_modifier_of_its_kind()
+    {
+        (GameData store, StorePool pool) = NewStore(3);
+        var instance = new MovementSpeedModifierInstanceData { TurnToRemove = 5 };
+        UnitUtil.ApplyMovementSpeedModifierToSpecificUnit(1, 1, new MovementSpeedModifierData(BuffId.TeamMascotMovementBuff, 50, 4), store.Entities,
+            store.MovementSpeedModifier, store);
+        FastList<MovementSpeedModifierInstanceData> first = store.MovementSpeedModifier[1].Modifiers;
+        first.Add(instance);
+
+        // A new unit in the slot has no modifier component: its first modifier takes the stale list back, emptied.
+        store.Entities[1] = default;
+        UnitUtil.ApplyMovementSpeedModifierToSpecificUnit(1, 2, new MovementSpeedModifierData(BuffId.TeamMascotMovementBuff, 70, 4), store.Entities,
+            store.MovementSpeedModifier, store);
+
+        FastList<MovementSpeedModifierInstanceData> second = store.MovementSpeedModifier[1].Modifiers;
+        Assert.Same(first, second);
+        Assert.Equal(1, second.Count);
+        Assert.Equal(70, second[0].Modifier.PercentModifier);
+        Assert.All(Enumerable.Range(1, second.Capacity - 1), i => Assert.Null(second[i]));
+        Assert.Equal(1, pool.Made);
+    }
+
+    [Fact]
+    public void Clearing_the_store_takes_back_the_players_lists_modifier_lists_chain_lists_and_target_sets_once_each()
+    {
+        (GameData store, StorePool pool) = NewStore(5);
+        store.StandardModeStatistics[0] = new StandardModeStatisticsComponent(new FastList<EntityPrefabUniqueIds>(1), new FastList<int>(1),
+            new FastList<int>(1), new FastList<int>(1), new FastList<int>(1));
+        store.MatchResults[0] = new MatchResultsComponent(new FastList<RoundResult>(1));
+        store.AttackSpeedModifier[2].Modifiers = new FastList<AttackSpeedModifierInstanceData>(1);
+        store.ChanceToMissModifier[2].Modifiers = new FastList<ChanceToMissModifierInstanceData>(1);
+        store.HealDampeningModifier[2].Modifiers = new FastList<HealDampeningModifierInstanceData>(1);
+        store.ProjectileJumpsToNextTarget[3] = new ProjectileJumpsToNextTargetComponent(2, false);
+        store.LimitEffectApplicationPerTargetPerExecution[1].AffectedEntities = new HashSet<int>();
+        store.LimitEffectApplicationPerTargetPerExecution[3] = store.LimitEffectApplicationPerTargetPerExecution[1];
+        // The compaction leaves slot 2's lists in slot 4 as well.
+        pool.MoveEntity(store, 2, 4);
+
+        pool.ReleaseAll(store);
+
+        // Six player lists, three modifier lists, one chain list, one set.
+        Assert.Equal(11, pool.Kept);
+        var handedOut = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        Assert.True(handedOut.Add(pool.TakeList<EntityPrefabUniqueIds>(1)));
+        Assert.True(handedOut.Add(pool.TakeList<RoundResult>(1)));
+        for (int i = 0; i < 5; i++) Assert.True(handedOut.Add(pool.TakeIndexes(1)));
+        Assert.True(handedOut.Add(pool.TakeList<AttackSpeedModifierInstanceData>(1)));
+        Assert.True(handedOut.Add(pool.TakeList<ChanceToMissModifierInstanceData>(1)));
+        Assert.True(handedOut.Add(pool.TakeList<HealDampeningModifierInstanceData>(1)));
+        Assert.True(handedOut.Add(pool.TakeTargetSet(new GameData(), 0, 1)));
+        Assert.Equal(0, pool.Kept);
+        Assert.Equal(0, pool.Made);
+    }
+
     private static readonly byte[] ArenaFile = System.Text.Encoding.UTF8.GetBytes("0,2,1\n2,2,0\n");
 
     [Fact]
