@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Vexa.Match;
 
@@ -99,12 +101,22 @@ public static class HashMix
         if (words.Length >= 4)
         {
             ulong a = hash, b = hash ^ Golden, c = unchecked(hash + Golden), d = unchecked(hash - Golden);
-            for (; i + 4 <= words.Length; i += 4)
+            if (Avx2.IsSupported)
             {
-                a = Step(a, words[i]);
-                b = Step(b, words[i + 1]);
-                c = Step(c, words[i + 2]);
-                d = Step(d, words[i + 3]);
+                Vector256<ulong> lanes = Vector256.Create(a, b, c, d);
+                ref ulong first = ref MemoryMarshal.GetReference(words);
+                for (; i + 4 <= words.Length; i += 4) lanes = StepLanes(lanes, Vector256.LoadUnsafe(ref first, (nuint)i));
+                (a, b, c, d) = (lanes.GetElement(0), lanes.GetElement(1), lanes.GetElement(2), lanes.GetElement(3));
+            }
+            else
+            {
+                for (; i + 4 <= words.Length; i += 4)
+                {
+                    a = Step(a, words[i]);
+                    b = Step(b, words[i + 1]);
+                    c = Step(c, words[i + 2]);
+                    d = Step(d, words[i + 3]);
+                }
             }
 
             // Step is one-to-one in either argument, so a change in any lane changes the result.
@@ -119,6 +131,20 @@ public static class HashMix
         for (int t = rest; t < bytes.Length; t++) tail = (tail << 8) | bytes[t];
         return Step(hash, tail);
     }
+
+    /// <summary>
+    /// <see cref="Step"/> of four lanes at once. There is no 64-bit multiplication of vectors without AVX-512, but the
+    /// prime is 2^40 + 0x1B3, so x * Prime = (x &lt;&lt; 40) + lo32(x) * 0x1B3 + ((hi32(x) * 0x1B3) &lt;&lt; 32), wrapping.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<ulong> StepLanes(Vector256<ulong> hash, Vector256<ulong> value)
+    {
+        Vector256<ulong> x = hash ^ value;
+        Vector256<uint> low = Vector256.Create(PrimeLow).AsUInt32();
+        return (x << 40) + Avx2.Multiply(x.AsUInt32(), low) + (Avx2.Multiply((x >>> 32).AsUInt32(), low) << 32);
+    }
+
+    private const ulong PrimeLow = Prime - (1UL << 40);
 
     public static ulong String(string? text)
     {

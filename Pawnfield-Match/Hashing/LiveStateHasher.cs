@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 
@@ -28,6 +30,9 @@ public sealed class LiveStateHasher : ITurnHasher
 
     /// <summary>What a column none of whose slots holds its component hashes to.</summary>
     private static readonly ulong EmptyColumn = HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, 0), 0));
+
+    /// <summary>What the entries of a log whose length is zero hash to.</summary>
+    private static readonly ulong NoEntries = HashMix.Finish(HashMix.Step(HashMix.Offset, 0));
 
     /// <summary>
     /// Parts compiled a dozen to a method: one call per part would cost an indirect branch the processor
@@ -108,7 +113,11 @@ public sealed class LiveStateHasher : ITurnHasher
                 // Entries past the length are left over from earlier turns; only the turn's own count.
                 Expression entries = Expression.Field(null, typeof(LiveElementsHasher<>).MakeGenericType(field.FieldType.GetElementType()!)
                     .GetField(nameof(LiveElementsHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
-                Add(StateHasher.EventLogPrefix + field.Name, Expression.Invoke(entries, value, Expression.Field(eventLog, lengthField), Expression.Constant(0)));
+                // Most logs are empty in most turns; their hash is known without a call.
+                Expression length = Expression.Field(eventLog, lengthField);
+                Add(StateHasher.EventLogPrefix + field.Name, Expression.Condition(
+                    Expression.AndAlso(Expression.LessThanOrEqual(length, Expression.Constant(0)), Expression.NotEqual(value, Expression.Constant(null, value.Type))),
+                    Expression.Constant(NoEntries), Expression.Invoke(entries, value, length, Expression.Constant(0))));
             }
             else
             {
@@ -241,20 +250,13 @@ public sealed class LiveStateHasher : ITurnHasher
             Stride = Math.Max(live, 1);
             if (Slots.Length < ComponentId.BitCount * Stride) Slots = new int[ComponentId.BitCount * Math.Max(Stride, 2 * Slots.Length / ComponentId.BitCount)];
             Array.Clear(Counts);
+            ref int rows = ref MemoryMarshal.GetArrayDataReference(Slots);
+            ref int counts = ref MemoryMarshal.GetArrayDataReference(Counts);
             foreach (int i in _live.AsSpan(0, live))
             {
                 ComponentId ids = masks[i].ComponentIds;
-                for (ulong b = (ulong)ids.Id1; b != 0; b &= b - 1)
-                {
-                    int bit = BitOperations.TrailingZeroCount(b);
-                    Slots[bit * Stride + Counts[bit]++] = i;
-                }
-
-                for (ulong b = (ulong)ids.Id2; b != 0; b &= b - 1)
-                {
-                    int bit = 64 + BitOperations.TrailingZeroCount(b);
-                    Slots[bit * Stride + Counts[bit]++] = i;
-                }
+                AddToRows(ref rows, ref counts, Stride, (ulong)ids.Id1, 0, i);
+                AddToRows(ref rows, ref counts, Stride, (ulong)ids.Id2, 64, i);
             }
 
             if (Every.Length < limit)
@@ -265,6 +267,20 @@ public sealed class LiveStateHasher : ITurnHasher
 
             Counts[EverySlot] = limit;
             return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)live), total));
+        }
+    }
+
+    /// <summary>Appends <paramref name="slot"/> to the row of each component in <paramref name="bits"/>, whose lowest stands for component <paramref name="first"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddToRows(ref int rows, ref int counts, int stride, ulong bits, int first, int slot)
+    {
+        // Unchecked: a row holds a slot for each live slot, and the counts an entry per bit.
+        for (; bits != 0; bits &= bits - 1)
+        {
+            int bit = first + BitOperations.TrailingZeroCount(bits);
+            ref int count = ref Unsafe.Add(ref counts, bit);
+            Unsafe.Add(ref rows, bit * stride + count) = slot;
+            count++;
         }
     }
 

@@ -67,10 +67,12 @@ internal static class LiveHasherBuilder
         }
 
         Func<T, int, ulong> exact = CompileClassFields<T>();
+        // Read once: typeof(T) in code shared by every reference type is a look-up per call.
+        Type exactType = typeof(T);
         return (value, depth) =>
         {
             if (value is null) return HashMix.NullMark;
-            if (value.GetType() != typeof(T)) return HashByRuntimeType(value, depth);
+            if (value.GetType() != exactType) return HashByRuntimeType(value, depth);
 
             // State graphs have no cycles; one would recurse without end, so it fails here instead.
             if (depth >= MaxObjectDepth)
@@ -210,6 +212,11 @@ internal static class LiveHasherBuilder
         {
             hash = Expression.Call(FinishMethod, Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashListGrid), BindingFlags.NonPublic | BindingFlags.Static)!
                 .MakeGenericMethod(element, item), array, objects));
+        }
+        else if (IsOptionalIndexNode(element, arrayType.GetArrayRank()))
+        {
+            hash = Expression.Call(FinishMethod, Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashOptionalIndexGrid), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(element), array));
         }
         else if (HasherBuilder.IsPlainMemory(element))
         {
@@ -354,6 +361,32 @@ internal static class LiveHasherBuilder
         return h * HashMix.PrimePower(nodes.Length - folded);
     }
 
+    /// <summary>Whether a grid of two dimensions has nodes of one <c>int?</c> each, as the boards' single occupants are.</summary>
+    private static bool IsOptionalIndexNode(Type node, int rank) =>
+        rank == 2 && node.IsValueType && HasherBuilder.InstanceFields(node).Select(f => f.FieldType).SequenceEqual([typeof(int?)]);
+
+    /// <summary>
+    /// The value <see cref="GridHash"/> gives a grid of <c>int?</c> nodes (see <see cref="IsOptionalIndexNode"/>), in a loop of
+    /// its own: an empty node folds as one multiplication by the prime, so a run of them is one multiplication by a power of it.
+    /// </summary>
+    private static ulong HashOptionalIndexGrid<TNode>(TNode[,] grid) where TNode : struct
+    {
+        if (Unsafe.SizeOf<TNode>() != Unsafe.SizeOf<int?>()) throw new InvalidOperationException(typeof(TNode).Name + " is not one int?.");
+        ulong h = HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)grid.GetLength(0)), (ulong)grid.GetLength(1));
+        ReadOnlySpan<int?> nodes = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, int?>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+        int folded = 0;
+        for (int n = 0; n < nodes.Length; n++)
+        {
+            if (nodes[n] is not { } index) continue;
+
+            h *= HashMix.PrimePower(n - folded);
+            folded = n + 1;
+            h = HashMix.Step(HashMix.Step(h, 1), (ulong)(long)index);
+        }
+
+        return h * HashMix.PrimePower(nodes.Length - folded);
+    }
+
     /// <summary>A grid of plain values: its lengths, then its memory, which holds the elements in row-major order.</summary>
     private static ulong HashPlainGrid<T>(Array grid)
     {
@@ -436,16 +469,47 @@ internal static class LiveHasherBuilder
     /// </summary>
     private static ulong PlainColumn(Array array, int size, int[] slots, int first, int count)
     {
-        ulong total = 0;
+        ReadOnlySpan<int> listed = slots.AsSpan(first, count);
         ref byte data = ref MemoryMarshal.GetArrayDataReference(array);
         int length = array.Length;
-        foreach (int i in slots.AsSpan(first, count))
+
+        // Most slots are one word of four or eight bytes or one byte: a loop without the fold's inner branches.
+        ulong total = size switch
+        {
+            sizeof(byte) => OneWordSlots<byte>(ref data, length, listed),
+            sizeof(uint) => OneWordSlots<uint>(ref data, length, listed),
+            sizeof(ulong) => OneWordSlots<ulong>(ref data, length, listed),
+            _ => FoldedSlots(ref data, length, size, listed),
+        };
+        return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)count), total));
+    }
+
+    private static ulong FoldedSlots(ref byte data, int length, int size, ReadOnlySpan<int> listed)
+    {
+        ulong total = 0;
+        foreach (int i in listed)
         {
             ref byte slot = ref (uint)i < (uint)length ? ref Unsafe.Add(ref data, (nint)i * size) : ref ZeroSlot[0];
             total += FoldMemory(HashMix.SlotSeed(i), ref slot, size);
         }
 
-        return HashMix.Finish(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)count), total));
+        return total;
+    }
+
+    /// <summary>What <see cref="FoldedSlots"/> gives slots of one <typeparamref name="TWord"/> each.</summary>
+    private static ulong OneWordSlots<TWord>(ref byte data, int length, ReadOnlySpan<int> listed) where TWord : unmanaged
+    {
+        ulong total = 0;
+        foreach (int i in listed)
+        {
+            ref byte slot = ref (uint)i < (uint)length ? ref Unsafe.Add(ref data, (nint)i * Unsafe.SizeOf<TWord>()) : ref ZeroSlot[0];
+            ulong word = Unsafe.SizeOf<TWord>() == sizeof(byte) ? slot
+                : Unsafe.SizeOf<TWord>() == sizeof(uint) ? Unsafe.ReadUnaligned<uint>(ref slot)
+                : Unsafe.ReadUnaligned<ulong>(ref slot);
+            total += HashMix.Step(HashMix.SlotSeed(i), word);
+        }
+
+        return total;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

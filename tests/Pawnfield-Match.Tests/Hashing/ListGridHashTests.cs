@@ -5,8 +5,9 @@ using Vexa.Gameplay.Deterministic;
 namespace Vexa.Match.Tests;
 
 /// <summary>
-/// The per-turn hash folds a grid of one-list nodes (the arena's occupants) in a loop of its own that skips runs of
-/// empty nodes at once; it must give what the plain chain of the nodes gives.
+/// The per-turn hash folds a grid of one-list nodes (the arena's occupants) and a grid of one-<c>int?</c> nodes (the
+/// other boards' occupant) in loops of their own that skip runs of empty nodes at once; they must give what the plain
+/// chain of the nodes gives.
 /// </summary>
 public sealed class ListGridHashTests
 {
@@ -63,6 +64,42 @@ public sealed class ListGridHashTests
         var empty = (Occupants[,])grid.Clone();
         empty[1, 1].List = new FastList<int>(4);
         Assert.NotEqual(Fresh(empty), Fresh(watched));
+    }
+
+    public struct Occupant
+    {
+        public int? Index;
+    }
+
+    /// <summary>The chain of a grid of one-<c>int?</c> nodes, step by step: its lengths, then a present mark and the index, or an absent mark.</summary>
+    private static ulong Chain(Occupant[,] grid)
+    {
+        ulong h = HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)grid.GetLength(0)), (ulong)grid.GetLength(1));
+        foreach (Occupant node in grid)
+        {
+            h = node.Index is { } index ? HashMix.Step(HashMix.Step(h, 1), (ulong)(long)index) : HashMix.Step(h, 0);
+        }
+
+        return HashMix.Finish(h);
+    }
+
+    /// <summary>Nodes of a 3 x 4 grid in row-major order: "." no index, a number the index.</summary>
+    [Theory]
+    [InlineData(". . . . . . . . . . . .")]
+    [InlineData("0 . . . . . . . . . . .")]
+    [InlineData(". . . . . . . . . . . -1")]
+    [InlineData(". . 3 . . 0 . 45 . . . .")]
+    [InlineData("7 8 9 1 2 3 4 5 6 7 8 2147483647")]
+    public void A_grid_of_optional_index_nodes_hashes_as_the_chain_of_its_nodes(string layout)
+    {
+        string[] nodes = layout.Split(' ');
+        var grid = new Occupant[3, 4];
+        for (int n = 0; n < nodes.Length; n++)
+        {
+            if (nodes[n] != ".") grid[n / 4, n % 4].Index = int.Parse(nodes[n], System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        Assert.Equal(Chain(grid), Fresh(grid));
     }
 
     [Theory]
