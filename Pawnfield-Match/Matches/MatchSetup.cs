@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
@@ -94,13 +95,25 @@ public sealed class MatchSetup
     /// A new game manager for this match, from its own copy of the seats; a standard match is built in
     /// <paramref name="store"/> when one is given.
     /// </summary>
-    public BaseGameManager CreateManager(GameData? store = null) => GameModeType switch
+    public BaseGameManager CreateManager(GameData? store = null)
     {
-        GameModeType.Standard => new StandardModeGameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats), "",
-            store),
-        GameModeType.Tutorial1 => new StandardModeTutorial1GameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats)),
-        _ => throw Unbuildable(GameModeType),
-    };
+        switch (GameModeType)
+        {
+            case GameModeType.Standard:
+                List<PlayerProfileGameplayData> seats = CopySeats(Seats);
+                var manager = new StandardModeGameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, seats, "", store);
+                CopiedSeats.AddOrUpdate(manager, seats);
+                return manager;
+            case GameModeType.Tutorial1:
+                return new StandardModeTutorial1GameManager(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats));
+            default:
+                throw Unbuildable(GameModeType);
+        }
+    }
+
+    // The copy of the seats each standard manager was last built or reset with: its match over, the next reset copies
+    // the next match's seats into it instead of making new objects that would live as long as that match.
+    private static readonly ConditionalWeakTable<BaseGameManager, List<PlayerProfileGameplayData>> CopiedSeats = new();
 
     /// <summary>
     /// Makes <paramref name="manager"/>, whose match is over, the manager <see cref="CreateManager"/> would build for this
@@ -115,7 +128,11 @@ public sealed class MatchSetup
                 + GameModeType + "] and the manager [" + manager.GetType().Name + "].", nameof(manager));
         }
 
-        ((StandardModeGameManager)manager).Reset(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, CopySeats(Seats));
+        List<PlayerProfileGameplayData> seats = CopiedSeats.TryGetValue(manager, out List<PlayerProfileGameplayData>? kept)
+            ? CopySeats(Seats, into: kept)
+            : CopySeats(Seats);
+        CopiedSeats.AddOrUpdate(manager, seats);
+        ((StandardModeGameManager)manager).Reset(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, seats);
     }
 
     /// <summary>The replay of this match with <paramref name="recordedPackets"/>; the seats are copied, not shared.</summary>
@@ -204,21 +221,74 @@ public sealed class MatchSetup
         return copy;
     }
 
-    private static PlayerProfileGameplayData CopySeat(PlayerProfileGameplayData seat) => new()
+    /// <summary>
+    /// The same copy written into <paramref name="into"/>, an earlier copy no one reads any more: its seats, cards and
+    /// lists are overwritten and reused, and only what it lacks is made. Seats with host values are copied anew.
+    /// </summary>
+    public static List<PlayerProfileGameplayData> CopySeats(IReadOnlyList<PlayerProfileGameplayData> seats, List<PlayerProfileGameplayData> into)
     {
-        DisplayName = seat.DisplayName,
-        UserId = seat.UserId,
-        CurrentTrophies = seat.CurrentTrophies,
-        CurrentLevel = seat.CurrentLevel,
-        IsTrainer = seat.IsTrainer,
-        UnlockedUnits = seat.UnlockedUnits?.Select(u => u is null ? null! : new UnlockedUnitData
+        ArgumentNullException.ThrowIfNull(seats);
+        ArgumentNullException.ThrowIfNull(into);
+        if (!seats.All(s => s is not null && s.ExtraParameters is null)) return CopySeats(seats);
+
+        if (into.Count > seats.Count) into.RemoveRange(seats.Count, into.Count - seats.Count);
+        for (int i = 0; i < seats.Count; i++)
         {
-            PrefabId = u.PrefabId,
-            Level = u.Level,
-            SelectedSkinIndex = u.SelectedSkinIndex,
-            AttackBonusPerThousand = u.AttackBonusPerThousand,
-            HealthBonusPerThousand = u.HealthBonusPerThousand,
-        }).ToList(),
-        UnlockedEmotes = seat.UnlockedEmotes is null ? null : new List<EmoteUniqueIds>(seat.UnlockedEmotes),
-    };
+            if (i == into.Count) into.Add(new PlayerProfileGameplayData());
+            into[i] = CopySeat(seats[i], into[i] ?? new PlayerProfileGameplayData());
+        }
+
+        return into;
+    }
+
+    private static PlayerProfileGameplayData CopySeat(PlayerProfileGameplayData seat) => CopySeat(seat, new PlayerProfileGameplayData());
+
+    private static PlayerProfileGameplayData CopySeat(PlayerProfileGameplayData seat, PlayerProfileGameplayData into)
+    {
+        into.DisplayName = seat.DisplayName;
+        into.UserId = seat.UserId;
+        into.CurrentTrophies = seat.CurrentTrophies;
+        into.CurrentLevel = seat.CurrentLevel;
+        into.IsTrainer = seat.IsTrainer;
+        into.ExtraParameters = null;
+        into.UnlockedUnits = seat.UnlockedUnits is null ? null : CopyCards(seat.UnlockedUnits, into.UnlockedUnits ?? new List<UnlockedUnitData>(seat.UnlockedUnits.Count));
+        if (seat.UnlockedEmotes is null)
+        {
+            into.UnlockedEmotes = null;
+        }
+        else
+        {
+            List<EmoteUniqueIds> emotes = into.UnlockedEmotes ?? new List<EmoteUniqueIds>(seat.UnlockedEmotes.Count);
+            emotes.Clear();
+            emotes.AddRange(seat.UnlockedEmotes);
+            into.UnlockedEmotes = emotes;
+        }
+
+        return into;
+    }
+
+    private static List<UnlockedUnitData> CopyCards(List<UnlockedUnitData> cards, List<UnlockedUnitData> into)
+    {
+        if (into.Count > cards.Count) into.RemoveRange(cards.Count, into.Count - cards.Count);
+        for (int i = 0; i < cards.Count; i++)
+        {
+            UnlockedUnitData? card = cards[i];
+            UnlockedUnitData? reused = i < into.Count ? into[i] : null;
+            UnlockedUnitData? copy = card is null ? null : CopyCard(card, reused ?? new UnlockedUnitData());
+            if (i < into.Count) into[i] = copy!;
+            else into.Add(copy!);
+        }
+
+        return into;
+    }
+
+    private static UnlockedUnitData CopyCard(UnlockedUnitData card, UnlockedUnitData into)
+    {
+        into.PrefabId = card.PrefabId;
+        into.Level = card.Level;
+        into.SelectedSkinIndex = card.SelectedSkinIndex;
+        into.AttackBonusPerThousand = card.AttackBonusPerThousand;
+        into.HealthBonusPerThousand = card.HealthBonusPerThousand;
+        return into;
+    }
 }

@@ -21,10 +21,14 @@ public sealed class MatchSimulation
     /// <summary>Far beyond the longest standard match; a match still running then counts as hung.</summary>
     public const uint DefaultMaxTurns = 50_000;
 
+    // More than the packets a trainer match sends (about 50): the lists of a match are made once, at its start,
+    // instead of growing through the match, each longer array left behind for the collector.
+    private const int PacketListCapacity = 64;
+
     private readonly FastList<PacketRawData> _collected = new(32);
     private PacketRawData[] _turnPackets = new PacketRawData[32];
-    private List<PacketRawDataPerTurn> _recorded = new();
-    private List<PacketRawDataPerTurn> _applied = new();
+    private List<PacketRawDataPerTurn> _recorded = [];
+    private List<PacketRawDataPerTurn> _applied = [];
     private int _slotLimit;
     private int _turnPacketCount;
 
@@ -89,8 +93,8 @@ public sealed class MatchSimulation
         }
 
         Manager = manager;
-        _recorded = new List<PacketRawDataPerTurn>();
-        _applied = new List<PacketRawDataPerTurn>();
+        _recorded = new List<PacketRawDataPerTurn>(PacketListCapacity);
+        _applied = new List<PacketRawDataPerTurn>(PacketListCapacity);
         _slotLimit = manager.GameData.EntityCount;
         Turn = 0;
         Ended = false;

@@ -44,6 +44,48 @@ public sealed class SeatCopyTests
         Assert.Equal(PacketJson.Write(new List<PlayerProfileGameplayData> { seat }), PacketJson.Write(new List<PlayerProfileGameplayData> { copy }));
     }
 
+    [Fact]
+    public void A_copy_written_into_an_earlier_copy_reads_as_a_new_copy_and_shares_nothing_with_the_seats()
+    {
+        // The earlier copy has more seats, more cards, a missing card where the next has one, and lists the next lacks.
+        List<PlayerProfileGameplayData> earlier = MatchSetup.CopySeats([Filled(1), Filled(2), Filled(3), Filled(6)]);
+        earlier[0].UnlockedUnits!.Add(null!);
+        earlier[0].UnlockedUnits!.Add(new UnlockedUnitData { Level = 5 });
+        earlier[1].UnlockedUnits!.Insert(0, null!);
+        PlayerProfileGameplayData second = Filled(5);
+        second.UnlockedUnits!.Add(new UnlockedUnitData { Level = 7 });
+        second.UnlockedUnits.Add(null!);
+        List<PlayerProfileGameplayData> seats = [Filled(4), second, new PlayerProfileGameplayData { UserId = "bare" }];
+        UnlockedUnitData reusedCard = earlier[0].UnlockedUnits![0];
+
+        List<PlayerProfileGameplayData> copy = MatchSetup.CopySeats(seats, into: earlier);
+
+        Assert.Same(earlier, copy);
+        Assert.Same(reusedCard, copy[0].UnlockedUnits![0]);
+        Assert.Equal(PacketJson.Write(seats), PacketJson.Write(copy));
+        Assert.Equal(PacketJson.Write(MatchSetup.CopySeats(seats)), PacketJson.Write(copy));
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.NotSame(seats[i].UnlockedUnits, copy[i].UnlockedUnits);
+            Assert.NotSame(seats[i].UnlockedUnits![0], copy[i].UnlockedUnits![0]);
+            Assert.NotSame(seats[i].UnlockedEmotes, copy[i].UnlockedEmotes);
+        }
+    }
+
+    [Fact]
+    public void Seats_with_host_values_are_copied_anew_rather_than_into_the_earlier_copy()
+    {
+        List<PlayerProfileGameplayData> earlier = MatchSetup.CopySeats([Filled(1)]);
+        PlayerProfileGameplayData seat = Filled(2);
+        seat.ExtraParameters = new Dictionary<string, object?> { ["region"] = "eu" };
+
+        List<PlayerProfileGameplayData> copy = MatchSetup.CopySeats([seat], into: earlier);
+
+        Assert.NotSame(earlier, copy);
+        Assert.Equal(PacketJson.Write(new List<PlayerProfileGameplayData> { seat }), PacketJson.Write(copy));
+        Assert.Equal(PacketJson.Write(MatchSetup.CopySeats([Filled(1)])), PacketJson.Write(earlier));
+    }
+
     // Every field and property gets a value of its own, so one the copy leaves out shows up in the JSON comparison.
     private static PlayerProfileGameplayData Filled(int seed)
     {
