@@ -8,6 +8,9 @@ if (args.Contains("--match-server", StringComparer.Ordinal)) return MatchServerB
 // --many-matches: many trainer matches in one process, stepped per tick, with finished managers reused.
 if (args.Contains("--many-matches", StringComparer.Ordinal)) return ManyMatchesBench.Run(Console.Out, args);
 
+// --gc-probe: the same host, one line per collection (generation, compaction, pause, bytes kept).
+if (args.Contains("--gc-probe", StringComparer.Ordinal)) return GcProbe.Run(Console.Out, args);
+
 // --window: the battle-sized scene through the real window, frames per second and main-thread CPU.
 if (args.Contains("--window", StringComparer.Ordinal)) return WindowFrameBench.Run(Console.Out);
 

@@ -247,7 +247,8 @@ public sealed class StorePool
         }
 
         Made++;
-        return new FastList<T>(capacity);
+        // Kept lists live as long as the store: made old, so that a store still filling its pool costs the young collections nothing.
+        return FastList<T>.LongLived(capacity);
     }
 
     private Stack<FastList<T>> KeptLists<T>()
