@@ -20,7 +20,6 @@ public class FastList<T>
     private int _capacity;
     private readonly Func<T, T, bool>? _comparer;
     private int _count;
-    private readonly bool _longLived;
 
     /// <param name="capacity">Initial storage length; a negative value throws.</param>
     /// <param name="comparer">An extra match condition for Remove and Contains, on top of the element equality.</param>
@@ -30,22 +29,6 @@ public class FastList<T>
         _capacity = capacity;
         _comparer = comparer;
     }
-
-    private FastList(int capacity, bool longLived)
-    {
-        _longLived = longLived;
-        _elements = NewStorage(capacity);
-        _capacity = capacity;
-    }
-
-    /// <summary>
-    /// A list kept for reuse as long as its owner lives. Where its elements hold no references, its storage is
-    /// made where the collector counts it as old from the start (the pinned object heap), so that the young
-    /// collections neither copy nor mark it; otherwise it is an ordinary list.
-    /// </summary>
-    public static FastList<T> LongLived(int capacity) => new(capacity, !RuntimeHelpers.IsReferenceOrContainsReferences<T>());
-
-    private T[] NewStorage(int length) => _longLived ? GC.AllocateArray<T>(length, pinned: true) : new T[length];
 
     /// <summary>The element in a storage slot; slots at or above Count are reachable as long as they are inside the storage.</summary>
     public virtual T this[int index]
@@ -346,7 +329,7 @@ public class FastList<T>
 
     private void Grow(int newCapacity)
     {
-        T[] grown = NewStorage(newCapacity);
+        var grown = new T[newCapacity];
         Array.Copy(_elements, grown, _capacity);
         _elements = grown;
         _capacity = newCapacity;

@@ -247,8 +247,7 @@ public sealed class StorePool
         }
 
         Made++;
-        // Kept lists live as long as the store: made old, so that a store still filling its pool costs the young collections nothing.
-        return FastList<T>.LongLived(capacity);
+        return new FastList<T>(capacity);
     }
 
     private Stack<FastList<T>> KeptLists<T>()

@@ -445,22 +445,4 @@ public class FastListVirtualSlotTests
             }
         }
     }
-
-    [Fact]
-    public void A_long_lived_list_of_plain_values_keeps_its_storage_old_through_growth()
-    {
-        var list = FastList<int>.LongLived(2);
-        for (int i = 0; i < 100; i++) list.Add(i);
-
-        Assert.Equal(Enumerable.Range(0, 100), list.ToArray());
-        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(Storage(list)));
-
-        // Elements with references cannot be stored there: an ordinary young list.
-        var names = FastList<string>.LongLived(2);
-        names.Add("a");
-        Assert.True(GC.GetGeneration(Storage(names)) < GC.MaxGeneration);
-    }
-
-    private static object Storage<T>(FastList<T> list) =>
-        typeof(FastList<T>).GetField("_elements", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(list)!;
 }
