@@ -55,12 +55,8 @@ internal static class ManyMatchesBench
         long serialTurns = host.Turns - turnsBefore;
         load = load + " to " + LoadAverage();
         string serialGc = gc.Since(serialTurns);
-        GC.Collect();
-        long rss = ResidentBytes();
         Array.Sort(tickTimes);
         output.WriteLine(string.Format(Inv, "replacements while measured: {0} (before: {1})", host.Replaced - replacedBefore, replacedBefore));
-        output.WriteLine(string.Format(Inv, "resident memory: {0:F0} MiB with the matches, {1:F0} MiB before, {2:F2} MiB per match (target 3)",
-            rss / 1048576.0, rssBefore / 1048576.0, (rss - rssBefore) / 1048576.0 / matches));
         output.WriteLine(string.Format(Inv, "tick on one thread: median {0:F2} ms, p99 {1:F2} ms, max {2:F2} ms; load {3}",
             tickTimes[tickTimes.Length / 2], tickTimes[(int)(tickTimes.Length * 0.99)], tickTimes[^1], load));
         output.WriteLine("  collections: " + serialGc);
@@ -95,6 +91,12 @@ internal static class ManyMatchesBench
             busy, workers.ThreadCount));
         output.WriteLine(string.Format(Inv, "turns per second, {0} threads: {1:N0}, {2:F1} times one thread (target 12 on 15)", Environment.ProcessorCount,
             parallelRate, parallelRate / (serialTurns / serialSeconds)));
+
+        // Measured last: the collection after a full one marks about twice as slowly, and none may fall in a timed phase.
+        GC.Collect();
+        long rss = ResidentBytes();
+        output.WriteLine(string.Format(Inv, "resident memory after both phases: {0:F0} MiB with the matches, {1:F0} MiB before, {2:F2} MiB per match (target 3)",
+            rss / 1048576.0, rssBefore / 1048576.0, (rss - rssBefore) / 1048576.0 / matches));
         return 0;
     }
 

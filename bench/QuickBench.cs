@@ -90,7 +90,7 @@ internal static class QuickBench
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 simulation.RunTurn();
-                double turn = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                double turn = MicrosecondsSince(start);
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 maxEntities = Math.Max(maxEntities, gd.EntityCount);
 
@@ -198,10 +198,10 @@ internal static class QuickBench
 
                 long start = Stopwatch.GetTimestamp();
                 liveHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
-                liveHashes?.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                liveHashes?.Add(MicrosecondsSince(start));
                 start = Stopwatch.GetTimestamp();
                 fullHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
-                fullHashes?.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                fullHashes?.Add(MicrosecondsSince(start));
             }
 
             simulation.End();
@@ -254,7 +254,7 @@ internal static class QuickBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             BaseGameManager manager = setup.CreateManager();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            times.Add(MicrosecondsSince(start));
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             GC.KeepAlive(manager);
         }
@@ -361,7 +361,7 @@ internal static class QuickBench
         {
             long start = Stopwatch.GetTimestamp();
             _trainers.AfterTurn(turn);
-            double time = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            double time = MicrosecondsSince(start);
             Turns.Add(time);
             if (((StandardModeBaseGameManager)_manager!).StageData.Stage == StandardModeStage.Preparation) PreparationTurns.Add(time);
         }
@@ -377,7 +377,7 @@ internal static class QuickBench
         {
             long start = Stopwatch.GetTimestamp();
             sink += work();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            times[i] = MicrosecondsSince(start);
         }
 
         GC.KeepAlive(sink);
@@ -393,7 +393,13 @@ internal static class QuickBench
         return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
 
-    private static string Micro(double microseconds) => microseconds.ToString("F1", CultureInfo.InvariantCulture) + " µs";
+    private static string Micro(double microseconds) => microseconds.ToString("F2", CultureInfo.InvariantCulture) + " µs";
+
+    /// <summary>
+    /// Microseconds since a timestamp, at the clock's own resolution: a <see cref="TimeSpan"/> would round to 100 ns,
+    /// a fiftieth of a hash.
+    /// </summary>
+    private static double MicrosecondsSince(long start) => (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
 
     private static string Kilo(double bytes) => (bytes / 1024).ToString("N1", CultureInfo.InvariantCulture) + " KiB";
 
