@@ -215,14 +215,14 @@ internal static class ManyMatchesBench
         return 0;
     }
 
-    private static int IntOption(string[] args, string name, int fallback)
+    internal static int IntOption(string[] args, string name, int fallback)
     {
         int at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, Inv, out int value) && value > 0 ? value : fallback;
     }
 
     /// <summary>The matches of the process, each slot replaced by the next seed once its match is over.</summary>
-    private sealed class Host
+    internal sealed class Host
     {
         // About the length of a trainer match.
         private const int StaggerTurns = 2000;
