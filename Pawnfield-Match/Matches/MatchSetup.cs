@@ -231,14 +231,7 @@ public sealed class MatchSetup
         ArgumentNullException.ThrowIfNull(into);
         if (!seats.All(s => s is not null && s.ExtraParameters is null)) return CopySeats(seats);
 
-        if (into.Count > seats.Count) into.RemoveRange(seats.Count, into.Count - seats.Count);
-        for (int i = 0; i < seats.Count; i++)
-        {
-            if (i == into.Count) into.Add(new PlayerProfileGameplayData());
-            into[i] = CopySeat(seats[i], into[i] ?? new PlayerProfileGameplayData());
-        }
-
-        return into;
+        return CopyInto(seats, into, CopySeat);
     }
 
     private static PlayerProfileGameplayData CopySeat(PlayerProfileGameplayData seat) => CopySeat(seat, new PlayerProfileGameplayData());
@@ -251,7 +244,7 @@ public sealed class MatchSetup
         into.CurrentLevel = seat.CurrentLevel;
         into.IsTrainer = seat.IsTrainer;
         into.ExtraParameters = null;
-        into.UnlockedUnits = seat.UnlockedUnits is null ? null : CopyCards(seat.UnlockedUnits, into.UnlockedUnits ?? new List<UnlockedUnitData>(seat.UnlockedUnits.Count));
+        into.UnlockedUnits = seat.UnlockedUnits is null ? null : CopyInto(seat.UnlockedUnits, into.UnlockedUnits ?? new List<UnlockedUnitData>(seat.UnlockedUnits.Count), CopyCard);
         if (seat.UnlockedEmotes is null)
         {
             into.UnlockedEmotes = null;
@@ -267,16 +260,21 @@ public sealed class MatchSetup
         return into;
     }
 
-    private static List<UnlockedUnitData> CopyCards(List<UnlockedUnitData> cards, List<UnlockedUnitData> into)
+    /// <summary>
+    /// <paramref name="source"/> copied element by element into <paramref name="into"/>, whose elements are reused where it
+    /// has them; a null element stays null.
+    /// </summary>
+    private static List<T> CopyInto<T>(IReadOnlyList<T?> source, List<T> into, Func<T, T, T> copy)
+        where T : class, new()
     {
-        if (into.Count > cards.Count) into.RemoveRange(cards.Count, into.Count - cards.Count);
-        for (int i = 0; i < cards.Count; i++)
+        if (into.Count > source.Count) into.RemoveRange(source.Count, into.Count - source.Count);
+        for (int i = 0; i < source.Count; i++)
         {
-            UnlockedUnitData? card = cards[i];
-            UnlockedUnitData? reused = i < into.Count ? into[i] : null;
-            UnlockedUnitData? copy = card is null ? null : CopyCard(card, reused ?? new UnlockedUnitData());
-            if (i < into.Count) into[i] = copy!;
-            else into.Add(copy!);
+            T? item = source[i];
+            T? reused = i < into.Count ? into[i] : null;
+            T? copied = item is null ? null : copy(item, reused ?? new T());
+            if (i < into.Count) into[i] = copied!;
+            else into.Add(copied!);
         }
 
         return into;
