@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 
 namespace Vexa.Match;
 
@@ -96,55 +94,50 @@ public static class HashMix
     /// </summary>
     public static ulong Words(ulong hash, ReadOnlySpan<byte> bytes)
     {
-        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        int count = bytes.Length / sizeof(ulong);
+        ref ulong words = ref Unsafe.As<byte, ulong>(ref MemoryMarshal.GetReference(bytes));
         int i = 0;
-        if (words.Length >= 4)
+        if (count >= 4)
         {
             ulong a = hash, b = hash ^ Golden, c = unchecked(hash + Golden), d = unchecked(hash - Golden);
-            if (Avx2.IsSupported)
+
+            // Lane k takes words k, k + 4, k + 8, ... Each lane waits only for its own last step, so the loop runs
+            // at the rate of the multiplier; two rounds a pass keep the loop's own work off that path.
+            for (; i + 8 <= count; i += 8)
             {
-                Vector256<ulong> lanes = Vector256.Create(a, b, c, d);
-                ref ulong first = ref MemoryMarshal.GetReference(words);
-                for (; i + 4 <= words.Length; i += 4) lanes = StepLanes(lanes, Vector256.LoadUnsafe(ref first, (nuint)i));
-                (a, b, c, d) = (lanes.GetElement(0), lanes.GetElement(1), lanes.GetElement(2), lanes.GetElement(3));
+                ref ulong at = ref Unsafe.Add(ref words, i);
+                a = Step(a, at);
+                b = Step(b, Unsafe.Add(ref at, 1));
+                c = Step(c, Unsafe.Add(ref at, 2));
+                d = Step(d, Unsafe.Add(ref at, 3));
+                a = Step(a, Unsafe.Add(ref at, 4));
+                b = Step(b, Unsafe.Add(ref at, 5));
+                c = Step(c, Unsafe.Add(ref at, 6));
+                d = Step(d, Unsafe.Add(ref at, 7));
             }
-            else
+
+            if (i + 4 <= count)
             {
-                for (; i + 4 <= words.Length; i += 4)
-                {
-                    a = Step(a, words[i]);
-                    b = Step(b, words[i + 1]);
-                    c = Step(c, words[i + 2]);
-                    d = Step(d, words[i + 3]);
-                }
+                ref ulong at = ref Unsafe.Add(ref words, i);
+                a = Step(a, at);
+                b = Step(b, Unsafe.Add(ref at, 1));
+                c = Step(c, Unsafe.Add(ref at, 2));
+                d = Step(d, Unsafe.Add(ref at, 3));
+                i += 4;
             }
 
             // Step is one-to-one in either argument, so a change in any lane changes the result.
             hash = Step(Step(Step(a, b), c), d);
         }
 
-        for (; i < words.Length; i++) hash = Step(hash, words[i]);
-        int rest = words.Length * sizeof(ulong);
+        for (; i < count; i++) hash = Step(hash, Unsafe.Add(ref words, i));
+        int rest = count * sizeof(ulong);
         if (rest == bytes.Length) return hash;
 
         ulong tail = 0;
         for (int t = rest; t < bytes.Length; t++) tail = (tail << 8) | bytes[t];
         return Step(hash, tail);
     }
-
-    /// <summary>
-    /// <see cref="Step"/> of four lanes at once. There is no 64-bit multiplication of vectors without AVX-512, but the
-    /// prime is 2^40 + 0x1B3, so x * Prime = (x &lt;&lt; 40) + lo32(x) * 0x1B3 + ((hi32(x) * 0x1B3) &lt;&lt; 32), wrapping.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<ulong> StepLanes(Vector256<ulong> hash, Vector256<ulong> value)
-    {
-        Vector256<ulong> x = hash ^ value;
-        Vector256<uint> low = Vector256.Create(PrimeLow).AsUInt32();
-        return (x << 40) + Avx2.Multiply(x.AsUInt32(), low) + (Avx2.Multiply((x >>> 32).AsUInt32(), low) << 32);
-    }
-
-    private const ulong PrimeLow = Prime - (1UL << 40);
 
     public static ulong String(string? text)
     {
