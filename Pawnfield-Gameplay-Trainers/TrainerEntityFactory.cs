@@ -54,7 +54,8 @@ public static class TrainerEntityFactory
     public static void CreateStandardModeTrainerHusk(int entityIndex, TrainerGameData trainerGameData, NodeBoard nodeBoard,
         Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent>? baseProfile, TrainerArmyStrategyParametersComponent baseStrategy)
     {
-        Static.Logger?.DebugLog(string.Create(CultureInfo.InvariantCulture, $"Creating trainer HUSK for entityIndex [{entityIndex}]"), LoggerBase.Color.Cyan);
+        if (Static.Logger is { IsDebugEnabled: true } logger)
+            logger.DebugLog(string.Create(CultureInfo.InvariantCulture, $"Creating trainer HUSK for entityIndex [{entityIndex}]"), LoggerBase.Color.Cyan);
 
         trainerGameData.EnsureSlots(entityIndex + 1);
         ref Entity mask = ref trainerGameData.TrainerEntities[entityIndex];

@@ -31,6 +31,7 @@ internal static class BenchStatics
 
     private sealed class QuietLogger : LoggerBase
     {
+        public override bool IsDebugEnabled => false;
     }
 
     private sealed class MemoryFiles(Dictionary<string, string> files) : ITextFileReader

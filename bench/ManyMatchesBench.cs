@@ -248,7 +248,7 @@ internal static class ManyMatchesBench
             for (int i = 0; i < matches; i++)
             {
                 // Each match starts some way in, so that matches end and are replaced one by one rather than all at once.
-                MatchSimulation simulation = Start(null, null);
+                MatchSimulation simulation = Start(null, null, null, null);
                 int ahead = (int)((long)i * StaggerTurns / matches);
                 for (int t = 0; t < ahead && !simulation.Ended; t++) simulation.RunTurn();
                 _slots[i] = simulation;
@@ -299,22 +299,23 @@ internal static class ManyMatchesBench
                 if (!simulation.Ended) return turns;
             }
 
-            simulation.End();
+            MatchOutcome outcome = simulation.End();
             BaseGameManager manager = simulation.Manager!;
-            _slots[slot] = _reuse ? Start(manager, (TrainerInput)simulation.Input) : Start(null, null);
+            _slots[slot] = _reuse ? Start(manager, (TrainerInput)simulation.Input, simulation.Observer, outcome) : Start(null, null, null, null);
             Interlocked.Increment(ref _replaced);
             return turns;
         }
 
-        private MatchSimulation Start(BaseGameManager? reuse, TrainerInput? finishedTrainers)
+        // A slot's next match takes over the last one's trainers, turn hash and packet lists along with its manager.
+        private MatchSimulation Start(BaseGameManager? reuse, TrainerInput? finishedTrainers, ITurnObserver? finishedObserver, MatchOutcome? finished)
         {
             int seed;
             lock (_seedLock) seed = _nextSeed++;
             var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed, finishedTrainers))
             {
-                Observer = _turnHash ? new TurnHash() : null,
+                Observer = _turnHash ? finishedObserver ?? new TurnHash() : null,
             };
-            simulation.Begin(reuse);
+            simulation.Begin(reuse, finished);
             return simulation;
         }
     }

@@ -121,7 +121,7 @@ public static partial class BoardUtil
             SetUnitSpawnerIdOnBoardNodes(board.OccupyingEntities!, position, transform.Scale, unitSpawnerEntityIndex);
         }
 
-        Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture, movedFormat, position, unitSpawnerEntityIndex));
+        if (Static.Logger.IsDebugEnabled) Static.Logger.DebugLog(string.Format(CultureInfo.InvariantCulture, movedFormat, position, unitSpawnerEntityIndex));
         eventBufferData.OnMoveUnitSpawner(unitSpawnerEntityIndex);
         return true;
     }

@@ -19,11 +19,11 @@ public sealed class StorePool
 {
     private static readonly ConditionalWeakTable<GameData, StorePool> Pools = new();
 
-    private readonly Stack<FastList<IntVector2>> _paths = new();
-    private readonly Stack<FastList<BoardNodeTarget>> _targets = new();
-    private readonly Stack<FastList<int>> _indexes = new();
+    private readonly ListShelf<IntVector2> _paths = new();
+    private readonly ListShelf<BoardNodeTarget> _targets = new();
+    private readonly ListShelf<int> _indexes = new();
     private readonly Stack<HashSet<int>> _targetSets = new();
-    // Lists of other element types (modifier instances, the players' placed cards and round results), one stack per type.
+    // Lists of other element types (modifier instances, the players' placed cards and round results), one shelf per type.
     private readonly Dictionary<Type, object> _lists = new();
 
     private readonly List<NodeBoard> _boards = new();
@@ -32,19 +32,28 @@ public sealed class StorePool
 
     // Slots a compaction moved an entity out of or into since the store was last cleared: their lists may be held
     // by another such slot as well, so they come back only when no other one holds them.
-    private bool[] _shared = [];
+    private bool[] _movedSlots = [];
     private readonly FastList<int> _sharedSlots = new(64);
+
+    // Lists a cleared store gave up, for the entities of any store; the process's own unless a caller chose others.
+    private ListShelves _shared = ListShelves.Process;
 
     /// <summary>The pool of <paramref name="store"/>, made on first use.</summary>
     public static StorePool Of(GameData store) => Pools.GetValue(store, static _ => new StorePool());
 
-    /// <summary>Lists kept for reuse now, of every kind.</summary>
+    /// <summary>
+    /// Shares the lists this store gives up with <paramref name="shelves"/> instead of the process's shelves: for a
+    /// caller that must know which lists go where (tests).
+    /// </summary>
+    public void ShareWith(ListShelves shelves) => _shared = shelves ?? throw new ArgumentNullException(nameof(shelves));
+
+    /// <summary>Lists this store keeps for its own next entities now, of every kind.</summary>
     public int Kept
     {
         get
         {
             int kept = _paths.Count + _targets.Count + _indexes.Count + _targetSets.Count;
-            foreach (object lists in _lists.Values) kept += ((System.Collections.ICollection)lists).Count;
+            foreach (object lists in _lists.Values) kept += ((IListShelf)lists).Count;
             return kept;
         }
     }
@@ -67,7 +76,7 @@ public sealed class StorePool
     /// </summary>
     public FastList<T> ReplaceModifiers<T>(GameData gd, int slot, FastList<T>? stale, int capacity)
     {
-        Stack<FastList<T>> kept = KeptLists<T>();
+        ListShelf<T> kept = KeptLists<T>();
         Release(gd, slot, stale, kept);
         return Take(kept, capacity);
     }
@@ -180,8 +189,13 @@ public sealed class StorePool
             TakeBackTargetSetAtClear(gd, s, reached);
         }
 
-        for (int i = 0; i < _sharedSlots.Count; i++) _shared[_sharedSlots[i]] = false;
+        for (int i = 0; i < _sharedSlots.Count; i++) _movedSlots[_sharedSlots[i]] = false;
         _sharedSlots.Clear();
+        // What this match's entities held goes to every store's next match, not only this one's.
+        _shared.PutAll(_paths);
+        _shared.PutAll(_targets);
+        _shared.PutAll(_indexes);
+        foreach (object lists in _lists.Values) ((IListShelf)lists).PutAllInto(_shared);
     }
 
     /// <summary>Keeps the boards of the store's players and arenas, which the store is about to lose to a clear.</summary>
@@ -236,12 +250,10 @@ public sealed class StorePool
     /// <summary>Drops the kept boards no new match took.</summary>
     public void DropKeptBoards() => _boards.Clear();
 
-    private FastList<T> Take<T>(Stack<FastList<T>> kept, int capacity)
+    private FastList<T> Take<T>(ListShelf<T> kept, int capacity)
     {
-        while (kept.TryPop(out FastList<T>? list))
+        if (kept.TryTake(capacity, out FastList<T>? list) || _shared.TryTake(capacity, out list))
         {
-            // A shorter one is left to the collector: a list handed out must not grow sooner than a new one would.
-            if (list.Capacity < capacity) continue;
             list.ClearStorage();
             return list;
         }
@@ -250,11 +262,11 @@ public sealed class StorePool
         return new FastList<T>(capacity);
     }
 
-    private Stack<FastList<T>> KeptLists<T>()
+    private ListShelf<T> KeptLists<T>()
     {
-        if (typeof(T) == typeof(int)) return (Stack<FastList<T>>)(object)_indexes;
-        if (_lists.TryGetValue(typeof(T), out object? kept)) return (Stack<FastList<T>>)kept;
-        var made = new Stack<FastList<T>>();
+        if (typeof(T) == typeof(int)) return (ListShelf<T>)(object)_indexes;
+        if (_lists.TryGetValue(typeof(T), out object? kept)) return (ListShelf<T>)kept;
+        var made = new ListShelf<T>();
         _lists.Add(typeof(T), made);
         return made;
     }
@@ -273,7 +285,7 @@ public sealed class StorePool
         _targetSets.Push(set);
     }
 
-    private void Release<T>(GameData gd, int slot, FastList<T>? list, Stack<FastList<T>> kept)
+    private void Release<T>(GameData gd, int slot, FastList<T>? list, ListShelf<T> kept)
     {
         if (list is null || list.GetType() != typeof(FastList<T>)) return;
         if (IsShared(slot) && HeldByOtherSharedSlot(gd, slot, list, laterOnly: false)) return;
@@ -281,14 +293,14 @@ public sealed class StorePool
     }
 
     // While the whole store is taken back, a list two slots hold comes back with the last of them.
-    private void ReleaseOnce<T>(GameData gd, int slot, FastList<T>? list, Stack<FastList<T>> kept)
+    private void ReleaseOnce<T>(GameData gd, int slot, FastList<T>? list, ListShelf<T> kept)
     {
         if (list is null || list.GetType() != typeof(FastList<T>)) return;
         if (IsShared(slot) && HeldByOtherSharedSlot(gd, slot, list, laterOnly: true)) return;
         kept.Push(list);
     }
 
-    private bool IsShared(int slot) => slot < _shared.Length && _shared[slot];
+    private bool IsShared(int slot) => slot < _movedSlots.Length && _movedSlots[slot];
 
     private bool HeldByOtherSharedSlot(GameData gd, int slot, object list, bool laterOnly)
     {
@@ -314,9 +326,9 @@ public sealed class StorePool
 
     private void MarkShared(int slot)
     {
-        if (slot >= _shared.Length) Array.Resize(ref _shared, Math.Max(slot + 1, _shared.Length * 2));
-        if (_shared[slot]) return;
-        _shared[slot] = true;
+        if (slot >= _movedSlots.Length) Array.Resize(ref _movedSlots, Math.Max(slot + 1, _movedSlots.Length * 2));
+        if (_movedSlots[slot]) return;
+        _movedSlots[slot] = true;
         _sharedSlots.Add(slot);
     }
 }

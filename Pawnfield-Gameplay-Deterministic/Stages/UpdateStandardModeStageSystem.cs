@@ -51,7 +51,7 @@ public static class UpdateStandardModeStageSystem
     public static void ChangeState(EventBufferData eventBufferData, StandardModeStageData stageData, StandardModeStage standardModeStage)
     {
         stageData.Stage = standardModeStage;
-        Static.Logger.DebugLog("UpdateStandardModeStageSystem, changed stage to [" + StageName(standardModeStage) + "]");
+        if (Static.Logger.IsDebugEnabled) Static.Logger.DebugLog("UpdateStandardModeStageSystem, changed stage to [" + StageName(standardModeStage) + "]");
         eventBufferData.OnStandardModeStageChanged(standardModeStage);
     }
 

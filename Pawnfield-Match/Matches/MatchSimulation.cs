@@ -25,8 +25,9 @@ public sealed class MatchSimulation
     // instead of growing through the match, each longer array left behind for the collector.
     private const int PacketListCapacity = 64;
 
-    private readonly FastList<PacketRawData> _collected = new(32);
-    private PacketRawData[] _turnPackets = new PacketRawData[32];
+    // Most turns carry no packet; both grow on the first turn that carries more.
+    private readonly FastList<PacketRawData> _collected = new(4);
+    private PacketRawData[] _turnPackets = new PacketRawData[4];
     private List<PacketRawDataPerTurn> _recorded = [];
     private List<PacketRawDataPerTurn> _applied = [];
     private int _slotLimit;
@@ -77,9 +78,10 @@ public sealed class MatchSimulation
 
     /// <summary>
     /// Builds the manager, or resets <paramref name="reuse"/> for this match (<see cref="MatchSetup.ResetManager"/>), and lets the
-    /// inputs see it; no turn is run yet.
+    /// inputs see it; no turn is run yet. The packets are recorded into the lists of <paramref name="finished"/>, emptied,
+    /// when a caller that is done with an earlier match's outcome gives it; into new lists otherwise.
     /// </summary>
-    public BaseGameManager Begin(BaseGameManager? reuse = null)
+    public BaseGameManager Begin(BaseGameManager? reuse = null, MatchOutcome? finished = null)
     {
         BaseGameManager manager;
         if (reuse is null)
@@ -93,14 +95,22 @@ public sealed class MatchSimulation
         }
 
         Manager = manager;
-        _recorded = new List<PacketRawDataPerTurn>(PacketListCapacity);
-        _applied = new List<PacketRawDataPerTurn>(PacketListCapacity);
+        _recorded = Emptied(finished?.RecordedPackets);
+        _applied = Emptied(finished?.AppliedPackets);
+        if (ReferenceEquals(_recorded, _applied)) _applied = new List<PacketRawDataPerTurn>(PacketListCapacity);
         _slotLimit = manager.GameData.EntityCount;
         Turn = 0;
         Ended = false;
         _turnPacketCount = 0;
         Input.Begin(manager);
         return manager;
+    }
+
+    private static List<PacketRawDataPerTurn> Emptied(List<PacketRawDataPerTurn>? list)
+    {
+        if (list is null) return new List<PacketRawDataPerTurn>(PacketListCapacity);
+        list.Clear();
+        return list;
     }
 
     /// <summary>Runs the next turn; true when the match ended in it.</summary>

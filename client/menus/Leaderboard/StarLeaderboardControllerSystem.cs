@@ -102,7 +102,12 @@ public sealed class StarLeaderboardControllerSystem
         if (waiting) return;
         waiting = true;
         if (LastResponse is null) panel.ShowStatus(LeaderboardTexts.Loading);
-        _ = WaitAndFill(panel, waits.Token);
+        CancellationToken token = waits.Token;
+        // The wait's engine delays resume on the context it starts on: started outside a frame, it would resume
+        // on a pool thread, so it starts on the main thread's context instead.
+        Engine? engine = Engine.Current;
+        if (engine is not null && SynchronizationContext.Current != engine.MainThread.Context) engine.MainThread.Post(() => _ = WaitAndFill(panel, token));
+        else _ = WaitAndFill(panel, token);
     }
 
     public void LeaderboardShown()

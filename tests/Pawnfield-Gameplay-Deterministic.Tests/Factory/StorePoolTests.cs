@@ -9,11 +9,16 @@ public class StorePoolTests
 {
     private readonly RecordingLogger _logger = TestStatics.Initialize();
 
-    private static (GameData Store, StorePool Pool) NewStore(int slots)
+    // Shelves of the test's own, so that no other test's store takes what a cleared store gives up.
+    private readonly ListShelves _shelves = new();
+
+    private (GameData Store, StorePool Pool) NewStore(int slots)
     {
         var store = new GameData();
         for (int i = 0; i < slots; i++) store.GetNextIndex();
-        return (store, StorePool.Of(store));
+        StorePool pool = StorePool.Of(store);
+        pool.ShareWith(_shelves);
+        return (store, pool);
     }
 
     private static FastList<IntVector2> PathOf(GameData store, int slot, params int[] xs)
@@ -42,7 +47,7 @@ public class StorePoolTests
     }
 
     [Fact]
-    public void A_list_shorter_than_asked_for_is_not_handed_out()
+    public void A_list_shorter_than_asked_for_is_not_handed_out_but_kept_for_a_request_it_fits()
     {
         (GameData store, StorePool pool) = NewStore(2);
         FastList<IntVector2> path = PathOf(store, 0, 1);
@@ -52,6 +57,35 @@ public class StorePoolTests
         FastList<IntVector2> taken = pool.TakePath(50);
         Assert.NotSame(path, taken);
         Assert.Equal(50, taken.Capacity);
+        Assert.Equal(1, pool.Kept);
+        Assert.Same(path, pool.TakePath(4));
+        Assert.Equal(0, pool.Kept);
+    }
+
+    [Fact]
+    public void Lists_of_two_sizes_asked_for_in_turn_are_all_reused_the_smallest_that_fits_first()
+    {
+        // Units on a player's board and on the arena ask for paths as long as their board's nodes.
+        (GameData store, StorePool pool) = NewStore(4);
+        var small = new[] { pool.TakePath(100), pool.TakePath(100) };
+        var large = new[] { pool.TakePath(340), pool.TakePath(340) };
+        long made = pool.Made;
+        for (int round = 0; round < 5; round++)
+        {
+            for (int slot = 0; slot < 4; slot++)
+            {
+                store.Pathfinding[slot].PathList = slot % 2 == 0 ? small[slot / 2] : large[slot / 2];
+                pool.ReleasePathfinding(store, slot);
+            }
+
+            // The large ones asked for first, then the small: each comes back from the shelf of its size.
+            large = [pool.TakePath(340), pool.TakePath(340)];
+            small = [pool.TakePath(50), pool.TakePath(100)];
+            Assert.All(large, l => Assert.Equal(340, l.Capacity));
+            Assert.All(small, l => Assert.Equal(100, l.Capacity));
+        }
+
+        Assert.Equal(made, pool.Made);
         Assert.Equal(0, pool.Kept);
     }
 
@@ -94,13 +128,36 @@ public class StorePoolTests
 
         pool.ReleaseAll(store);
 
-        // Slot 1's old path, the moved path and targets held by slots 1 and 4, and slot 3's three index lists.
-        Assert.Equal(6, pool.Kept);
+        // Slot 1's old path, the moved path and targets held by slots 1 and 4, and slot 3's three index lists, given
+        // up to the shelves every store shares.
+        Assert.Equal(0, pool.Kept);
+        Assert.Equal(6, _shelves.Count);
         var handedOut = new HashSet<object>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < 2; i++) Assert.True(handedOut.Add(pool.TakePath(1)));
         Assert.True(handedOut.Add(pool.TakeTargets(1)));
         for (int i = 0; i < 3; i++) Assert.True(handedOut.Add(pool.TakeIndexes(1)));
-        Assert.Equal(0, pool.Kept);
+        Assert.Equal(0, _shelves.Count);
+        Assert.Equal(0, pool.Made);
+    }
+
+    [Fact]
+    public void The_lists_a_cleared_store_gives_up_go_to_the_entities_of_another_store()
+    {
+        (GameData first, StorePool firstPool) = NewStore(3);
+        (_, StorePool secondPool) = NewStore(0);
+        FastList<IntVector2> path = PathOf(first, 1, 4, 5);
+        first.Pathfinding[2].PossibleTargets = new FastList<BoardNodeTarget>(300);
+
+        firstPool.ReleaseAll(first);
+
+        FastList<IntVector2> taken = secondPool.TakePath(4);
+        Assert.Same(path, taken);
+        Assert.Equal(0, taken.Count);
+        Assert.Equal(300, secondPool.TakeTargets(200).Capacity);
+        Assert.Equal(0, secondPool.Made);
+        // Nothing left: the next list is new.
+        Assert.NotSame(path, secondPool.TakePath(4));
+        Assert.Equal(1, secondPool.Made);
     }
 
     [Fact]
@@ -165,8 +222,9 @@ public class StorePoolTests
 
         pool.ReleaseAll(store);
 
-        // Six player lists, three modifier lists, one chain list, one set.
-        Assert.Equal(11, pool.Kept);
+        // Six player lists, three modifier lists and one chain list go to the shared shelves; the set stays.
+        Assert.Equal(1, pool.Kept);
+        Assert.Equal(10, _shelves.Count);
         var handedOut = new HashSet<object>(ReferenceEqualityComparer.Instance);
         Assert.True(handedOut.Add(pool.TakeList<EntityPrefabUniqueIds>(1)));
         Assert.True(handedOut.Add(pool.TakeList<RoundResult>(1)));

@@ -1,4 +1,5 @@
 using Vexa.Gameplay.Deterministic;
+using Vexa.Packets;
 
 namespace Vexa.Match.Tests;
 
@@ -21,8 +22,11 @@ public sealed class HostedListReuseTests
         BaseGameManager? manager = null;
         TrainerInput? trainers = null;
         // Full boards and trainers, so that the pool holds lists for the largest armies; then the same matches again.
-        foreach (int seed in new[] { 12, 13, 14 }) Play(seed, ref manager, ref trainers);
+        Play(12, ref manager, ref trainers);
         StorePool pool = StorePool.Of(manager!.GameData);
+        // Shelves of its own, which no other test's store takes from.
+        pool.ShareWith(new ListShelves());
+        foreach (int seed in new[] { 13, 14 }) Play(seed, ref manager, ref trainers);
         long made = pool.Made;
 
         foreach (int seed in new[] { 12, 13, 14 }) Play(seed, ref manager, ref trainers);
@@ -30,4 +34,29 @@ public sealed class HostedListReuseTests
         Assert.True(made > 0);
         Assert.Equal(made, pool.Made);
     }
+
+    [Fact]
+    public void A_match_begun_with_a_finished_outcome_records_into_its_lists_what_new_lists_would_hold()
+    {
+        TestContent.Load();
+        MatchOutcome finished = new MatchSimulation(MatchSetup.ForTrainers(12), new TrainerInput(12)).Run();
+        List<PacketRawDataPerTurn> recordedBefore = finished.RecordedPackets, appliedBefore = finished.AppliedPackets;
+        Assert.NotEmpty(recordedBefore);
+        MatchOutcome expected = new MatchSimulation(MatchSetup.ForTrainers(13), new TrainerInput(13)).Run();
+
+        var simulation = new MatchSimulation(MatchSetup.ForTrainers(13), new TrainerInput(13));
+        simulation.Begin(null, finished);
+        while (!simulation.Ended) simulation.RunTurn();
+        MatchOutcome outcome = simulation.End();
+
+        Assert.Same(recordedBefore, outcome.RecordedPackets);
+        Assert.Same(appliedBefore, outcome.AppliedPackets);
+        Assert.Equal(expected.RecordedPackets.Select(Describe), outcome.RecordedPackets.Select(Describe));
+        Assert.Equal(expected.AppliedPackets.Select(Describe), outcome.AppliedPackets.Select(Describe));
+        Assert.Equal(expected.FinalHash, outcome.FinalHash);
+    }
+
+    private static string Describe(PacketRawDataPerTurn entry) =>
+        entry.Turn + ":" + entry.PacketRawData.UserUniqueId + ":" + entry.PacketRawData.PacketType + ":" + entry.PacketRawData.Rejected + ":"
+        + entry.PacketRawData.PacketData;
 }

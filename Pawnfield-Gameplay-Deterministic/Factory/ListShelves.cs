@@ -1,0 +1,118 @@
+using System.Diagnostics.CodeAnalysis;
+using Vexa.Core;
+
+namespace Vexa.Gameplay.Deterministic;
+
+/// <summary>What a store's <see cref="ListShelf{T}"/> of any element type can do without knowing the type.</summary>
+internal interface IListShelf
+{
+    int Count { get; }
+
+    /// <summary>Moves every list on this shelf to <paramref name="shelves"/>.</summary>
+    void PutAllInto(ListShelves shelves);
+}
+
+/// <summary>
+/// Kept lists of one element type, by capacity. A list is handed out for a request its capacity meets, the smallest
+/// such first, so a list never grows sooner than a new one would. Lists asked for at different capacities (the paths
+/// of units on a player's board and on the larger arena) do not push each other out: a short list waits for a
+/// request it fits instead of going to the collector. Not thread-safe.
+/// </summary>
+internal sealed class ListShelf<T> : IListShelf
+{
+    // Ordered by capacity, ascending; a handful of capacities in practice.
+    private readonly List<(int Capacity, Stack<FastList<T>> Lists)> _byCapacity = new();
+
+    public int Count { get; private set; }
+
+    public void Push(FastList<T> list)
+    {
+        int at = 0;
+        while (at < _byCapacity.Count && _byCapacity[at].Capacity < list.Capacity) at++;
+        if (at == _byCapacity.Count || _byCapacity[at].Capacity != list.Capacity) _byCapacity.Insert(at, (list.Capacity, new Stack<FastList<T>>()));
+        _byCapacity[at].Lists.Push(list);
+        Count++;
+    }
+
+    public bool TryTake(int capacity, [NotNullWhen(true)] out FastList<T>? list)
+    {
+        for (int i = 0; i < _byCapacity.Count; i++)
+        {
+            (int kept, Stack<FastList<T>> lists) = _byCapacity[i];
+            if (kept < capacity || !lists.TryPop(out list)) continue;
+            Count--;
+            return true;
+        }
+
+        list = null;
+        return false;
+    }
+
+    /// <summary>Moves every list on this shelf to <paramref name="other"/>.</summary>
+    public void MoveAllTo(ListShelf<T> other)
+    {
+        foreach ((_, Stack<FastList<T>> lists) in _byCapacity)
+        {
+            while (lists.TryPop(out FastList<T>? list)) other.Push(list);
+        }
+
+        Count = 0;
+    }
+
+    public void PutAllInto(ListShelves shelves) => shelves.PutAll(this);
+}
+
+/// <summary>
+/// Lists that cleared stores gave up, for the entities of any store. Each store keeps what its entities leave during
+/// a match; when it is cleared for the next one, those lists come here, so that a process hosting many matches needs
+/// as many lists as its matches hold at once, rather than each store as many as its largest match ever held.
+/// Thread-safe: the stores of a process are stepped on several threads.
+/// </summary>
+public sealed class ListShelves
+{
+    private readonly Lock _lock = new();
+    private readonly Dictionary<Type, object> _shelves = new();
+
+    /// <summary>The shelves every store shares unless told otherwise (<see cref="StorePool.ShareWith"/>).</summary>
+    public static ListShelves Process { get; } = new();
+
+    /// <summary>Lists kept here now, of every element type.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_lock)
+            {
+                int count = 0;
+                foreach (object shelf in _shelves.Values) count += ((IListShelf)shelf).Count;
+                return count;
+            }
+        }
+    }
+
+    internal bool TryTake<T>(int capacity, [NotNullWhen(true)] out FastList<T>? list)
+    {
+        lock (_lock)
+        {
+            if (_shelves.TryGetValue(typeof(T), out object? shelf) && ((ListShelf<T>)shelf).TryTake(capacity, out list)) return true;
+        }
+
+        list = null;
+        return false;
+    }
+
+    internal void PutAll<T>(ListShelf<T> from)
+    {
+        if (from.Count == 0) return;
+        lock (_lock)
+        {
+            if (!_shelves.TryGetValue(typeof(T), out object? shelf))
+            {
+                shelf = new ListShelf<T>();
+                _shelves.Add(typeof(T), shelf);
+            }
+
+            from.MoveAllTo((ListShelf<T>)shelf);
+        }
+    }
+}
