@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -131,12 +132,23 @@ public static class HashMix
         }
 
         for (; i < count; i++) hash = Step(hash, Unsafe.Add(ref words, i));
-        int rest = count * sizeof(ulong);
-        if (rest == bytes.Length) return hash;
+        int rest = bytes.Length - count * sizeof(ulong);
+        return rest == 0 ? hash : Step(hash, Tail(bytes, rest));
+    }
+
+    /// <summary>The last <paramref name="rest"/> bytes (1 to 7) of a run as one word, the first of them highest.</summary>
+    private static ulong Tail(ReadOnlySpan<byte> bytes, int rest)
+    {
+        if (bytes.Length >= sizeof(ulong))
+        {
+            // The run's last eight bytes, in reverse order so that the partial word's first byte is its highest.
+            ulong last = BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref MemoryMarshal.GetReference(bytes), bytes.Length - sizeof(ulong))));
+            return last & (ulong.MaxValue >> (64 - 8 * rest));
+        }
 
         ulong tail = 0;
-        for (int t = rest; t < bytes.Length; t++) tail = (tail << 8) | bytes[t];
-        return Step(hash, tail);
+        foreach (byte b in bytes) tail = (tail << 8) | b;
+        return tail;
     }
 
     public static ulong String(string? text)
