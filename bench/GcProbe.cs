@@ -8,7 +8,8 @@ namespace Pawnfield.Bench;
 /// The collections of a many-matches host, one line each: the tick it fell in, its generation, whether it compacted,
 /// its pause and what it kept. The host is the many-matches bench's (reused managers, the live hash every turn):
 /// half the ticks on one thread, then the other half on all cores, with no collection induced between them unless
-/// <c>--induce</c> is given: a full collection there, to see what the next collection after one costs.
+/// <c>--induce</c> is given: a full collection there, to see what the next collection after one costs. With
+/// <c>--threads-only</c> every tick runs on all cores, to reach many matches per slot sooner.
 /// </summary>
 internal static class GcProbe
 {
@@ -19,6 +20,7 @@ internal static class GcProbe
         int matches = ManyMatchesBench.IntOption(args, "--matches", 1000);
         int ticks = ManyMatchesBench.IntOption(args, "--ticks", 2000);
         bool induce = args.Contains("--induce", StringComparer.Ordinal);
+        bool threadsOnly = args.Contains("--threads-only", StringComparer.Ordinal);
         BenchMatches.LoadContent();
         output.WriteLine(QuickBench.MachineLine());
         output.WriteLine(string.Format(Inv, "{0} matches, {1} ticks, {2} collector, {3}", matches, ticks, GCSettings.IsServerGC ? "server" : "workstation",
@@ -26,11 +28,12 @@ internal static class GcProbe
 
         var host = new ManyMatchesBench.Host(matches, reuse: true, turnHash: true, firstSeed: 1);
         output.WriteLine("phase, tick, tick ms, generation, compacted, pause ms, promoted MiB, load");
-        var serial = Phase(output, "one thread", host, null, ticks / 2);
+        int serialTicks = threadsOnly ? 0 : ticks / 2;
+        var serial = Phase(output, "one thread", host, null, serialTicks);
         if (induce) GC.Collect();
         using var workers = new TickWorkers(Environment.ProcessorCount);
-        var parallel = Phase(output, "threads", host, workers, ticks - ticks / 2);
-        Summary(output, "one thread", serial);
+        var parallel = Phase(output, "threads", host, workers, ticks - serialTicks);
+        if (serialTicks > 0) Summary(output, "one thread", serial);
         Summary(output, Environment.ProcessorCount + " threads", parallel);
         return 0;
     }
