@@ -200,41 +200,37 @@ internal static class LiveHasherBuilder
 
     private static Func<T, int, ulong> CompileArray<T>(Type arrayType)
     {
+        Type element = arrayType.GetElementType()!;
         ParameterExpression array = Expression.Parameter(typeof(T), "array");
         ParameterExpression objects = Expression.Parameter(typeof(int), "depth");
-        Expression body = Expression.Condition(Expression.ReferenceEqual(array, Expression.Constant(null, typeof(T))),
-            Expression.Constant(HashMix.NullMark), ArrayHash(array, arrayType, objects));
-        return Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
-    }
-
-    /// <summary>The hash of an array that is not null, as <see cref="LiveValueHasher{T}"/> gives it.</summary>
-    private static Expression ArrayHash(ParameterExpression array, Type arrayType, Expression objects)
-    {
-        Type element = arrayType.GetElementType()!;
+        Expression hash;
         if (arrayType.GetArrayRank() == 1)
         {
-            return Expression.Invoke(ElementsHasherOf(element), array, Expression.ArrayLength(array), objects);
+            hash = Expression.Invoke(ElementsHasherOf(element), array, Expression.ArrayLength(array), objects);
         }
-
-        if (ListNodeItem(element, arrayType.GetArrayRank()) is { } item)
+        else if (ListNodeItem(element, arrayType.GetArrayRank()) is { } item)
         {
-            return Expression.Call(FinishMethod, Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashListGrid), BindingFlags.NonPublic | BindingFlags.Static)!
+            hash = Expression.Call(FinishMethod, Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashListGrid), BindingFlags.NonPublic | BindingFlags.Static)!
                 .MakeGenericMethod(element, item), array, objects));
         }
-
-        if (IsOptionalIndexNode(element, arrayType.GetArrayRank()))
+        else if (IsOptionalIndexNode(element, arrayType.GetArrayRank()))
         {
-            return Expression.Call(FinishMethod, Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashOptionalIndexGrid), BindingFlags.NonPublic | BindingFlags.Static)!
+            hash = Expression.Call(FinishMethod, Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashOptionalIndexGrid), BindingFlags.NonPublic | BindingFlags.Static)!
                 .MakeGenericMethod(element), array));
         }
-
-        if (HasherBuilder.IsPlainMemory(element))
+        else if (HasherBuilder.IsPlainMemory(element))
         {
-            return Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashPlainGrid), BindingFlags.NonPublic | BindingFlags.Static)!
+            hash = Expression.Call(typeof(LiveHasherBuilder).GetMethod(nameof(HashPlainGrid), BindingFlags.NonPublic | BindingFlags.Static)!
                 .MakeGenericMethod(element), array);
         }
+        else
+        {
+            hash = Expression.Call(FinishMethod, GridHash(array, element, arrayType.GetArrayRank(), objects));
+        }
 
-        return Expression.Call(FinishMethod, GridHash(array, element, arrayType.GetArrayRank(), objects));
+        Expression body = Expression.Condition(Expression.ReferenceEqual(array, Expression.Constant(null, typeof(T))),
+            Expression.Constant(HashMix.NullMark), hash);
+        return Expression.Lambda<Func<T, int, ulong>>(body, array, objects).Compile();
     }
 
     /// <summary>A two-dimensional (or higher) array: its lengths, then every element in row-major order.</summary>
@@ -315,17 +311,13 @@ internal static class LiveHasherBuilder
         }
 
         // Testing for null here saves a call for the many null references of a slot.
+        Expression hasher = Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type).GetField(nameof(LiveValueHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!);
         ParameterExpression reference = Expression.Variable(type, "reference");
-        // A grid is hashed in the caller's code: a board holds several, and a call through a hasher costs about what
-        // one of its smaller grids takes to fold.
-        Expression reached = type.IsArray && type.GetArrayRank() >= 2
-            ? ArrayHash(reference, type, objects)
-            : Expression.Invoke(Expression.Field(null, typeof(LiveValueHasher<>).MakeGenericType(type)
-                .GetField(nameof(LiveValueHasher<int>.At), BindingFlags.NonPublic | BindingFlags.Static)!), reference, objects);
         body.Add(Expression.Block(new[] { reference },
             Expression.Assign(reference, value),
             Expression.Assign(h, Expression.Call(StepMethod, h,
-                Expression.Condition(Expression.ReferenceEqual(reference, Expression.Constant(null, type)), Expression.Constant(HashMix.NullMark), reached)))));
+                Expression.Condition(Expression.ReferenceEqual(reference, Expression.Constant(null, type)),
+                    Expression.Constant(HashMix.NullMark), Expression.Invoke(hasher, reference, objects))))));
     }
 
     /// <summary>
@@ -398,46 +390,10 @@ internal static class LiveHasherBuilder
     /// <summary>A grid of plain values: its lengths, then its memory, which holds the elements in row-major order.</summary>
     private static ulong HashPlainGrid<T>(Array grid)
     {
-        ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(grid), grid.Length * Unsafe.SizeOf<T>());
-        if (grid.Rank == 2) return FirstGrids<T>.Hash(grid.GetLength(0), grid.GetLength(1), bytes);
-
         ulong h = HashMix.Offset;
         for (int d = 0; d < grid.Rank; d++) h = HashMix.Step(h, (ulong)grid.GetLength(d));
+        ReadOnlySpan<byte> bytes = MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(grid), grid.Length * Unsafe.SizeOf<T>());
         return HashMix.Finish(HashMix.Words(h, bytes));
-    }
-
-    /// <summary>
-    /// <see cref="HashPlainGrid{T}"/> of grids of two dimensions, answered for the first grid of each size this thread hashed
-    /// from its kept copy when the memory is the same: the boards' grids of node positions hold the same values in every
-    /// board of a size, and comparing memory costs a fraction of folding it. The copy is shared by every match the thread
-    /// runs, so it stays in the caches, and it is never replaced, so a grid that changes costs only a comparison that stops
-    /// at its first difference.
-    /// </summary>
-    private static class FirstGrids<T>
-    {
-        private const int MaxSizes = 4;
-
-        [ThreadStatic] private static (int Width, int Height, byte[] Bytes, ulong Hash)[]? _grids;
-        [ThreadStatic] private static int _count;
-
-        public static ulong Hash(int width, int height, ReadOnlySpan<byte> bytes)
-        {
-            var grids = _grids ??= new (int, int, byte[], ulong)[MaxSizes];
-            for (int k = 0; k < _count; k++)
-            {
-                ref var grid = ref grids[k];
-                if (grid.Width != width || grid.Height != height) continue;
-
-                return bytes.SequenceEqual(grid.Bytes) ? grid.Hash : Fold(width, height, bytes);
-            }
-
-            ulong hash = Fold(width, height, bytes);
-            if (_count < MaxSizes) grids[_count++] = (width, height, bytes.ToArray(), hash);
-            return hash;
-        }
-
-        private static ulong Fold(int width, int height, ReadOnlySpan<byte> bytes) =>
-            HashMix.Finish(HashMix.Words(HashMix.Step(HashMix.Step(HashMix.Offset, (ulong)width), (ulong)height), bytes));
     }
 
     /// <summary>The storage and count fields of a list type whose elements are hashed in place, or null for another type.</summary>
