@@ -7,7 +7,8 @@ namespace Vexa.Gameplay.Deterministic;
 /// What one store's entities leave behind, kept for the next ones. The lists of entities (grid paths, path candidates,
 /// skill lists, pending skill applications, collisions, modifier lists, chain projectiles' targets) and the skills'
 /// target sets are kept once no slot holds them and handed to the next entities made, so that a steady battle
-/// allocates none; the players' per-round lists are kept when the store is cleared; the boards of a finished match's players and arenas are
+/// allocates none; the players' per-round lists are kept when the store is cleared, and then every list the store keeps goes
+/// to the shelves all stores share (<see cref="ListShelves"/>), taken from once the store's own are used up; the boards of a finished match's players and arenas are
 /// written anew for the next match's (<see cref="KeepBoards"/>, <see cref="TryTakeBoard"/>). A list comes back only when the last slot holding it is overwritten: by a new entity, by the
 /// compaction moving an entity into the slot, or by clearing the store; a target set, which a skill shares with its
 /// projectiles, only when no other slot holds it. A free slot keeps its lists until then,
@@ -32,11 +33,11 @@ public sealed class StorePool
 
     // Slots a compaction moved an entity out of or into since the store was last cleared: their lists may be held
     // by another such slot as well, so they come back only when no other one holds them.
-    private bool[] _movedSlots = [];
+    private bool[] _shared = [];
     private readonly FastList<int> _sharedSlots = new(64);
 
     // Lists a cleared store gave up, for the entities of any store; the process's own unless a caller chose others.
-    private ListShelves _shared = ListShelves.Process;
+    private ListShelves _shelves = ListShelves.Process;
 
     /// <summary>The pool of <paramref name="store"/>, made on first use.</summary>
     public static StorePool Of(GameData store) => Pools.GetValue(store, static _ => new StorePool());
@@ -45,7 +46,7 @@ public sealed class StorePool
     /// Shares the lists this store gives up with <paramref name="shelves"/> instead of the process's shelves: for a
     /// caller that must know which lists go where (tests).
     /// </summary>
-    public void ShareWith(ListShelves shelves) => _shared = shelves ?? throw new ArgumentNullException(nameof(shelves));
+    public void ShareWith(ListShelves shelves) => _shelves = shelves ?? throw new ArgumentNullException(nameof(shelves));
 
     /// <summary>Lists this store keeps for its own next entities now, of every kind.</summary>
     public int Kept
@@ -189,13 +190,13 @@ public sealed class StorePool
             TakeBackTargetSetAtClear(gd, s, reached);
         }
 
-        for (int i = 0; i < _sharedSlots.Count; i++) _movedSlots[_sharedSlots[i]] = false;
+        for (int i = 0; i < _sharedSlots.Count; i++) _shared[_sharedSlots[i]] = false;
         _sharedSlots.Clear();
         // What this match's entities held goes to every store's next match, not only this one's.
-        _shared.PutAll(_paths);
-        _shared.PutAll(_targets);
-        _shared.PutAll(_indexes);
-        foreach (object lists in _lists.Values) ((IListShelf)lists).PutAllInto(_shared);
+        _paths.PutAllInto(_shelves);
+        _targets.PutAllInto(_shelves);
+        _indexes.PutAllInto(_shelves);
+        foreach (object lists in _lists.Values) ((IListShelf)lists).PutAllInto(_shelves);
     }
 
     /// <summary>Keeps the boards of the store's players and arenas, which the store is about to lose to a clear.</summary>
@@ -252,7 +253,7 @@ public sealed class StorePool
 
     private FastList<T> Take<T>(ListShelf<T> kept, int capacity)
     {
-        if (kept.TryTake(capacity, out FastList<T>? list) || _shared.TryTake(capacity, out list))
+        if (kept.TryTake(capacity, out FastList<T>? list) || _shelves.TryTake(capacity, out list))
         {
             list.ClearStorage();
             return list;
@@ -300,7 +301,7 @@ public sealed class StorePool
         kept.Push(list);
     }
 
-    private bool IsShared(int slot) => slot < _movedSlots.Length && _movedSlots[slot];
+    private bool IsShared(int slot) => slot < _shared.Length && _shared[slot];
 
     private bool HeldByOtherSharedSlot(GameData gd, int slot, object list, bool laterOnly)
     {
@@ -326,9 +327,9 @@ public sealed class StorePool
 
     private void MarkShared(int slot)
     {
-        if (slot >= _movedSlots.Length) Array.Resize(ref _movedSlots, Math.Max(slot + 1, _movedSlots.Length * 2));
-        if (_movedSlots[slot]) return;
-        _movedSlots[slot] = true;
+        if (slot >= _shared.Length) Array.Resize(ref _shared, Math.Max(slot + 1, _shared.Length * 2));
+        if (_shared[slot]) return;
+        _shared[slot] = true;
         _sharedSlots.Add(slot);
     }
 }
