@@ -78,7 +78,9 @@ internal sealed class LoopbackCollector : IAsyncDisposable
                 _handlers.Add(HandleAsync(client));
             }
         }
-        catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+        // A listener stopped between two accepts says it is not listening.
+        catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException
+            || (e is InvalidOperationException && _life.IsCancellationRequested))
         {
         }
     }
