@@ -33,6 +33,11 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     private byte[]? _playerMapBytes;
     private byte[]? _arenaMapBytes;
 
+    // Between a reset's clearing of the store and the new players: the finished match's decks, refilled for the new
+    // players. The pairing's lists, emptied by every pairing.
+    private readonly List<List<UnlockedUnitData>> _keptDecks = new();
+    private readonly MatchUpSystem.Lists _pairingLists = new();
+
     /// <summary>
     /// Builds the match from the configuration at <paramref name="configPath"/>: one player per seat in seat
     /// order, ⌈n / 2⌉ arenas, then the pairing, which makes the first draws of the match. A trainer seat starts
@@ -67,8 +72,9 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies)
     {
         int seats = CountPairableSeats(playerDatas);
-        // The boards of the match that is over are written anew for the next one's players and arenas.
+        // The boards and decks of the match that is over are written anew for the next one's players and arenas.
         StorePool.Of(GameData).KeepBoards(GameData);
+        KeepDecks();
         ResetShared(seats, msBetweenNetworkUpdates, scenarioName, gameModeParameters, randomSeed);
         BuildMatch(playerDatas, trainerStartingSupplies);
     }
@@ -93,7 +99,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
             int supplies = profile.IsTrainer && trainerStartingSupplies is not null ? trainerStartingSupplies(startingSupplies) : startingSupplies;
             byte[] file = _playerMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
             if (!pool.TryTakeBoard(file, BoardUtil.PlayerBoardNodeComponents, out MapComponent map)
-                || EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat) < 0)
+                || EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat, TakeKeptDeck(seat)) < 0)
             {
                 throw new InvalidDataException("The player of seat [" + seat.ToString(CultureInfo.InvariantCulture) + "] could not be built from ["
                     + BoardUtil.StandardModePlayerMapPath + "].");
@@ -115,10 +121,28 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         }
 
         pool.DropKeptBoards();
+        _keptDecks.Clear();
 
         MatchUpSystem.NetworkUpdate(EventBufferData, Random, GameData.EntityCount, GameData.Entities, GameData.MatchResults,
-            GameData.MatchUp);
+            GameData.MatchUp, _pairingLists);
     }
+
+    // The players' decks, which the store is about to lose to a clear; a deck is the player's own list.
+    private void KeepDecks()
+    {
+        _keptDecks.Clear();
+        GameData gd = GameData;
+        for (int i = 0; i < gd.EntityCount; i++)
+        {
+            if (gd.Entities[i].HasAll(UnlockedUnitsComponent.ComponentId) && gd.UnlockedUnits[i].Units is { } deck && !_keptDecks.Contains(deck))
+            {
+                _keptDecks.Add(deck);
+            }
+        }
+    }
+
+    // In seat order: a seat's deck goes to the same seat of the next match.
+    private List<UnlockedUnitData>? TakeKeptDeck(int seat) => seat < _keptDecks.Count ? _keptDecks[seat] : null;
 
     /// <summary>
     /// Reads a mode's configuration; a file without the sections every turn reads is as broken as one that

@@ -13,12 +13,25 @@ public static class MatchUpSystem
     private static readonly ComponentId _prohibitedArenaComponents = ScoreComponent.ComponentId;
     private static readonly ComponentId _requiredPlayerComponents = ScoreComponent.ComponentId;
 
-    public static void NetworkUpdate(EventBufferData eventBufferData, Random random, int entityCount, Entity[] entities,
-        MatchResultsComponent[] matchResults, MatchUpComponent[] matches)
+    /// <summary>The pairing's working lists, for a caller that pairs again and again; emptied by each pairing.</summary>
+    public sealed class Lists
     {
-        var arenas = new List<int>();
-        var left = new List<int>();
-        var alive = new List<int>();
+        internal readonly List<int> Arenas = new();
+        internal readonly List<int> Left = new();
+        internal readonly List<int> Alive = new();
+    }
+
+    /// <param name="lists">The working lists to use; new ones when null.</param>
+    public static void NetworkUpdate(EventBufferData eventBufferData, Random random, int entityCount, Entity[] entities,
+        MatchResultsComponent[] matchResults, MatchUpComponent[] matches, Lists? lists = null)
+    {
+        lists ??= new Lists();
+        List<int> arenas = lists.Arenas;
+        List<int> left = lists.Left;
+        List<int> alive = lists.Alive;
+        arenas.Clear();
+        left.Clear();
+        alive.Clear();
         for (int i = 0; i < entityCount; i++)
         {
             Entity entity = entities[i];
