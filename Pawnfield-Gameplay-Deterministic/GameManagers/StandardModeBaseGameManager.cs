@@ -33,10 +33,10 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     private byte[]? _playerMapBytes;
     private byte[]? _arenaMapBytes;
 
-    // Between a reset's clearing of the store and the new players: the finished match's decks, refilled for the new
-    // players. The pairing's lists, emptied by every pairing.
-    private readonly List<List<UnlockedUnitData>> _keptDecks = new();
-    private readonly MatchUpSystem.Lists _pairingLists = new();
+    // The finished match's decks between a reset's clearing of the store and the new players, refilled for them; the
+    // resetting thread's own, as a reset runs on one thread from start to end. Not a field of the manager: it holds
+    // nothing of the match.
+    [ThreadStatic] private static List<List<UnlockedUnitData>>? _keptDecks;
 
     /// <summary>
     /// Builds the match from the configuration at <paramref name="configPath"/>: one player per seat in seat
@@ -58,7 +58,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         GetEntitiesInAreaList = new FastList<int>(GetEntitiesInAreaListCapacity);
         SkillScoringData = new SkillScoringData(SlotScratchCapacity);
 
-        BuildMatch(playerDatas, trainerStartingSupplies);
+        BuildMatch(playerDatas, trainerStartingSupplies, keptDecks: null);
     }
 
     /// <summary>
@@ -74,13 +74,18 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         int seats = CountPairableSeats(playerDatas);
         // The boards and decks of the match that is over are written anew for the next one's players and arenas.
         StorePool.Of(GameData).KeepBoards(GameData);
-        KeepDecks();
+        List<List<UnlockedUnitData>> decks = KeepDecks();
         ResetShared(seats, msBetweenNetworkUpdates, scenarioName, gameModeParameters, randomSeed);
-        BuildMatch(playerDatas, trainerStartingSupplies);
+        BuildMatch(playerDatas, trainerStartingSupplies, decks);
+        decks.Clear();
     }
 
-    /// <summary>The stage state, one player per seat in seat order, the arenas and the pairing, on an empty store.</summary>
-    private void BuildMatch(List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies)
+    /// <summary>
+    /// The stage state, one player per seat in seat order, the arenas and the pairing, on an empty store; a seat's
+    /// player gets its copy of the deck in the kept deck of that seat when there is one.
+    /// </summary>
+    private void BuildMatch(List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies,
+        List<List<UnlockedUnitData>>? keptDecks)
     {
         StageData.Stage = StandardModeStage.Startup;
         GameStageData.NextTurnToChangeStage = GameConfig.Stage!.StartupDuration;
@@ -99,7 +104,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
             int supplies = profile.IsTrainer && trainerStartingSupplies is not null ? trainerStartingSupplies(startingSupplies) : startingSupplies;
             byte[] file = _playerMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
             if (!pool.TryTakeBoard(file, BoardUtil.PlayerBoardNodeComponents, out MapComponent map)
-                || EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat, TakeKeptDeck(seat)) < 0)
+                || EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat, seat < keptDecks?.Count ? keptDecks[seat] : null) < 0)
             {
                 throw new InvalidDataException("The player of seat [" + seat.ToString(CultureInfo.InvariantCulture) + "] could not be built from ["
                     + BoardUtil.StandardModePlayerMapPath + "].");
@@ -121,28 +126,27 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         }
 
         pool.DropKeptBoards();
-        _keptDecks.Clear();
 
         MatchUpSystem.NetworkUpdate(EventBufferData, Random, GameData.EntityCount, GameData.Entities, GameData.MatchResults,
-            GameData.MatchUp, _pairingLists);
+            GameData.MatchUp);
     }
 
-    // The players' decks, which the store is about to lose to a clear; a deck is the player's own list.
-    private void KeepDecks()
+    // The players' decks in seat order, which the store is about to lose to a clear; a deck is the player's own list.
+    private List<List<UnlockedUnitData>> KeepDecks()
     {
-        _keptDecks.Clear();
+        List<List<UnlockedUnitData>> decks = _keptDecks ??= new List<List<UnlockedUnitData>>();
+        decks.Clear();
         GameData gd = GameData;
         for (int i = 0; i < gd.EntityCount; i++)
         {
-            if (gd.Entities[i].HasAll(UnlockedUnitsComponent.ComponentId) && gd.UnlockedUnits[i].Units is { } deck && !_keptDecks.Contains(deck))
+            if (gd.Entities[i].HasAll(UnlockedUnitsComponent.ComponentId) && gd.UnlockedUnits[i].Units is { } deck && !decks.Contains(deck))
             {
-                _keptDecks.Add(deck);
+                decks.Add(deck);
             }
         }
-    }
 
-    // In seat order: a seat's deck goes to the same seat of the next match.
-    private List<UnlockedUnitData>? TakeKeptDeck(int seat) => seat < _keptDecks.Count ? _keptDecks[seat] : null;
+        return decks;
+    }
 
     /// <summary>
     /// Reads a mode's configuration; a file without the sections every turn reads is as broken as one that

@@ -13,22 +13,18 @@ public static class MatchUpSystem
     private static readonly ComponentId _prohibitedArenaComponents = ScoreComponent.ComponentId;
     private static readonly ComponentId _requiredPlayerComponents = ScoreComponent.ComponentId;
 
-    /// <summary>The pairing's working lists, for a caller that pairs again and again; emptied by each pairing.</summary>
-    public sealed class Lists
-    {
-        internal readonly List<int> Arenas = new();
-        internal readonly List<int> Left = new();
-        internal readonly List<int> Alive = new();
-    }
+    // The pairing's working lists, the calling thread's own: a pairing runs start to end on one thread, and each
+    // empties them first.
+    [ThreadStatic] private static List<int>? _arenas;
+    [ThreadStatic] private static List<int>? _left;
+    [ThreadStatic] private static List<int>? _alive;
 
-    /// <param name="lists">The working lists to use; new ones when null.</param>
     public static void NetworkUpdate(EventBufferData eventBufferData, Random random, int entityCount, Entity[] entities,
-        MatchResultsComponent[] matchResults, MatchUpComponent[] matches, Lists? lists = null)
+        MatchResultsComponent[] matchResults, MatchUpComponent[] matches)
     {
-        lists ??= new Lists();
-        List<int> arenas = lists.Arenas;
-        List<int> left = lists.Left;
-        List<int> alive = lists.Alive;
+        List<int> arenas = _arenas ??= new List<int>();
+        List<int> left = _left ??= new List<int>();
+        List<int> alive = _alive ??= new List<int>();
         arenas.Clear();
         left.Clear();
         alive.Clear();
