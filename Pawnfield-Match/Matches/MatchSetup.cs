@@ -51,7 +51,7 @@ public sealed class MatchSetup
             seats.Add(new PlayerProfileGameplayData
             {
                 DisplayName = "Trainer TEzo",
-                UserId = string.Format(CultureInfo.InvariantCulture, "Bot-{0}", i + 100),
+                UserId = TrainerUserId(i),
                 CurrentTrophies = 0,
                 CurrentLevel = 1,
                 IsTrainer = true,
@@ -62,6 +62,14 @@ public sealed class MatchSetup
 
         return new MatchSetup { GameModeType = mode, Seed = seed, Seats = seats };
     }
+
+    // One text per seat for the process: every packet a match records holds its sender's id, so a text made anew
+    // per match would be a young object referenced from the reused, long-lived packet lists.
+    private static readonly string[] TrainerUserIds = Enumerable.Range(0, 8)
+        .Select(i => string.Format(CultureInfo.InvariantCulture, "Bot-{0}", i + 100)).ToArray();
+
+    private static string TrainerUserId(int seat) =>
+        seat < TrainerUserIds.Length ? TrainerUserIds[seat] : string.Format(CultureInfo.InvariantCulture, "Bot-{0}", seat + 100);
 
     public static MatchSetup FromReplay(ReplayData replay)
     {
