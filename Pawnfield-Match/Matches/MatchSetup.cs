@@ -83,6 +83,8 @@ public sealed class MatchSetup
 
     [ThreadStatic] private static MatchRandom? _drawRandom;
 
+    // One text per seat for the process: every packet a match records holds its sender's id, so a text made anew
+    // per match would be a young object referenced from the reused, long-lived packet lists.
     private static readonly IndexTexts TrainerIds = new(static i => string.Format(CultureInfo.InvariantCulture, "Bot-{0}", i + 100));
 
     private static readonly EmoteUniqueIds[] AllEmotes = Enum.GetValues<EmoteUniqueIds>();
