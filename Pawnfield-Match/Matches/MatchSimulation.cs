@@ -28,8 +28,9 @@ public sealed class MatchSimulation
     // Most turns carry no packet; both grow on the first turn that carries more.
     private readonly FastList<PacketRawData> _collected = new(4);
     private PacketRawData[] _turnPackets = new PacketRawData[4];
-    private List<PacketRawDataPerTurn> _recorded = [];
-    private List<PacketRawDataPerTurn> _applied = [];
+    // Given by Begin, for each match.
+    private List<PacketRawDataPerTurn> _recorded = null!;
+    private List<PacketRawDataPerTurn> _applied = null!;
     private int _slotLimit;
     private int _turnPacketCount;
 
@@ -39,8 +40,12 @@ public sealed class MatchSimulation
         Input = input ?? throw new ArgumentNullException(nameof(input));
     }
 
-    public MatchSetup Setup { get; }
-    public IMatchInput Input { get; }
+    /// <summary>The current or last match's set-up.</summary>
+    public MatchSetup Setup { get; private set; }
+
+    /// <summary>The current or last match's inputs.</summary>
+    public IMatchInput Input { get; private set; }
+
     public ITurnObserver? Observer { get; init; }
     public uint MaxTurns { get; init; } = DefaultMaxTurns;
 
@@ -104,6 +109,28 @@ public sealed class MatchSimulation
         _turnPacketCount = 0;
         Input.Begin(manager);
         return manager;
+    }
+
+    /// <summary>
+    /// Begins the next match in this simulation, whose match is over and whose outcome <paramref name="finished"/> its caller
+    /// is done with: <paramref name="setup"/> played by <paramref name="input"/> on this simulation's manager, reset for it,
+    /// and recorded into the outcome's lists, as <see cref="Begin"/> does. The turn buffers and the observer are kept;
+    /// <see cref="Setup"/> and <see cref="Input"/> are the new match's from here on.
+    /// </summary>
+    public BaseGameManager BeginNext(MatchSetup setup, IMatchInput input, MatchOutcome finished)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(finished);
+        BaseGameManager manager = Manager ?? throw new InvalidOperationException("Begin a match before the next one.");
+        if (!ReferenceEquals(finished.RecordedPackets, _recorded))
+        {
+            throw new ArgumentException("The finished outcome is not the one this simulation's last match ended with.", nameof(finished));
+        }
+
+        Setup = setup;
+        Input = input;
+        return Begin(manager, finished);
     }
 
     private static List<PacketRawDataPerTurn> Emptied(List<PacketRawDataPerTurn>? list)

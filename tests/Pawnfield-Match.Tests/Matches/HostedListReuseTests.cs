@@ -56,6 +56,49 @@ public sealed class HostedListReuseTests
         Assert.Equal(expected.FinalHash, outcome.FinalHash);
     }
 
+    [Fact]
+    public void Matches_begun_one_after_another_in_one_simulation_end_as_new_simulations_do_and_leave_the_results_handed_out_as_they_were()
+    {
+        TestContent.Load();
+        var trainers = new TrainerInput(21);
+        var simulation = new MatchSimulation(MatchSetup.ForTrainers(21), trainers);
+        MatchOutcome outcome = simulation.Run();
+        BaseGameManager manager = simulation.Manager!;
+        List<MatchResultData> handedOut = outcome.Results;
+        List<string> resultsHandedOut = handedOut.Select(r => r.UserId + ":" + r.Result).ToList();
+        Assert.NotEmpty(resultsHandedOut);
+
+        foreach (int seed in new[] { 22, 23 })
+        {
+            MatchOutcome expected = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed)).Run();
+
+            simulation.BeginNext(MatchSetup.ForTrainers(seed, outcome.Setup), trainers.Restart(seed), outcome);
+            while (!simulation.Ended) simulation.RunTurn();
+            outcome = simulation.End();
+
+            Assert.Same(manager, simulation.Manager);
+            Assert.Equal(seed, simulation.Setup.Seed);
+            Assert.Equal(expected.AppliedPackets.Select(Describe), outcome.AppliedPackets.Select(Describe));
+            Assert.Equal(expected.Results.Select(r => r.UserId + ":" + r.Result), outcome.Results.Select(r => r.UserId + ":" + r.Result));
+            Assert.Equal((expected.Turns, expected.FinalHash), (outcome.Turns, outcome.FinalHash));
+        }
+
+        Assert.Equal(resultsHandedOut, handedOut.Select(r => r.UserId + ":" + r.Result));
+    }
+
+    [Fact]
+    public void The_next_match_is_begun_only_with_the_outcome_the_simulation_last_ended_with()
+    {
+        TestContent.Load();
+        var simulation = new MatchSimulation(MatchSetup.ForTrainers(1), new TrainerInput(1));
+        simulation.Run();
+        MatchOutcome another = new MatchSimulation(MatchSetup.ForTrainers(2), new TrainerInput(2)).Run();
+
+        Assert.Throws<ArgumentException>(() => simulation.BeginNext(MatchSetup.ForTrainers(3), new TrainerInput(3), another));
+        Assert.Throws<InvalidOperationException>(() =>
+            new MatchSimulation(MatchSetup.ForTrainers(3), new TrainerInput(3)).BeginNext(MatchSetup.ForTrainers(3), new TrainerInput(3), another));
+    }
+
     private static string Describe(PacketRawDataPerTurn entry) =>
         entry.Turn + ":" + entry.PacketRawData.UserUniqueId + ":" + entry.PacketRawData.PacketType + ":" + entry.PacketRawData.Rejected + ":"
         + entry.PacketRawData.PacketData;
