@@ -32,6 +32,10 @@ internal static class BenchStatics
     private sealed class QuietLogger : LoggerBase
     {
         public override bool IsDebugEnabled => false;
+
+        public override bool IsInfoEnabled => false;
+
+        public override bool IsWarningEnabled => false;
     }
 
     private sealed class MemoryFiles(Dictionary<string, string> files) : ITextFileReader
