@@ -29,7 +29,8 @@ internal static class BenchStatics
         Static.Initialize(new QuietLogger(), new MemoryFiles(files), new HostSerializer());
     }
 
-    private sealed class QuietLogger : LoggerBase
+    /// <summary>A logger that keeps no line, so that no line is built.</summary>
+    internal sealed class QuietLogger : LoggerBase
     {
         public override bool IsDebugEnabled => false;
 
