@@ -17,24 +17,24 @@ public static class TrainerEntityFactory
         double randomRange, Random random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        int Scale(int value) => (int)(value * ((1 - randomRange) + 2 * random.NextDouble() * randomRange));
+        var scale = new Scale(randomRange, random);
 
         Dictionary<EntityPrefabUniqueIds, AttributeScoresPrefabComponent> profiles = trainerGameData.TakeProfiles(baseProfile.Count);
         foreach ((EntityPrefabUniqueIds unit, AttributeScoresPrefabComponent a) in baseProfile)
         {
             // Arguments are evaluated left to right, so the draws follow the declaration order.
             profiles[unit] = new AttributeScoresPrefabComponent(
-                Scale(a.AoeThreat), Scale(a.SingleTargetThreat), Scale(a.RangedThreat), Scale(a.TankyThreat),
-                Scale(a.AirAoeThreat), Scale(a.AirSingleTargetThreat), Scale(a.AirRangedThreat), Scale(a.AirTankyThreat),
-                Scale(a.AoeThreatDump), Scale(a.SingleTargetThreatDump), Scale(a.RangedThreatDump), Scale(a.TankyThreatDump),
-                Scale(a.AirAoeThreatDump), Scale(a.AirSingleTargetThreatDump), Scale(a.AirRangedThreatDump), Scale(a.AirTankyThreatDump),
-                Scale(a.Crowd), Scale(a.SingleUnit), Scale(a.Ranged), Scale(a.Tanky),
-                Scale(a.AirCrowd), Scale(a.AirSingleUnit), Scale(a.AirRanged), Scale(a.AirTanky),
-                Scale(a.HealthScore), Scale(a.RiskAversenessMultiplier), Scale(a.RiskAversenessDivisor),
+                scale.Map(a.AoeThreat), scale.Map(a.SingleTargetThreat), scale.Map(a.RangedThreat), scale.Map(a.TankyThreat),
+                scale.Map(a.AirAoeThreat), scale.Map(a.AirSingleTargetThreat), scale.Map(a.AirRangedThreat), scale.Map(a.AirTankyThreat),
+                scale.Map(a.AoeThreatDump), scale.Map(a.SingleTargetThreatDump), scale.Map(a.RangedThreatDump), scale.Map(a.TankyThreatDump),
+                scale.Map(a.AirAoeThreatDump), scale.Map(a.AirSingleTargetThreatDump), scale.Map(a.AirRangedThreatDump), scale.Map(a.AirTankyThreatDump),
+                scale.Map(a.Crowd), scale.Map(a.SingleUnit), scale.Map(a.Ranged), scale.Map(a.Tanky),
+                scale.Map(a.AirCrowd), scale.Map(a.AirSingleUnit), scale.Map(a.AirRanged), scale.Map(a.AirTanky),
+                scale.Map(a.HealthScore), scale.Map(a.RiskAversenessMultiplier), scale.Map(a.RiskAversenessDivisor),
                 a.ArmyPower, false, false, false);
         }
 
-        Static.Logger?.LogWarning(string.Create(CultureInfo.InvariantCulture, $"Creating trainer for entityIndex [{entityIndex}]"));
+        Static.Logger?.LogWarning(CreatingTrainerTexts[entityIndex]);
         trainerGameData.EnsureSlots(entityIndex + 1);
 
         trainerGameData.TrainerEntities[entityIndex].AddComponent(
@@ -44,7 +44,16 @@ public static class TrainerEntityFactory
         trainerGameData.TrainerNextMoves[entityIndex] = default;
         trainerGameData.TrainerMustWinRounds[entityIndex] = new TrainerMustWinRoundComponent(false);
         trainerGameData.TrainerUnitProfiles[entityIndex] = new TrainerUnitProfilesComponent(profiles);
-        trainerGameData.TrainerArmyStrategyParameters[entityIndex] = baseStrategy.Select(Scale);
+        trainerGameData.TrainerArmyStrategyParameters[entityIndex] = baseStrategy.Select(scale);
+    }
+
+    private static readonly IndexTexts CreatingTrainerTexts =
+        new(static i => string.Create(CultureInfo.InvariantCulture, $"Creating trainer for entityIndex [{i}]"));
+
+    /// <summary>A value times (1 - range) + 2 d range for a fresh draw d, truncated.</summary>
+    private readonly struct Scale(double randomRange, Random random) : IValueMap
+    {
+        public int Map(int value) => (int)(value * ((1 - randomRange) + 2 * random.NextDouble() * randomRange));
     }
 
     /// <summary>

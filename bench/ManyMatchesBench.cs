@@ -306,12 +306,12 @@ internal static class ManyMatchesBench
             return turns;
         }
 
-        // A slot's next match takes over the last one's trainers, turn hash and packet lists along with its manager.
+        // A slot's next match takes over the last one's trainers, turn hash, seats and packet lists along with its manager.
         private MatchSimulation Start(BaseGameManager? reuse, TrainerInput? finishedTrainers, ITurnObserver? finishedObserver, MatchOutcome? finished)
         {
             int seed;
             lock (_seedLock) seed = _nextSeed++;
-            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed, finishedTrainers))
+            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed, finished?.Setup), new TrainerInput(seed, finishedTrainers))
             {
                 Observer = _turnHash ? finishedObserver ?? new TurnHash() : null,
             };

@@ -18,9 +18,13 @@ public static partial class EntityFactory
             ? CreateStandardModePlayer(startingSupplies, maxSupplies, playerData, gameData, map, teamNumber)
             : -1;
 
-    /// <summary>Creates a standard-mode player on the board <paramref name="map"/>; the player's index, or -1 when the store is full (logged).</summary>
+    /// <summary>
+    /// Creates a standard-mode player on the board <paramref name="map"/>; the player's index, or -1 when the store is full (logged).
+    /// The player's copy of the deck is written into <paramref name="deck"/> when given, a list no one reads any more.
+    /// </summary>
     public static int CreateStandardModePlayer(
-        int startingSupplies, int maxSupplies, PlayerProfileGameplayData playerData, GameData gameData, MapComponent map, int teamNumber)
+        int startingSupplies, int maxSupplies, PlayerProfileGameplayData playerData, GameData gameData, MapComponent map, int teamNumber,
+        List<UnlockedUnitData>? deck = null)
     {
         ArgumentNullException.ThrowIfNull(playerData);
         if (!HasFreeSlots(gameData, 1))
@@ -32,7 +36,7 @@ public static partial class EntityFactory
         int e = gameData.GetNextIndex();
         gameData.NetworkId[e] = new NetworkIdComponent(
             playerData.DisplayName ?? string.Empty, playerData.CurrentTrophies, playerData.CurrentLevel, playerData.UserId ?? string.Empty, playerData.IsTrainer);
-        gameData.UnlockedUnits[e] = new UnlockedUnitsComponent(new List<UnlockedUnitData>(playerData.UnlockedUnits ?? []));
+        gameData.UnlockedUnits[e] = new UnlockedUnitsComponent(CopyDeck(playerData.UnlockedUnits, deck));
         gameData.UnlockedEmotes[e] = new UnlockedEmotesComponent(playerData.UnlockedEmotes ?? []);
         gameData.Map[e] = map;
         StorePool lists = StorePool.Of(gameData);
@@ -53,6 +57,16 @@ public static partial class EntityFactory
             MatchResultsComponent.ComponentId | ScoreComponent.ComponentId | MatchUpComponent.ComponentId |
             TeamComponent.ComponentId | PlayerReadyComponent.ComponentId | StandardModeStatisticsComponent.ComponentId);
         return e;
+    }
+
+    // The player's own list of its cards: actions in the match add and remove cards without touching the seat's.
+    private static List<UnlockedUnitData> CopyDeck(List<UnlockedUnitData>? cards, List<UnlockedUnitData>? into)
+    {
+        if (into is null) return new List<UnlockedUnitData>(cards ?? []);
+
+        into.Clear();
+        if (cards is not null) into.AddRange(cards);
+        return into;
     }
 
     /// <summary>Creates a standard-mode arena from map bytes; its index, or -1 when refused (logged).</summary>

@@ -8,7 +8,7 @@ namespace Vexa.Gameplay.Deterministic;
 /// </summary>
 public abstract class BaseGameManager
 {
-    /// <summary>The one generator every draw of the match comes from; a new one when the manager is reset.</summary>
+    /// <summary>The one generator every draw of the match comes from; reseeded in place when the manager is reset.</summary>
     public MatchRandom Random;
 
     public readonly GameData GameData;
@@ -30,13 +30,13 @@ public abstract class BaseGameManager
     }
 
     /// <summary>
-    /// Empties the store, the match facts and the event log and seeds a new generator, as the constructor leaves
+    /// Empties the store, the match facts and the event log and reseeds the generator, as the constructor leaves
     /// them before it builds anything: the first step of reusing this manager for another match.
     /// </summary>
     protected void ResetShared(int numberOfPlayers, uint msBetweenNetworkUpdates, ScenarioName scenarioName, string? gameModeParameters,
         int randomSeed)
     {
-        Random = new MatchRandom(randomSeed);
+        Random.Reseed(randomSeed);
         StorePool.Of(GameData).ReleaseAll(GameData);
         GameData.Clear();
         MatchData.Reset(numberOfPlayers, msBetweenNetworkUpdates, scenarioName, gameModeParameters);

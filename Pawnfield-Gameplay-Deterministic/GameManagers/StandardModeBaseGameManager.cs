@@ -33,6 +33,11 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
     private byte[]? _playerMapBytes;
     private byte[]? _arenaMapBytes;
 
+    // The finished match's decks between a reset's clearing of the store and the new players, refilled for them; the
+    // resetting thread's own, as a reset runs on one thread from start to end. Not a field of the manager: it holds
+    // nothing of the match.
+    [ThreadStatic] private static List<List<UnlockedUnitData>>? _keptDecks;
+
     /// <summary>
     /// Builds the match from the configuration at <paramref name="configPath"/>: one player per seat in seat
     /// order, ⌈n / 2⌉ arenas, then the pairing, which makes the first draws of the match. A trainer seat starts
@@ -53,7 +58,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         GetEntitiesInAreaList = new FastList<int>(GetEntitiesInAreaListCapacity);
         SkillScoringData = new SkillScoringData(SlotScratchCapacity);
 
-        BuildMatch(playerDatas, trainerStartingSupplies);
+        BuildMatch(playerDatas, trainerStartingSupplies, keptDecks: null);
     }
 
     /// <summary>
@@ -67,14 +72,20 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
         List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies)
     {
         int seats = CountPairableSeats(playerDatas);
-        // The boards of the match that is over are written anew for the next one's players and arenas.
+        // The boards and decks of the match that is over are written anew for the next one's players and arenas.
         StorePool.Of(GameData).KeepBoards(GameData);
+        List<List<UnlockedUnitData>> decks = KeepDecks();
         ResetShared(seats, msBetweenNetworkUpdates, scenarioName, gameModeParameters, randomSeed);
-        BuildMatch(playerDatas, trainerStartingSupplies);
+        BuildMatch(playerDatas, trainerStartingSupplies, decks);
+        decks.Clear();
     }
 
-    /// <summary>The stage state, one player per seat in seat order, the arenas and the pairing, on an empty store.</summary>
-    private void BuildMatch(List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies)
+    /// <summary>
+    /// The stage state, one player per seat in seat order, the arenas and the pairing, on an empty store; a seat's
+    /// player gets its copy of the deck in the kept deck of that seat when there is one.
+    /// </summary>
+    private void BuildMatch(List<PlayerProfileGameplayData> playerDatas, Func<int, int>? trainerStartingSupplies,
+        List<List<UnlockedUnitData>>? keptDecks)
     {
         StageData.Stage = StandardModeStage.Startup;
         GameStageData.NextTurnToChangeStage = GameConfig.Stage!.StartupDuration;
@@ -93,7 +104,7 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
             int supplies = profile.IsTrainer && trainerStartingSupplies is not null ? trainerStartingSupplies(startingSupplies) : startingSupplies;
             byte[] file = _playerMapBytes ??= Static.TextFileReader.ReadBytesAtPath(BoardUtil.StandardModePlayerMapPath);
             if (!pool.TryTakeBoard(file, BoardUtil.PlayerBoardNodeComponents, out MapComponent map)
-                || EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat) < 0)
+                || EntityFactory.CreateStandardModePlayer(supplies, startingSupplies, profile, GameData, map, seat, seat < keptDecks?.Count ? keptDecks[seat] : null) < 0)
             {
                 throw new InvalidDataException("The player of seat [" + seat.ToString(CultureInfo.InvariantCulture) + "] could not be built from ["
                     + BoardUtil.StandardModePlayerMapPath + "].");
@@ -118,6 +129,23 @@ public abstract class StandardModeBaseGameManager : BaseGameManager
 
         MatchUpSystem.NetworkUpdate(EventBufferData, Random, GameData.EntityCount, GameData.Entities, GameData.MatchResults,
             GameData.MatchUp);
+    }
+
+    // The players' decks in seat order, which the store is about to lose to a clear; a deck is the player's own list.
+    private List<List<UnlockedUnitData>> KeepDecks()
+    {
+        List<List<UnlockedUnitData>> decks = _keptDecks ??= new List<List<UnlockedUnitData>>();
+        decks.Clear();
+        GameData gd = GameData;
+        for (int i = 0; i < gd.EntityCount; i++)
+        {
+            if (gd.Entities[i].HasAll(UnlockedUnitsComponent.ComponentId) && gd.UnlockedUnits[i].Units is { } deck && !decks.Contains(deck))
+            {
+                decks.Add(deck);
+            }
+        }
+
+        return decks;
     }
 
     /// <summary>

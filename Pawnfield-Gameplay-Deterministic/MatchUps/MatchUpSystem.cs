@@ -13,12 +13,21 @@ public static class MatchUpSystem
     private static readonly ComponentId _prohibitedArenaComponents = ScoreComponent.ComponentId;
     private static readonly ComponentId _requiredPlayerComponents = ScoreComponent.ComponentId;
 
+    // The pairing's working lists, the calling thread's own: a pairing runs start to end on one thread, and each
+    // empties them first.
+    [ThreadStatic] private static List<int>? _arenas;
+    [ThreadStatic] private static List<int>? _left;
+    [ThreadStatic] private static List<int>? _alive;
+
     public static void NetworkUpdate(EventBufferData eventBufferData, Random random, int entityCount, Entity[] entities,
         MatchResultsComponent[] matchResults, MatchUpComponent[] matches)
     {
-        var arenas = new List<int>();
-        var left = new List<int>();
-        var alive = new List<int>();
+        List<int> arenas = _arenas ??= new List<int>();
+        List<int> left = _left ??= new List<int>();
+        List<int> alive = _alive ??= new List<int>();
+        arenas.Clear();
+        left.Clear();
+        alive.Clear();
         for (int i = 0; i < entityCount; i++)
         {
             Entity entity = entities[i];

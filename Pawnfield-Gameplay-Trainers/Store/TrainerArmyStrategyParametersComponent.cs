@@ -96,29 +96,36 @@ public struct TrainerArmyStrategyParametersComponent
     }
 
     /// <summary>A copy with every value passed through <paramref name="map"/>, called in field order.</summary>
-    internal readonly TrainerArmyStrategyParametersComponent Select(Func<int, int> map) => new(
-        map(MustWinConfidentArmyWillWinMultiplier),
-        map(MustWinConfidentArmyWillWinDivisor),
-        map(MustWinMinimumArmyPower),
-        map(ArmyCostOffsetToLetOpponentWin),
-        map(ArmyCostOffsetToMaybeLetOpponentWin),
-        map(ChanceToLetOpponentWinIfArmiesAreSomewhatClose),
-        map(TiedChanceToAcceptATie),
-        map(TiedChanceToWaitUntilVeryEnd),
-        map(TiedChanceToMakeCheapFirstMoveSoon),
-        map(TiedChanceToMakeExpensiveFirstMoveSoon),
-        map(WinningChanceToAcceptATie),
-        map(WinningChanceToWaitUntilVeryEnd),
-        map(WinningChanceToMakeCheapFirstMoveSoon),
-        map(WinningChanceToMakeExpensiveFirstMoveSoon),
-        map(LosingChanceToAcceptATie),
-        map(LosingChanceToWaitUntilVeryEnd),
-        map(LosingChanceToMakeCheapFirstMoveSoon),
-        map(LosingChanceToMakeExpensiveFirstMoveSoon),
-        map(DoesNotNeedToWinMinimumArmyPower),
-        map(DoestNotNeedToWinConfidentArmyWillWinMultiplier),
-        map(DoestNotNeedToWinConfidentArmyWillWinDivisor),
-        map(ChanceToDoNothingIfOurArmyIsJustSlightlyStronger),
-        map(ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin),
-        map(ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin));
+    internal readonly TrainerArmyStrategyParametersComponent Select<TMap>(TMap map)
+        where TMap : struct, IValueMap => new(
+        map.Map(MustWinConfidentArmyWillWinMultiplier),
+        map.Map(MustWinConfidentArmyWillWinDivisor),
+        map.Map(MustWinMinimumArmyPower),
+        map.Map(ArmyCostOffsetToLetOpponentWin),
+        map.Map(ArmyCostOffsetToMaybeLetOpponentWin),
+        map.Map(ChanceToLetOpponentWinIfArmiesAreSomewhatClose),
+        map.Map(TiedChanceToAcceptATie),
+        map.Map(TiedChanceToWaitUntilVeryEnd),
+        map.Map(TiedChanceToMakeCheapFirstMoveSoon),
+        map.Map(TiedChanceToMakeExpensiveFirstMoveSoon),
+        map.Map(WinningChanceToAcceptATie),
+        map.Map(WinningChanceToWaitUntilVeryEnd),
+        map.Map(WinningChanceToMakeCheapFirstMoveSoon),
+        map.Map(WinningChanceToMakeExpensiveFirstMoveSoon),
+        map.Map(LosingChanceToAcceptATie),
+        map.Map(LosingChanceToWaitUntilVeryEnd),
+        map.Map(LosingChanceToMakeCheapFirstMoveSoon),
+        map.Map(LosingChanceToMakeExpensiveFirstMoveSoon),
+        map.Map(DoesNotNeedToWinMinimumArmyPower),
+        map.Map(DoestNotNeedToWinConfidentArmyWillWinMultiplier),
+        map.Map(DoestNotNeedToWinConfidentArmyWillWinDivisor),
+        map.Map(ChanceToDoNothingIfOurArmyIsJustSlightlyStronger),
+        map.Map(ChanceToPlacePowerfulUnitAsASafetyNetWhenDoesNotNeedToWin),
+        map.Map(ChanceToPlaceRegularUnitAsASafetyNetWhenDoesNotNeedToWin));
+}
+
+/// <summary>A rule that gives each value a new one; a struct, so that passing it allocates nothing.</summary>
+internal interface IValueMap
+{
+    int Map(int value);
 }

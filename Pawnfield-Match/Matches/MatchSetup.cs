@@ -41,27 +41,56 @@ public sealed class MatchSetup
     /// ids "Bot-100" upwards, a deck of up to the deck-size limit of distinct cards at level 9 and a set
     /// of emotes, all drawn from <paramref name="seed"/>.
     /// </summary>
-    public static MatchSetup ForTrainers(int seed, GameModeType mode = GameModeType.Standard, int seatCount = 2)
+    public static MatchSetup ForTrainers(int seed, GameModeType mode = GameModeType.Standard, int seatCount = 2) =>
+        ForTrainers(seed, finished: null, mode, seatCount);
+
+    /// <summary>
+    /// The same match, its seats written into those of <paramref name="finished"/> when that is a set-up of trainers made
+    /// here whose match is over and whose outcome its caller is done with: its seat list, seats, decks and cards are
+    /// overwritten, so <paramref name="finished"/> is not to be read afterwards. Seats are made new otherwise.
+    /// </summary>
+    public static MatchSetup ForTrainers(int seed, MatchSetup? finished, GameModeType mode = GameModeType.Standard, int seatCount = 2)
     {
         RequireSupported(mode);
-        var random = new MatchRandom(unchecked(seed ^ 0x5EA75));
-        var seats = new List<PlayerProfileGameplayData>(seatCount);
+        // Drawn from once per call, on the calling thread only.
+        MatchRandom random = _drawRandom ??= new MatchRandom(0);
+        random.Reseed(unchecked(seed ^ 0x5EA75));
+        List<PlayerProfileGameplayData> seats = finished?._trainerSeats ?? new List<PlayerProfileGameplayData>(seatCount);
+        if (finished is not null) finished._trainerSeats = null;
+        if (seats.Count > seatCount) seats.RemoveRange(seatCount, seats.Count - seatCount);
+
+        EntityPrefabUniqueIds[] dealable = DealableCardsOfContent();
+        Span<EntityPrefabUniqueIds> cards = dealable.Length <= 256 ? stackalloc EntityPrefabUniqueIds[dealable.Length] : new EntityPrefabUniqueIds[dealable.Length];
+        Span<EmoteUniqueIds> emotes = stackalloc EmoteUniqueIds[AllEmotes.Length];
         for (int i = 0; i < seatCount; i++)
         {
-            seats.Add(new PlayerProfileGameplayData
-            {
-                DisplayName = "Trainer TEzo",
-                UserId = string.Format(CultureInfo.InvariantCulture, "Bot-{0}", i + 100),
-                CurrentTrophies = 0,
-                CurrentLevel = 1,
-                IsTrainer = true,
-                UnlockedUnits = DrawDeck(random),
-                UnlockedEmotes = DrawEmotes(random),
-            });
+            PlayerProfileGameplayData seat = i < seats.Count ? seats[i] : new PlayerProfileGameplayData();
+            if (i == seats.Count) seats.Add(seat);
+            seat.DisplayName = "Trainer TEzo";
+            seat.UserId = TrainerIds[i];
+            seat.CurrentTrophies = 0;
+            seat.CurrentLevel = 1;
+            seat.IsTrainer = true;
+            seat.ExtraParameters = null;
+            dealable.CopyTo(cards);
+            seat.UnlockedUnits = DrawDeck(random, cards, seat.UnlockedUnits);
+            AllEmotes.CopyTo(emotes);
+            seat.UnlockedEmotes = DrawEmotes(random, emotes, seat.UnlockedEmotes);
         }
 
-        return new MatchSetup { GameModeType = mode, Seed = seed, Seats = seats };
+        return new MatchSetup { GameModeType = mode, Seed = seed, Seats = seats, _trainerSeats = seats };
     }
+
+    [ThreadStatic] private static MatchRandom? _drawRandom;
+
+    // One text per seat for the process: every packet a match records holds its sender's id, so a text made anew
+    // per match would be a young object referenced from the reused, long-lived packet lists.
+    private static readonly IndexTexts TrainerIds = new(static i => string.Format(CultureInfo.InvariantCulture, "Bot-{0}", i + 100));
+
+    private static readonly EmoteUniqueIds[] AllEmotes = Enum.GetValues<EmoteUniqueIds>();
+
+    // The seats ForTrainers made for this set-up, until a later call takes them over for its own.
+    private List<PlayerProfileGameplayData>? _trainerSeats;
 
     public static MatchSetup FromReplay(ReplayData replay)
     {
@@ -131,7 +160,7 @@ public sealed class MatchSetup
         List<PlayerProfileGameplayData> seats = CopiedSeats.TryGetValue(manager, out List<PlayerProfileGameplayData>? kept)
             ? CopySeats(Seats, into: kept)
             : CopySeats(Seats);
-        CopiedSeats.AddOrUpdate(manager, seats);
+        if (!ReferenceEquals(seats, kept)) CopiedSeats.AddOrUpdate(manager, seats);
         ((StandardModeGameManager)manager).Reset(MsBetweenNetworkUpdates, ScenarioName, GameModeParameters, Seed, seats);
     }
 
@@ -164,32 +193,62 @@ public sealed class MatchSetup
         return cards;
     }
 
-    private static List<UnlockedUnitData> DrawDeck(MatchRandom random)
+    // The dealable cards of the content last asked about, in template order; content is replaced, never changed.
+    private sealed record DealableOf(PrefabCache Templates, CardConfig Cards, EntityPrefabUniqueIds[] Ids);
+
+    private static DealableOf? _dealable;
+
+    private static EntityPrefabUniqueIds[] DealableCardsOfContent()
     {
-        List<EntityPrefabUniqueIds> cards = DealableCards();
-        int size = Math.Min(cards.Count, Math.Max(0, Static.App.DeckSizeLimit));
-        var deck = new List<UnlockedUnitData>(size);
+        PrefabCache templates = Static.PrefabCache;
+        CardConfig config = Static.Card;
+        DealableOf? kept = _dealable;
+        if (kept is null || !ReferenceEquals(kept.Templates, templates) || !ReferenceEquals(kept.Cards, config))
+        {
+            kept = new DealableOf(templates, config, DealableCards().ToArray());
+            _dealable = kept;
+        }
+
+        return kept.Ids;
+    }
+
+    /// <summary>A deck drawn from <paramref name="cards"/>, which it shuffles, into <paramref name="into"/> and its cards when given.</summary>
+    private static List<UnlockedUnitData> DrawDeck(MatchRandom random, Span<EntityPrefabUniqueIds> cards, List<UnlockedUnitData>? into)
+    {
+        int size = Math.Min(cards.Length, Math.Max(0, Static.App.DeckSizeLimit));
+        List<UnlockedUnitData> deck = into ?? new List<UnlockedUnitData>(size);
+        if (deck.Count > size) deck.RemoveRange(size, deck.Count - size);
         // A partial shuffle: each pick is one draw, so the deck is found in a bounded number of steps.
         for (int i = 0; i < size; i++)
         {
-            int pick = i + random.Next(cards.Count - i);
+            int pick = i + random.Next(cards.Length - i);
             (cards[i], cards[pick]) = (cards[pick], cards[i]);
-            deck.Add(new UnlockedUnitData { PrefabId = cards[i], Level = TrainerCardLevel });
+            UnlockedUnitData card = i < deck.Count ? deck[i] : new UnlockedUnitData();
+            if (i == deck.Count) deck.Add(card);
+            card.PrefabId = cards[i];
+            card.Level = TrainerCardLevel;
+            card.SelectedSkinIndex = 0;
+            card.AttackBonusPerThousand = 0;
+            card.HealthBonusPerThousand = 0;
         }
 
         return deck;
     }
 
-    private static List<EmoteUniqueIds> DrawEmotes(MatchRandom random)
+    /// <summary>Emotes drawn from <paramref name="all"/>, which it uses up, into <paramref name="into"/> when given.</summary>
+    private static List<EmoteUniqueIds> DrawEmotes(MatchRandom random, Span<EmoteUniqueIds> all, List<EmoteUniqueIds>? into)
     {
-        List<EmoteUniqueIds> all = Enum.GetValues<EmoteUniqueIds>().ToList();
-        int slots = Math.Min(all.Count, Math.Max(0, Static.Emote.EmoteSlots));
-        var emotes = new List<EmoteUniqueIds>(slots);
+        int slots = Math.Min(all.Length, Math.Max(0, Static.Emote.EmoteSlots));
+        List<EmoteUniqueIds> emotes = into ?? new List<EmoteUniqueIds>(slots);
+        emotes.Clear();
+        int left = all.Length;
         for (int i = 0; i < slots; i++)
         {
-            int pick = random.Next(all.Count);
+            int pick = random.Next(left);
             emotes.Add(all[pick]);
-            all.RemoveAt(pick);
+            // Removed as from a list: the later ones move up.
+            all[(pick + 1)..left].CopyTo(all[pick..]);
+            left--;
         }
 
         return emotes;
@@ -210,7 +269,7 @@ public sealed class MatchSetup
     public static List<PlayerProfileGameplayData> CopySeats(IReadOnlyList<PlayerProfileGameplayData> seats)
     {
         ArgumentNullException.ThrowIfNull(seats);
-        if (seats.All(s => s is not null && s.ExtraParameters is null)) return seats.Select(CopySeat).ToList();
+        if (HaveNoHostValues(seats)) return CopyInto(seats, new List<PlayerProfileGameplayData>(seats.Count), CopySeat);
 
         string json = PacketJson.Write(seats.ToList());
         if (!PacketJson.TryRead(json, out List<PlayerProfileGameplayData> copy, out string error))
@@ -229,12 +288,20 @@ public sealed class MatchSetup
     {
         ArgumentNullException.ThrowIfNull(seats);
         ArgumentNullException.ThrowIfNull(into);
-        if (!seats.All(s => s is not null && s.ExtraParameters is null)) return CopySeats(seats);
+        if (!HaveNoHostValues(seats)) return CopySeats(seats);
 
         return CopyInto(seats, into, CopySeat);
     }
 
-    private static PlayerProfileGameplayData CopySeat(PlayerProfileGameplayData seat) => CopySeat(seat, new PlayerProfileGameplayData());
+    private static bool HaveNoHostValues(IReadOnlyList<PlayerProfileGameplayData> seats)
+    {
+        for (int i = 0; i < seats.Count; i++)
+        {
+            if (seats[i] is null || seats[i].ExtraParameters is not null) return false;
+        }
+
+        return true;
+    }
 
     private static PlayerProfileGameplayData CopySeat(PlayerProfileGameplayData seat, PlayerProfileGameplayData into)
     {

@@ -148,12 +148,16 @@ public sealed class MatchSimulation
         Input.End();
         Array.Clear(_turnPackets);
         _turnPacketCount = 0;
+        // The outcome's own copies: the manager's results are gone once it is reset for another match.
+        List<MatchResultData> matchResults = manager.MatchData.MatchResults;
+        var results = new List<MatchResultData>(matchResults.Count);
+        foreach (MatchResultData r in matchResults) results.Add(new MatchResultData { UserId = r.UserId, Result = r.Result });
         return new MatchOutcome
         {
             Setup = Setup,
             Turns = Turn,
             Ended = Ended,
-            Results = manager.MatchData.MatchResults.Select(r => new MatchResultData { UserId = r.UserId, Result = r.Result }).ToList(),
+            Results = results,
             FinalHash = StateHasher.For(manager).ComputeFull(manager),
             RecordedPackets = _recorded,
             AppliedPackets = _applied,

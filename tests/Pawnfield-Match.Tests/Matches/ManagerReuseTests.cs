@@ -25,18 +25,22 @@ public sealed class ManagerReuseTests
         BaseGameManager? reused = null;
         TrainerInput? lastTrainers = null;
         BaseTrainerManager? reusedTrainers = null;
+        MatchSetup? lastSetup = null;
         var failures = new List<string>();
         foreach ((int seed, int seats, bool fullBoards) in Sequence)
         {
-            MatchSetup setup = MatchSetup.ForTrainers(seed, GameModeType.Standard, seats);
+            // The reused manager's match is set up in the seats of the last one, the expected match in new ones.
+            MatchSetup newSetup = MatchSetup.ForTrainers(seed, GameModeType.Standard, seats);
+            MatchSetup setup = MatchSetup.ForTrainers(seed, lastSetup, GameModeType.Standard, seats);
+            lastSetup = setup;
             if (reused is not null)
             {
                 setup.ResetManager(reused);
-                BaseGameManager fresh = setup.CreateManager();
+                BaseGameManager fresh = newSetup.CreateManager();
                 failures.AddRange(DifferingParts(fresh, reused).Select(p => "seed " + seed + " after the reset: " + p));
             }
 
-            MatchRun expected = MatchRuns.RunHashed(setup, Input(seed, fullBoards));
+            MatchRun expected = MatchRuns.RunHashed(newSetup, Input(seed, fullBoards));
             var trainers = new TrainerInput(seed, lastTrainers);
             IMatchInput input = fullBoards ? new CombinedInput(new SupplyFillInput(seed), trainers) : trainers;
             var simulation = new MatchSimulation(setup, input) { Observer = new HashRecorder() };
@@ -65,6 +69,25 @@ public sealed class ManagerReuseTests
 
         Assert.Empty(failures);
         Assert.Equal(0, log.Errors);
+    }
+
+    [Fact]
+    public void A_deck_the_last_match_changed_is_written_anew_from_the_next_seats()
+    {
+        TestContent.Load();
+        BaseGameManager manager = MatchSetup.ForTrainers(21).CreateManager();
+        GameData gd = manager.GameData;
+        // What card actions in a match do to the players' decks: one grows past the deck, one loses its cards.
+        List<UnlockedUnitData> grown = gd.UnlockedUnits[0].Units;
+        grown.Add(new UnlockedUnitData { PrefabId = grown[0].PrefabId, Level = 1 });
+        gd.UnlockedUnits[1].Units.Clear();
+        MatchSetup next = MatchSetup.ForTrainers(22);
+
+        next.ResetManager(manager);
+
+        Assert.Empty(DifferingParts(next.CreateManager(), manager));
+        Assert.Same(grown, gd.UnlockedUnits[0].Units);
+        Assert.NotSame(next.Seats[0].UnlockedUnits, grown);
     }
 
     [Fact]

@@ -86,6 +86,67 @@ public sealed class SeatCopyTests
         Assert.Equal(PacketJson.Write(MatchSetup.CopySeats([Filled(1)])), PacketJson.Write(earlier));
     }
 
+    [Fact]
+    public void Trainer_seats_drawn_into_a_finished_set_up_read_as_new_ones_as_the_seat_count_grows_and_shrinks()
+    {
+        TestContent.Load();
+        MatchSetup? finished = null;
+        foreach ((int seed, int seatCount) in new[] { (1, 4), (2, 2), (3, 3), (4, 2) })
+        {
+            if (finished is not null) Scribble(finished.Seats);
+            PlayerProfileGameplayData? firstSeat = finished?.Seats[0];
+
+            MatchSetup drawn = MatchSetup.ForTrainers(seed, finished, GameModeType.Standard, seatCount);
+
+            MatchSetup fresh = MatchSetup.ForTrainers(seed, GameModeType.Standard, seatCount);
+            Assert.Equal(PacketJson.Write(fresh.Seats.ToList()), PacketJson.Write(drawn.Seats.ToList()));
+            if (firstSeat is not null) Assert.Same(firstSeat, drawn.Seats[0]);
+            finished = drawn;
+        }
+    }
+
+    [Fact]
+    public void A_finished_set_up_gives_its_seats_once_and_one_not_drawn_for_trainers_gives_none()
+    {
+        TestContent.Load();
+        MatchSetup finished = MatchSetup.ForTrainers(1);
+        MatchSetup first = MatchSetup.ForTrainers(2, finished);
+        MatchSetup second = MatchSetup.ForTrainers(3, finished);
+        var handMade = new MatchSetup { Seed = 4, Seats = MatchSetup.CopySeats(first.Seats) };
+        string handMadeSeats = PacketJson.Write(handMade.Seats.ToList());
+
+        MatchSetup afterHandMade = MatchSetup.ForTrainers(5, handMade);
+
+        Assert.Empty(first.Seats.Intersect(second.Seats));
+        Assert.Equal(PacketJson.Write(MatchSetup.ForTrainers(2).Seats.ToList()), PacketJson.Write(first.Seats.ToList()));
+        Assert.Equal(handMadeSeats, PacketJson.Write(handMade.Seats.ToList()));
+        Assert.Empty(afterHandMade.Seats.Intersect(handMade.Seats));
+    }
+
+    // Every value a seat holds changed, as a caller done with a set-up might have left it.
+    private static void Scribble(IReadOnlyList<PlayerProfileGameplayData> seats)
+    {
+        foreach (PlayerProfileGameplayData seat in seats)
+        {
+            seat.DisplayName = "x";
+            seat.UserId = "y";
+            seat.CurrentTrophies = 7;
+            seat.CurrentLevel = 8;
+            seat.IsTrainer = false;
+            seat.ExtraParameters = new Dictionary<string, object?> { ["region"] = "eu" };
+            seat.UnlockedUnits!.Add(new UnlockedUnitData { Level = 1 });
+            foreach (UnlockedUnitData card in seat.UnlockedUnits)
+            {
+                card.Level = 99;
+                card.SelectedSkinIndex = 3;
+                card.AttackBonusPerThousand = 4;
+                card.HealthBonusPerThousand = 5;
+            }
+
+            seat.UnlockedEmotes!.Add(seat.UnlockedEmotes[0]);
+        }
+    }
+
     // Every field and property gets a value of its own, so one the copy leaves out shows up in the JSON comparison.
     private static PlayerProfileGameplayData Filled(int seed)
     {
