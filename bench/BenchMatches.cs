@@ -1,4 +1,3 @@
-using Pawnfield.MatchRunner.Cli;
 using Pawnfield.MatchRunner.Matches;
 using Vexa.Match;
 using System.Runtime.CompilerServices;
@@ -23,7 +22,7 @@ internal static class BenchMatches
     {
         string? folder = AppContext.BaseDirectory;
         while (folder is not null && !File.Exists(Path.Combine(folder, "Configs", "StandardModeConfig.json"))) folder = Path.GetDirectoryName(folder);
-        MatchContent.Load(new RunLog().Logger, folder ?? throw new DirectoryNotFoundException("No game content found above " + AppContext.BaseDirectory));
+        MatchContent.Load(new BenchStatics.QuietLogger(), folder ?? throw new DirectoryNotFoundException("No game content found above " + AppContext.BaseDirectory));
     }
 
     /// <summary>

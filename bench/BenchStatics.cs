@@ -29,9 +29,14 @@ internal static class BenchStatics
         Static.Initialize(new QuietLogger(), new MemoryFiles(files), new HostSerializer());
     }
 
-    private sealed class QuietLogger : LoggerBase
+    /// <summary>A logger that keeps no line, so that no line is built.</summary>
+    internal sealed class QuietLogger : LoggerBase
     {
         public override bool IsDebugEnabled => false;
+
+        public override bool IsInfoEnabled => false;
+
+        public override bool IsWarningEnabled => false;
     }
 
     private sealed class MemoryFiles(Dictionary<string, string> files) : ITextFileReader

@@ -37,6 +37,12 @@ public abstract class LoggerBase
     /// </summary>
     public virtual bool IsDebugEnabled => true;
 
+    /// <summary>False when <see cref="Log"/> lines are dropped anyway; true unless a host says otherwise.</summary>
+    public virtual bool IsInfoEnabled => true;
+
+    /// <summary>False when <see cref="LogWarning"/> lines are dropped anyway; true unless a host says otherwise.</summary>
+    public virtual bool IsWarningEnabled => true;
+
     public virtual void DebugLog(string text)
     {
     }

@@ -37,8 +37,11 @@ public static class RecycleEntityIndexesSystem
 
         if (count == gd.EntityCount) return;
 
-        Static.Logger.Log(string.Format(CultureInfo.InvariantCulture,
-            "Recycling entities: Entity count just changed from [{0}] to [{1}]", gd.EntityCount, count));
+        if (Static.Logger.IsInfoEnabled)
+        {
+            Static.Logger.Log(string.Format(CultureInfo.InvariantCulture,
+                "Recycling entities: Entity count just changed from [{0}] to [{1}]", gd.EntityCount, count));
+        }
         eventBufferData.OnEntityCountChanged(gd.EntityCount);
         gd.LowerEntityCount(count);
     }

@@ -8,7 +8,7 @@ internal interface IListShelf
 {
     int Count { get; }
 
-    /// <summary>Moves every list on this shelf to <paramref name="shelves"/>.</summary>
+    /// <summary>Moves every list on this shelf to <paramref name="shelves"/>, whose lock the caller holds.</summary>
     void PutAllInto(ListShelves shelves);
 }
 
@@ -59,13 +59,14 @@ internal sealed class ListShelf<T> : IListShelf
         Count = 0;
     }
 
-    public void PutAllInto(ListShelves shelves) => shelves.PutAll(this);
+    public void PutAllInto(ListShelves shelves) => MoveAllTo(shelves.ShelfOf<T>());
 }
 
 /// <summary>
 /// Lists that cleared stores gave up, for the entities of any store. Each store keeps what its entities leave during
-/// a match; when it is cleared for the next one, those lists come here, so that a process hosting many matches needs
-/// as many lists as its matches hold at once, rather than each store as many as its largest match ever held.
+/// a match; when it is cleared for the next one, those lists and every list its entities held come here, so that a
+/// process hosting many matches needs as many lists as its matches hold at once, rather than each store as many as its
+/// largest match ever held.
 /// Thread-safe: the stores of a process are stepped on several threads.
 /// </summary>
 public sealed class ListShelves
@@ -101,18 +102,15 @@ public sealed class ListShelves
         return false;
     }
 
-    internal void PutAll<T>(ListShelf<T> from)
-    {
-        if (from.Count == 0) return;
-        lock (_lock)
-        {
-            if (!_shelves.TryGetValue(typeof(T), out object? shelf))
-            {
-                shelf = new ListShelf<T>();
-                _shelves.Add(typeof(T), shelf);
-            }
+    /// <summary>Takes the lock, for a store that puts back every list it holds in one go.</summary>
+    internal Lock.Scope Hold() => _lock.EnterScope();
 
-            from.MoveAllTo((ListShelf<T>)shelf);
-        }
+    /// <summary>The shelf of lists of <typeparamref name="T"/>, made on first use; only while the lock is held (<see cref="Hold"/>).</summary>
+    internal ListShelf<T> ShelfOf<T>()
+    {
+        if (_shelves.TryGetValue(typeof(T), out object? shelf)) return (ListShelf<T>)shelf;
+        var made = new ListShelf<T>();
+        _shelves.Add(typeof(T), made);
+        return made;
     }
 }

@@ -13,7 +13,8 @@ namespace Vexa.Gameplay.Deterministic;
 /// compaction moving an entity into the slot, or by clearing the store; a target set, which a skill shares with its
 /// projectiles, only when no other slot holds it. A free slot keeps its lists until then,
 /// so every hash of the store, stale slots included, is what it would be with new lists. A list handed out holds
-/// only default values and no elements, like a new one; its storage may be longer.
+/// only default values and no elements, like a new one; its storage may be longer. The units' movement modifier
+/// instances are handed out once per match and all taken back when the store is cleared.
 /// <para>One pool per store, used by the thread that steps the store.</para>
 /// </summary>
 public sealed class StorePool
@@ -26,6 +27,11 @@ public sealed class StorePool
     private readonly Stack<HashSet<int>> _targetSets = new();
     // Lists of other element types (modifier instances, the players' placed cards and round results), one shelf per type.
     private readonly Dictionary<Type, object> _lists = new();
+
+    // Every movement modifier instance this pool has made; the first _movementModifiersTaken were handed out since the
+    // store was last cleared and may still be held by its lists or their readers, the rest are free for this match.
+    private readonly List<MovementSpeedModifierInstanceData> _movementModifiers = new();
+    private int _movementModifiersTaken;
 
     private readonly List<NodeBoard> _boards = new();
     // Map files read into node types: the file's bytes as the manager keeps them, and what they hold.
@@ -62,6 +68,9 @@ public sealed class StorePool
     /// <summary>Lists handed out new since the pool was made, because none fit was kept.</summary>
     public long Made { get; private set; }
 
+    /// <summary>Movement modifier instances this pool has made, handed out or free.</summary>
+    public int MovementModifiersMade => _movementModifiers.Count;
+
     public FastList<IntVector2> TakePath(int capacity) => Take(_paths, capacity);
 
     public FastList<BoardNodeTarget> TakeTargets(int capacity) => Take(_targets, capacity);
@@ -70,6 +79,30 @@ public sealed class StorePool
 
     /// <summary>A list of <typeparamref name="T"/> (a player's per-round list) from the kept ones, or a new one.</summary>
     public FastList<T> TakeList<T>(int capacity) => Take(KeptLists<T>(), capacity);
+
+    /// <summary>
+    /// A movement modifier instance holding <paramref name="modifier"/> and <paramref name="turnToRemove"/>, never
+    /// handed out before in this store's match: a reader holding an earlier instance never sees it change. Instances
+    /// come back all at once when the store is cleared for its next match (<see cref="ReleaseAll"/>).
+    /// </summary>
+    public MovementSpeedModifierInstanceData TakeMovementModifier(MovementSpeedModifierData modifier, uint turnToRemove)
+    {
+        MovementSpeedModifierInstanceData instance;
+        if (_movementModifiersTaken < _movementModifiers.Count)
+        {
+            instance = _movementModifiers[_movementModifiersTaken];
+        }
+        else
+        {
+            instance = new MovementSpeedModifierInstanceData();
+            _movementModifiers.Add(instance);
+        }
+
+        _movementModifiersTaken++;
+        instance.Modifier = modifier;
+        instance.TurnToRemove = turnToRemove;
+        return instance;
+    }
 
     /// <summary>
     /// A new modifier list for <paramref name="slot"/>, whose list <paramref name="stale"/> (left by an earlier
@@ -163,40 +196,57 @@ public sealed class StorePool
         MarkShared(to);
     }
 
-    /// <summary>Takes back every list of the store, which is about to be cleared (<see cref="GameData.Clear"/>).</summary>
+    /// <summary>
+    /// Takes back every list of the store, which is about to be cleared (<see cref="GameData.Clear"/>): they go to the
+    /// shelves every store shares, with the lists this store kept, and its movement modifiers to its next match.
+    /// </summary>
     public void ReleaseAll(GameData gd)
     {
+        // Straight onto the shared shelves, under their lock once: passed through this store's own shelves on the
+        // way, the lists made those grow again each time the store met a larger match than before.
+        using Lock.Scope held = _shelves.Hold();
+        ListShelf<IntVector2> paths = _shelves.ShelfOf<IntVector2>();
+        ListShelf<BoardNodeTarget> targets = _shelves.ShelfOf<BoardNodeTarget>();
+        ListShelf<int> indexes = _shelves.ShelfOf<int>();
+        ListShelf<AttackSpeedModifierInstanceData> attackSpeed = _shelves.ShelfOf<AttackSpeedModifierInstanceData>();
+        ListShelf<MovementSpeedModifierInstanceData> movementSpeed = _shelves.ShelfOf<MovementSpeedModifierInstanceData>();
+        ListShelf<ChanceToMissModifierInstanceData> chanceToMiss = _shelves.ShelfOf<ChanceToMissModifierInstanceData>();
+        ListShelf<HealDampeningModifierInstanceData> healDampening = _shelves.ShelfOf<HealDampeningModifierInstanceData>();
+        ListShelf<EntityPrefabUniqueIds> placed = _shelves.ShelfOf<EntityPrefabUniqueIds>();
+        ListShelf<RoundResult> rounds = _shelves.ShelfOf<RoundResult>();
         int reached = Math.Min(gd.SlotsReached, gd.SlotsAllocated);
         for (int s = 0; s < reached; s++)
         {
-            ReleaseOnce(gd, s, gd.Pathfinding[s].PathList, _paths);
-            ReleaseOnce(gd, s, gd.Pathfinding[s].PossibleTargets, _targets);
-            ReleaseOnce(gd, s, gd.SkillList[s].SkillEntityIndexes, _indexes);
-            ReleaseOnce(gd, s, gd.ScheduledSkillApplications[s].DelaysToApplySkill, _indexes);
-            ReleaseOnce(gd, s, gd.Rigidbody[s].Collisions, _indexes);
-            ReleaseOnce(gd, s, gd.AttackSpeedModifier[s].Modifiers, KeptLists<AttackSpeedModifierInstanceData>());
-            ReleaseOnce(gd, s, gd.MovementSpeedModifier[s].Modifiers, KeptLists<MovementSpeedModifierInstanceData>());
-            ReleaseOnce(gd, s, gd.ChanceToMissModifier[s].Modifiers, KeptLists<ChanceToMissModifierInstanceData>());
-            ReleaseOnce(gd, s, gd.HealDampeningModifier[s].Modifiers, KeptLists<HealDampeningModifierInstanceData>());
-            ReleaseOnce(gd, s, gd.ProjectileJumpsToNextTarget[s].AffectedTargets, _indexes);
+            ReleaseOnce(gd, s, gd.Pathfinding[s].PathList, paths);
+            ReleaseOnce(gd, s, gd.Pathfinding[s].PossibleTargets, targets);
+            ReleaseOnce(gd, s, gd.SkillList[s].SkillEntityIndexes, indexes);
+            ReleaseOnce(gd, s, gd.ScheduledSkillApplications[s].DelaysToApplySkill, indexes);
+            ReleaseOnce(gd, s, gd.Rigidbody[s].Collisions, indexes);
+            ReleaseOnce(gd, s, gd.AttackSpeedModifier[s].Modifiers, attackSpeed);
+            ReleaseOnce(gd, s, gd.MovementSpeedModifier[s].Modifiers, movementSpeed);
+            ReleaseOnce(gd, s, gd.ChanceToMissModifier[s].Modifiers, chanceToMiss);
+            ReleaseOnce(gd, s, gd.HealDampeningModifier[s].Modifiers, healDampening);
+            ReleaseOnce(gd, s, gd.ProjectileJumpsToNextTarget[s].AffectedTargets, indexes);
             // A player's lists are its own: players are never moved.
             StandardModeStatisticsComponent statistics = gd.StandardModeStatistics[s];
-            ReleaseOnce(gd, s, statistics.EntityPrefabsPlacedThisRound, KeptLists<EntityPrefabUniqueIds>());
-            ReleaseOnce(gd, s, statistics.QuantityPerUnitSpawner, _indexes);
-            ReleaseOnce(gd, s, statistics.ExpensesThisRound, _indexes);
-            ReleaseOnce(gd, s, statistics.ExpensesPerRound, _indexes);
-            ReleaseOnce(gd, s, statistics.RemainingResourcesPerRound, _indexes);
-            ReleaseOnce(gd, s, gd.MatchResults[s].RoundResults, KeptLists<RoundResult>());
+            ReleaseOnce(gd, s, statistics.EntityPrefabsPlacedThisRound, placed);
+            ReleaseOnce(gd, s, statistics.QuantityPerUnitSpawner, indexes);
+            ReleaseOnce(gd, s, statistics.ExpensesThisRound, indexes);
+            ReleaseOnce(gd, s, statistics.ExpensesPerRound, indexes);
+            ReleaseOnce(gd, s, statistics.RemainingResourcesPerRound, indexes);
+            ReleaseOnce(gd, s, gd.MatchResults[s].RoundResults, rounds);
             TakeBackTargetSetAtClear(gd, s, reached);
         }
 
         for (int i = 0; i < _sharedSlots.Count; i++) _shared[_sharedSlots[i]] = false;
         _sharedSlots.Clear();
-        // What this match's entities held goes to every store's next match, not only this one's.
+        // What this match's entities left during the match goes to every store's next match too.
         _paths.PutAllInto(_shelves);
         _targets.PutAllInto(_shelves);
         _indexes.PutAllInto(_shelves);
         foreach (object lists in _lists.Values) ((IListShelf)lists).PutAllInto(_shelves);
+        // The cleared store holds none of its match's movement modifiers any more: the next match takes them again.
+        _movementModifiersTaken = 0;
     }
 
     /// <summary>Keeps the boards of the store's players and arenas, which the store is about to lose to a clear.</summary>

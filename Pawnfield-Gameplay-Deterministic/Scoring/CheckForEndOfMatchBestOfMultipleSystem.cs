@@ -35,43 +35,63 @@ public static class CheckForEndOfMatchBestOfMultipleSystem
 
         matchData.MatchEnded = true;
 
-        var winners = new List<int>(10);
-        var losers = new List<int>(10);
+        // The players still in the match: those on the highest score win, the others lose, in slot order.
+        int stillIn = 0;
+        int winnerCount = 0;
+        int firstWinner = -1;
         for (int i = 0; i < entityCount; i++)
         {
-            if (!entities[i].HasAll(_requiredComponents) || matchResults[i].TurnMatchWasLost is not null) continue;
-            if (scores[i].CurrentScore == highest) winners.Add(i);
-            else losers.Add(i);
+            if (!IsStillIn(i, entities, matchResults)) continue;
+            stillIn++;
+            if (scores[i].CurrentScore != highest) continue;
+            winnerCount++;
+            if (firstWinner < 0) firstWinner = i;
         }
 
-        int finalRank = winners.Count + losers.Count;
-        for (int l = 0; l < losers.Count; l++)
+        LoggerBase logger = Static.Logger;
+        for (int loser = 0; loser < entityCount; loser++)
         {
-            int loser = losers[l];
+            if (!IsStillIn(loser, entities, matchResults) || scores[loser].CurrentScore == highest) continue;
             matchResults[loser].TurnMatchWasLost = turn;
-            eventBufferData.OnPlayerDefeated(loser, finalRank, scores[loser].CurrentScore);
-            Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
-                "Player uniqueId [{0}] and entityIndex [{1}] was defeated on turn [{2}]!", LogText.Cut(networkIds[loser].UserId), loser, turn));
+            eventBufferData.OnPlayerDefeated(loser, stillIn, scores[loser].CurrentScore);
+            if (logger.IsWarningEnabled)
+            {
+                logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                    "Player uniqueId [{0}] and entityIndex [{1}] was defeated on turn [{2}]!", LogText.Cut(networkIds[loser].UserId), loser, turn));
+            }
             matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[loser].UserId, Result = MatchResultType.Defeat });
         }
 
-        if (winners.Count == 1)
+        if (winnerCount == 1)
         {
-            int winner = winners[0];
+            int winner = firstWinner;
             eventBufferData.OnPlayerVictory(winner, highest);
-            Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
-                "Player uniqueId [{0}] and entityIndex [{1}] was the last survivor and therefore the winner on turn [{2}]!",
-                LogText.Cut(networkIds[winner].UserId), winner, turn));
+            if (logger.IsWarningEnabled)
+            {
+                logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                    "Player uniqueId [{0}] and entityIndex [{1}] was the last survivor and therefore the winner on turn [{2}]!",
+                    LogText.Cut(networkIds[winner].UserId), winner, turn));
+            }
             matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[winner].UserId, Result = MatchResultType.Victory });
         }
-        else if (winners.Count > 1)
+        else if (winnerCount > 1)
         {
+            // The draw's event keeps the list: a new one each time.
+            var winners = new List<int>(winnerCount);
+            for (int i = firstWinner; i < entityCount; i++)
+            {
+                if (IsStillIn(i, entities, matchResults) && scores[i].CurrentScore == highest) winners.Add(i);
+            }
+
             eventBufferData.OnPlayerDraw(winners, highest);
-            Static.Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "A total of [{0}] players had a draw!", winners.Count));
+            if (logger.IsWarningEnabled) logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "A total of [{0}] players had a draw!", winners.Count));
             for (int w = 0; w < winners.Count; w++)
             {
                 matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[winners[w]].UserId, Result = MatchResultType.Draw });
             }
         }
     }
+
+    private static bool IsStillIn(int slot, Entity[] entities, MatchResultsComponent[] matchResults) =>
+        entities[slot].HasAll(_requiredComponents) && matchResults[slot].TurnMatchWasLost is null;
 }

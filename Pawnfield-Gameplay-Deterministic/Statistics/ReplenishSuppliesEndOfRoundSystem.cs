@@ -18,8 +18,11 @@ public static class ReplenishSuppliesEndOfRoundSystem
             ref SupplyStorageComponent storage = ref supplyStorages[i];
             int extra = matchUps[i].WasDefeated ? extraSuppliesForLosing : 0;
             int replenished = Mathi.Min(storage.MaxSupplies, unchecked(storage.Supplies + suppliesToGive + extra));
-            Static.Logger.Log(string.Format(CultureInfo.InvariantCulture, "Replenishing {0} supplies after battler. New amount: {1}",
-                unchecked(replenished - storage.Supplies), replenished));
+            if (Static.Logger.IsInfoEnabled)
+            {
+                Static.Logger.Log(string.Format(CultureInfo.InvariantCulture, "Replenishing {0} supplies after battler. New amount: {1}",
+                    unchecked(replenished - storage.Supplies), replenished));
+            }
             storage.Supplies = replenished;
         }
     }

@@ -21,12 +21,16 @@ public static partial class UnitUtil
 
     public static void ApplyMovementSpeedModifierToSpecificUnit(
         int targetEntityIndex, uint turn, MovementSpeedModifierData movementSpeedModification,
-        Entity[] entities, MovementSpeedModifierComponent[] speedModifiers, GameData? store = null) =>
-        // Always a new instance: a reader holding the old one must not see it change.
+        Entity[] entities, MovementSpeedModifierComponent[] speedModifiers, GameData? store = null)
+    {
+        // Always an instance not used before in this match: a reader holding the old one must not see it change.
+        uint turnToRemove = unchecked(turn + movementSpeedModification.Duration);
+        MovementSpeedModifierInstanceData instance = store is null
+            ? new MovementSpeedModifierInstanceData { Modifier = movementSpeedModification, TurnToRemove = turnToRemove }
+            : StorePool.Of(store).TakeMovementModifier(movementSpeedModification, turnToRemove);
         AddOrReplace(store, targetEntityIndex, ref speedModifiers[targetEntityIndex].Modifiers, ref entities[targetEntityIndex], MovementSpeedModifierComponent.ComponentId,
-            movementSpeedModification.Id,
-            new MovementSpeedModifierInstanceData { Modifier = movementSpeedModification, TurnToRemove = unchecked(turn + movementSpeedModification.Duration) },
-            static instance => instance.Modifier.Id);
+            movementSpeedModification.Id, instance, static m => m.Modifier.Id);
+    }
 
     public static void ApplyHealDampeningModifierToSpecificUnit(
         int targetEntityIndex, uint turn, HealDampeningModifierData healDampeningModification,

@@ -104,6 +104,8 @@ public struct HealDampeningModifierInstanceData
 /// <summary>
 /// Unlike its three siblings this instance is a heap object held by reference: a refresh stores a new
 /// instance, so a reader holding an older one never sees it change, and lists match it by identity.
+/// A store's pool hands each of its instances out once per match and takes them all back when the store is
+/// cleared for the next one, so an instance is for reading during its own match only.
 /// </summary>
 public class MovementSpeedModifierInstanceData
 {

@@ -46,6 +46,20 @@ public class RecycleEntityIndexesTests
     }
 
     [Fact]
+    public void A_logger_that_drops_info_lines_is_given_none_and_the_holes_are_filled_as_before()
+    {
+        _logger.InfoEnabled = false;
+        for (int i = 0; i < 6; i++) _match.Add(i == 2 ? ComponentId.Empty : ComponentId.FromBit(i));
+
+        RecycleEntityIndexesSystem.NetworkUpdate(_match.Log, 6, Store);
+
+        Assert.Equal([new UnitEntityIndexChangedLog(5, 2)], _match.Log.UnitEntityIndexChangedLogs);
+        Assert.Equal(5, Store.EntityCount);
+        Assert.Equal(new EntityCountChangedLog(6), _match.Log.EntityCountChangedLog);
+        Assert.Empty(_logger.Lines);
+    }
+
+    [Fact]
     public void A_store_without_holes_is_left_as_it_is_and_nothing_is_logged()
     {
         for (int i = 0; i < 5; i++) _match.Add(ComponentId.FromBit(i));

@@ -205,6 +205,49 @@ public class StorePoolTests
     }
 
     [Fact]
+    public void Movement_modifiers_are_distinct_within_a_match_and_the_next_match_takes_the_same_ones_again()
+    {
+        (GameData store, StorePool pool) = NewStore(3);
+        var slow = new MovementSpeedModifierData(BuffId.GarbageMageSlowMovement, 50, 4);
+        List<MovementSpeedModifierInstanceData> Match()
+        {
+            var applied = new List<MovementSpeedModifierInstanceData>();
+            // Refreshes of one id on one unit, a second id stacking, and a second unit.
+            foreach ((int unit, BuffId id, uint turn) in new[] { (1, slow.Id, 1u), (1, slow.Id, 2u), (1, BuffId.BlacksmithSlowMovement, 2u), (2, slow.Id, 3u), (1, slow.Id, 5u) })
+            {
+                UnitUtil.ApplyMovementSpeedModifierToSpecificUnit(unit, turn, slow with { Id = id, PercentModifier = (int)turn }, store.Entities,
+                    store.MovementSpeedModifier, store);
+                FastList<MovementSpeedModifierInstanceData> list = store.MovementSpeedModifier[unit].Modifiers;
+                MovementSpeedModifierInstanceData instance = Enumerable.Range(0, list.Count).Select(i => list[i]).Single(m => m.Modifier.Id == id);
+                Assert.Equal(((int)turn, turn + 4), (instance.Modifier.PercentModifier, instance.TurnToRemove));
+                applied.Add(instance);
+            }
+
+            return applied;
+        }
+
+        List<MovementSpeedModifierInstanceData> first = Match();
+        Assert.Equal(first.Count, first.Distinct(ReferenceEqualityComparer.Instance).Count());
+        // A refreshed instance is left as it was.
+        Assert.Equal((1, 5u), (first[0].Modifier.PercentModifier, first[0].TurnToRemove));
+        Assert.Equal(first.Count, pool.MovementModifiersMade);
+
+        pool.ReleaseAll(store);
+        store.Clear();
+        for (int i = 0; i < 3; i++) store.GetNextIndex();
+        List<MovementSpeedModifierInstanceData> second = Match();
+
+        Assert.Equal(second.Count, second.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.True(first.ToHashSet(ReferenceEqualityComparer.Instance).SetEquals(second));
+        Assert.Equal(first.Count, pool.MovementModifiersMade);
+
+        // Without its store an application makes its own instance.
+        UnitUtil.ApplyMovementSpeedModifierToSpecificUnit(1, 9, slow, store.Entities, store.MovementSpeedModifier);
+        Assert.DoesNotContain(store.MovementSpeedModifier[1].Modifiers[0], second);
+        Assert.Equal(first.Count, pool.MovementModifiersMade);
+    }
+
+    [Fact]
     public void Clearing_the_store_takes_back_the_players_lists_modifier_lists_chain_lists_and_target_sets_once_each()
     {
         (GameData store, StorePool pool) = NewStore(5);

@@ -120,6 +120,45 @@ public class ScoringTests
         }
     }
 
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(2, 2)]
+    [InlineData(0, 2)]
+    public void A_logger_that_drops_warnings_is_given_none_and_the_match_is_decided_as_with_one_that_keeps_them(int firstScore, int secondScore)
+    {
+        // What the decision wrote and raised, as text: results, turns lost, defeats, victory, draw.
+        string Decide()
+        {
+            var gameData = new GameData();
+            int[] players = [StoreFixture.AddPlayer(gameData, "first"), StoreFixture.AddPlayer(gameData, "second"), StoreFixture.AddPlayer(gameData, "third")];
+            gameData.Score[players[0]].CurrentScore = firstScore;
+            gameData.Score[players[1]].CurrentScore = secondScore;
+            for (int r = 0; r < 3; r++)
+            {
+                foreach (int p in players) gameData.MatchResults[p].RoundResults.Add(RoundResult.Tie);
+            }
+
+            MatchData matchData = NewMatchData();
+            EventBufferData log = Check(gameData, matchData, 3);
+            Assert.True(matchData.MatchEnded);
+            IEnumerable<string> defeats = log.PlayerDefeatedLogs.Take(log.PlayerDefeatedLogsLength).Select(d => $"{d.EntityIndex}/{d.FinalRank}/{d.Medals}");
+            return string.Join(" | ",
+                string.Join(", ", matchData.MatchResults.Select(r => r.UserId + " " + r.Result)),
+                string.Join(", ", players.Select(p => gameData.MatchResults[p].TurnMatchWasLost)),
+                string.Join(", ", defeats),
+                log.PlayerVictoryLog is { } v ? $"{v.EntityIndex}/{v.FinalRank}/{v.Medals}" : "-",
+                log.PlayerDrawLog is { } d ? $"{string.Join(" ", d.EntityIndexes)}/{d.FinalRank}/{d.Medals}" : "-");
+        }
+
+        string kept = Decide();
+        Assert.NotEmpty(_logger.Warnings);
+        _logger.Warnings.Clear();
+        _logger.WarningEnabled = false;
+
+        Assert.Equal(kept, Decide());
+        Assert.Empty(_logger.Warnings);
+    }
+
     [Fact]
     public void Players_who_already_lost_take_no_part_in_the_decision_or_its_results()
     {

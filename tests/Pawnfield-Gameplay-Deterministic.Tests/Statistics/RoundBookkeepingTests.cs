@@ -63,6 +63,19 @@ public class RoundBookkeepingTests
         Assert.Equal([line], _logger.Lines);
     }
 
+    [Fact]
+    public void A_logger_that_drops_info_lines_is_given_none_and_the_supplies_refill_as_before()
+    {
+        _logger.InfoEnabled = false;
+        int player = _match.AddPlayer("a", supplies: 2, maxSupplies: 10);
+
+        ReplenishSuppliesEndOfRoundSystem.NetworkUpdate(_match.Store.EntityCount, _match.Store.Entities, _match.Store.MatchUp,
+            _match.Store.SupplyStorage, 4, 2);
+
+        Assert.Equal(new SupplyStorageComponent(6, 10), _match.Store.SupplyStorage[player]);
+        Assert.Empty(_logger.Lines);
+    }
+
     public static TheoryData<uint, uint, int?> Tiers => new()
     {
         { 100, 400, 3 },    // 300 left: (200, 300]

@@ -14,6 +14,15 @@ public sealed class RecordingLogger : LoggerBase
 
     public override bool IsDebugEnabled => DebugEnabled;
 
+    /// <summary>What <see cref="IsInfoEnabled"/> and <see cref="IsWarningEnabled"/> answer; lines given anyway are still kept.</summary>
+    public bool InfoEnabled { get; set; } = true;
+
+    public bool WarningEnabled { get; set; } = true;
+
+    public override bool IsInfoEnabled => InfoEnabled;
+
+    public override bool IsWarningEnabled => WarningEnabled;
+
     public override void DebugLog(string text) => Lines.Add(text);
 
     public override void DebugLog(string text, Color color) => Lines.Add(text);

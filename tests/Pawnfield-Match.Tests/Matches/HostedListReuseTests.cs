@@ -1,3 +1,4 @@
+using Vexa.Core;
 using Vexa.Gameplay.Deterministic;
 using Vexa.Packets;
 
@@ -28,11 +29,56 @@ public sealed class HostedListReuseTests
         pool.ShareWith(new ListShelves());
         foreach (int seed in new[] { 13, 14 }) Play(seed, ref manager, ref trainers);
         long made = pool.Made;
+        int modifiers = pool.MovementModifiersMade;
 
         foreach (int seed in new[] { 12, 13, 14 }) Play(seed, ref manager, ref trainers);
 
         Assert.True(made > 0);
         Assert.Equal(made, pool.Made);
+        Assert.True(modifiers > 0);
+        Assert.Equal(modifiers, pool.MovementModifiersMade);
+    }
+
+    [Fact]
+    public void A_movement_modifier_taken_from_the_pool_keeps_its_values_for_the_rest_of_its_match()
+    {
+        TestContent.Load();
+        BaseGameManager? manager = null;
+        TrainerInput? trainers = null;
+        Play(12, ref manager, ref trainers);
+
+        // Later matches on the reused manager take the instances the first one left.
+        foreach (int seed in new[] { 13, 12 })
+        {
+            trainers = new TrainerInput(seed, trainers);
+            var watch = new ModifierWatch();
+            MatchOutcome outcome = new MatchSimulation(MatchSetup.ForTrainers(seed), trainers) { Observer = watch }.Run(manager);
+            Assert.True(outcome.Ended);
+            Assert.NotEqual(0, watch.Seen.Count);
+            Assert.Empty(watch.Changed);
+        }
+    }
+
+    // Every movement modifier instance in a slot's list, live or stale, with the values it was first seen with.
+    private sealed class ModifierWatch : ITurnObserver
+    {
+        public Dictionary<object, (MovementSpeedModifierData, uint)> Seen { get; } = new(ReferenceEqualityComparer.Instance);
+        public List<string> Changed { get; } = new();
+
+        public void OnTurn(uint turn, BaseGameManager manager, int slotLimit)
+        {
+            GameData gd = manager.GameData;
+            for (int slot = 0; slot < Math.Min(slotLimit, gd.SlotsAllocated); slot++)
+            {
+                FastList<MovementSpeedModifierInstanceData>? list = gd.MovementSpeedModifier[slot].Modifiers;
+                for (int i = 0; i < (list?.Count ?? 0); i++)
+                {
+                    MovementSpeedModifierInstanceData instance = list![i];
+                    (MovementSpeedModifierData, uint) values = (instance.Modifier, instance.TurnToRemove);
+                    if (!Seen.TryAdd(instance, values) && !Seen[instance].Equals(values)) Changed.Add("turn " + turn + ", slot " + slot);
+                }
+            }
+        }
     }
 
     [Fact]

@@ -35,6 +35,8 @@ public static class SimulationContent
     {
         public override bool IsDebugEnabled => false;
 
+        public override bool IsInfoEnabled => false;
+
         public override void LogWarning(string text) => log.Warning(text);
 
         public override void LogError(string text) => log.Error(text);

@@ -30,6 +30,8 @@ public sealed class RunLog
     {
         public override bool IsDebugEnabled => false;
 
+        public override bool IsInfoEnabled => false;
+
         public override void LogWarning(string text) => log.Warnings++;
 
         public override void LogError(string text)
