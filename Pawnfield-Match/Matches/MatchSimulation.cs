@@ -21,9 +21,10 @@ public sealed class MatchSimulation
     /// <summary>Far beyond the longest standard match; a match still running then counts as hung.</summary>
     public const uint DefaultMaxTurns = 50_000;
 
-    // More than the packets a trainer match sends (about 50): the lists of a match are made once, at its start,
-    // instead of growing through the match, each longer array left behind for the collector.
-    private const int PacketListCapacity = 64;
+    // More than the packets a trainer match sends (51 at the median, 68 at most in 400 seeds): the lists of a match
+    // are made once, at its start, instead of growing through the match, each longer array left behind for the
+    // collector and the new one a young array in a list that outlives it.
+    private const int PacketListCapacity = 96;
 
     // Most turns carry no packet; both grow on the first turn that carries more.
     private readonly FastList<PacketRawData> _collected = new(4);
