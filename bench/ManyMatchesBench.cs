@@ -248,7 +248,7 @@ internal static class ManyMatchesBench
             for (int i = 0; i < matches; i++)
             {
                 // Each match starts some way in, so that matches end and are replaced one by one rather than all at once.
-                MatchSimulation simulation = Start(null, null, null, null);
+                MatchSimulation simulation = Start();
                 int ahead = (int)((long)i * StaggerTurns / matches);
                 for (int t = 0; t < ahead && !simulation.Ended; t++) simulation.RunTurn();
                 _slots[i] = simulation;
@@ -300,23 +300,33 @@ internal static class ManyMatchesBench
             }
 
             MatchOutcome outcome = simulation.End();
-            BaseGameManager manager = simulation.Manager!;
-            _slots[slot] = _reuse ? Start(manager, (TrainerInput)simulation.Input, simulation.Observer, outcome) : Start(null, null, null, null);
+            if (_reuse)
+            {
+                // The slot's next match is begun in the same simulation: its manager, trainers, turn hash, seats and packet
+                // lists are the last one's, as no one reads the finished outcome.
+                int seed = NextSeed();
+                simulation.BeginNext(MatchSetup.ForTrainers(seed, outcome.Setup), ((TrainerInput)simulation.Input).Restart(seed), outcome);
+            }
+            else
+            {
+                _slots[slot] = Start();
+            }
+
             Interlocked.Increment(ref _replaced);
             return turns;
         }
 
-        // A slot's next match takes over the last one's trainers, turn hash, seats and packet lists along with its manager.
-        private MatchSimulation Start(BaseGameManager? reuse, TrainerInput? finishedTrainers, ITurnObserver? finishedObserver, MatchOutcome? finished)
+        private MatchSimulation Start()
         {
-            int seed;
-            lock (_seedLock) seed = _nextSeed++;
-            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed, finished?.Setup), new TrainerInput(seed, finishedTrainers))
-            {
-                Observer = _turnHash ? finishedObserver ?? new TurnHash() : null,
-            };
-            simulation.Begin(reuse, finished);
+            int seed = NextSeed();
+            var simulation = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed)) { Observer = _turnHash ? new TurnHash() : null };
+            simulation.Begin();
             return simulation;
+        }
+
+        private int NextSeed()
+        {
+            lock (_seedLock) return _nextSeed++;
         }
     }
 

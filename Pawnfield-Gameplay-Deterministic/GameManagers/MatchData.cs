@@ -20,7 +20,7 @@ public class MatchData
     /// <summary>The turn of the last NetworkUpdate.</summary>
     public uint LatestTurn;
 
-    /// <summary>One entry per player once the match is decided, in the order of writing.</summary>
+    /// <summary>One entry per player once the match is decided, in the order of writing; the same list for every match.</summary>
     public List<MatchResultData> MatchResults;
 
     public bool MatchEnded;
@@ -43,8 +43,9 @@ public class MatchData
         GameModeParameters = gameModeParameters;
         MsBetweenNetworkUpdates = msBetweenNetworkUpdates;
         LatestTurn = 0;
-        // A new list: a host may still hold the results of the match before.
-        MatchResults = new List<MatchResultData>();
+        // Emptied, not replaced, like the rest of a reset manager: a host that keeps a match's results copies them
+        // (MatchSimulation.End does).
+        MatchResults.Clear();
         MatchEnded = false;
         MatchResultsApplied = false;
     }

@@ -21,15 +21,19 @@ public sealed class MatchSimulation
     /// <summary>Far beyond the longest standard match; a match still running then counts as hung.</summary>
     public const uint DefaultMaxTurns = 50_000;
 
-    // More than the packets a trainer match sends (about 50): the lists of a match are made once, at its start,
-    // instead of growing through the match, each longer array left behind for the collector.
-    private const int PacketListCapacity = 64;
+    // More than the packets a trainer match sends (51 at the median, 68 at most in 400 seeds): the lists of a match
+    // are made once, at its start, instead of growing through the match, each longer array left behind for the
+    // collector and the new one a young array in a list that outlives it.
+    private const int PacketListCapacity = 96;
 
     // Most turns carry no packet; both grow on the first turn that carries more.
     private readonly FastList<PacketRawData> _collected = new(4);
     private PacketRawData[] _turnPackets = new PacketRawData[4];
-    private List<PacketRawDataPerTurn> _recorded = [];
-    private List<PacketRawDataPerTurn> _applied = [];
+    // Given by Begin, for each match.
+    private List<PacketRawDataPerTurn> _recorded = null!;
+    private List<PacketRawDataPerTurn> _applied = null!;
+    // The results of an outcome no one reads any more, for End to write this match's into.
+    private List<MatchResultData>? _finishedResults;
     private int _slotLimit;
     private int _turnPacketCount;
 
@@ -39,8 +43,12 @@ public sealed class MatchSimulation
         Input = input ?? throw new ArgumentNullException(nameof(input));
     }
 
-    public MatchSetup Setup { get; }
-    public IMatchInput Input { get; }
+    /// <summary>The current or last match's set-up.</summary>
+    public MatchSetup Setup { get; private set; }
+
+    /// <summary>The current or last match's inputs.</summary>
+    public IMatchInput Input { get; private set; }
+
     public ITurnObserver? Observer { get; init; }
     public uint MaxTurns { get; init; } = DefaultMaxTurns;
 
@@ -79,7 +87,8 @@ public sealed class MatchSimulation
     /// <summary>
     /// Builds the manager, or resets <paramref name="reuse"/> for this match (<see cref="MatchSetup.ResetManager"/>), and lets the
     /// inputs see it; no turn is run yet. The packets are recorded into the lists of <paramref name="finished"/>, emptied,
-    /// when a caller that is done with an earlier match's outcome gives it; into new lists otherwise.
+    /// and the results copied into its results, when a caller that is done with an earlier match's outcome gives it; into
+    /// new lists otherwise.
     /// </summary>
     public BaseGameManager Begin(BaseGameManager? reuse = null, MatchOutcome? finished = null)
     {
@@ -97,6 +106,7 @@ public sealed class MatchSimulation
         Manager = manager;
         _recorded = Emptied(finished?.RecordedPackets);
         _applied = Emptied(finished?.AppliedPackets);
+        _finishedResults = finished?.Results;
         if (ReferenceEquals(_recorded, _applied)) _applied = new List<PacketRawDataPerTurn>(PacketListCapacity);
         _slotLimit = manager.GameData.EntityCount;
         Turn = 0;
@@ -104,6 +114,45 @@ public sealed class MatchSimulation
         _turnPacketCount = 0;
         Input.Begin(manager);
         return manager;
+    }
+
+    /// <summary>
+    /// Begins the next match in this simulation, whose match is over and whose outcome <paramref name="finished"/> its caller
+    /// is done with: <paramref name="setup"/> played by <paramref name="input"/> on this simulation's manager, reset for it,
+    /// and recorded into the outcome's lists, as <see cref="Begin"/> does. The turn buffers and the observer are kept;
+    /// <see cref="Setup"/> and <see cref="Input"/> are the new match's from here on.
+    /// </summary>
+    public BaseGameManager BeginNext(MatchSetup setup, IMatchInput input, MatchOutcome finished)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(finished);
+        BaseGameManager manager = Manager ?? throw new InvalidOperationException("Begin a match before the next one.");
+        if (!ReferenceEquals(finished.RecordedPackets, _recorded))
+        {
+            throw new ArgumentException("The finished outcome is not the one this simulation's last match ended with.", nameof(finished));
+        }
+
+        Setup = setup;
+        Input = input;
+        return Begin(manager, finished);
+    }
+
+    // The outcome's own copies, since the manager's results are emptied when it is reset for another match; written
+    // into the entries of into when given.
+    private static List<MatchResultData> CopyResults(List<MatchResultData> results, List<MatchResultData>? into)
+    {
+        List<MatchResultData> copy = into ?? new List<MatchResultData>(results.Count);
+        if (copy.Count > results.Count) copy.RemoveRange(results.Count, copy.Count - results.Count);
+        for (int i = 0; i < results.Count; i++)
+        {
+            MatchResultData entry = i < copy.Count ? copy[i] : new MatchResultData();
+            if (i == copy.Count) copy.Add(entry);
+            entry.UserId = results[i].UserId;
+            entry.Result = results[i].Result;
+        }
+
+        return copy;
     }
 
     private static List<PacketRawDataPerTurn> Emptied(List<PacketRawDataPerTurn>? list)
@@ -148,10 +197,8 @@ public sealed class MatchSimulation
         Input.End();
         Array.Clear(_turnPackets);
         _turnPacketCount = 0;
-        // The outcome's own copies: the manager's results are gone once it is reset for another match.
-        List<MatchResultData> matchResults = manager.MatchData.MatchResults;
-        var results = new List<MatchResultData>(matchResults.Count);
-        foreach (MatchResultData r in matchResults) results.Add(new MatchResultData { UserId = r.UserId, Result = r.Result });
+        List<MatchResultData> results = CopyResults(manager.MatchData.MatchResults, _finishedResults);
+        _finishedResults = null;
         return new MatchOutcome
         {
             Setup = Setup,

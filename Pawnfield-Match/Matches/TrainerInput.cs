@@ -12,7 +12,7 @@ namespace Vexa.Match;
 /// </summary>
 public sealed class TrainerInput : IMatchInput
 {
-    private readonly int _seed;
+    private int _seed;
     private TrainerInput? _finished;
     private BaseTrainerManager? _trainers;
     // The templates the trainers' base profile was made from.
@@ -32,6 +32,17 @@ public sealed class TrainerInput : IMatchInput
         : this(seed)
     {
         _finished = finished;
+    }
+
+    /// <summary>
+    /// Makes this input, whose match is over, the trainers of the next match, of <paramref name="seed"/>: what
+    /// <c>new TrainerInput(seed, this)</c> would be, without a new input. Gives this input back.
+    /// </summary>
+    public TrainerInput Restart(int seed)
+    {
+        _seed = seed;
+        _finished = this;
+        return this;
     }
 
     public BaseTrainerManager Trainers => _trainers ?? throw new InvalidOperationException("The trainers are built when the match begins.");

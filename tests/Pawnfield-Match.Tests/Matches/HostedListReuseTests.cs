@@ -102,6 +102,66 @@ public sealed class HostedListReuseTests
         Assert.Equal(expected.FinalHash, outcome.FinalHash);
     }
 
+    [Fact]
+    public void Matches_begun_one_after_another_in_one_simulation_end_as_new_simulations_do()
+    {
+        TestContent.Load();
+        var trainers = new TrainerInput(21);
+        var simulation = new MatchSimulation(MatchSetup.ForTrainers(21), trainers);
+        MatchOutcome outcome = simulation.Run();
+        BaseGameManager manager = simulation.Manager!;
+
+        foreach (int seed in new[] { 22, 23 })
+        {
+            MatchOutcome expected = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed)).Run();
+            List<MatchResultData> finishedResults = outcome.Results;
+
+            simulation.BeginNext(MatchSetup.ForTrainers(seed, outcome.Setup), trainers.Restart(seed), outcome);
+            while (!simulation.Ended) simulation.RunTurn();
+            outcome = simulation.End();
+
+            Assert.Same(manager, simulation.Manager);
+            Assert.Same(finishedResults, outcome.Results);
+            Assert.Equal(seed, simulation.Setup.Seed);
+            Assert.Equal(expected.AppliedPackets.Select(Describe), outcome.AppliedPackets.Select(Describe));
+            Assert.Equal(expected.Results.Select(Describe), outcome.Results.Select(Describe));
+            Assert.Equal((expected.Turns, expected.FinalHash), (outcome.Turns, outcome.FinalHash));
+        }
+    }
+
+    [Fact]
+    public void An_outcome_not_given_to_the_next_match_keeps_its_results_while_its_manager_plays_on()
+    {
+        TestContent.Load();
+        var first = new MatchSimulation(MatchSetup.ForTrainers(24), new TrainerInput(24));
+        MatchOutcome held = first.Run();
+        List<string> results = held.Results.Select(Describe).ToList();
+        Assert.NotEmpty(results);
+
+        var next = new MatchSimulation(MatchSetup.ForTrainers(25), new TrainerInput(25));
+        next.Begin(first.Manager);
+        Assert.Empty(first.Manager!.MatchData.MatchResults);
+        while (!next.Ended) next.RunTurn();
+        next.End();
+
+        Assert.Equal(results, held.Results.Select(Describe));
+    }
+
+    [Fact]
+    public void The_next_match_is_begun_only_with_the_outcome_the_simulation_last_ended_with()
+    {
+        TestContent.Load();
+        var simulation = new MatchSimulation(MatchSetup.ForTrainers(1), new TrainerInput(1));
+        simulation.Run();
+        MatchOutcome another = new MatchSimulation(MatchSetup.ForTrainers(2), new TrainerInput(2)).Run();
+
+        Assert.Throws<ArgumentException>(() => simulation.BeginNext(MatchSetup.ForTrainers(3), new TrainerInput(3), another));
+        Assert.Throws<InvalidOperationException>(() =>
+            new MatchSimulation(MatchSetup.ForTrainers(3), new TrainerInput(3)).BeginNext(MatchSetup.ForTrainers(3), new TrainerInput(3), another));
+    }
+
+    private static string Describe(MatchResultData result) => result.UserId + ":" + result.Result;
+
     private static string Describe(PacketRawDataPerTurn entry) =>
         entry.Turn + ":" + entry.PacketRawData.UserUniqueId + ":" + entry.PacketRawData.PacketType + ":" + entry.PacketRawData.Rejected + ":"
         + entry.PacketRawData.PacketData;
