@@ -73,6 +73,8 @@ public sealed class ListShelves
 {
     private readonly Lock _lock = new();
     private readonly Dictionary<Type, object> _shelves = new();
+    // Movement modifier instances of cleared stores: no store holds them any more.
+    private readonly Stack<MovementSpeedModifierInstanceData> _movementModifiers = new();
 
     /// <summary>The shelves every store shares unless told otherwise (<see cref="StorePool.ShareWith"/>).</summary>
     public static ListShelves Process { get; } = new();
@@ -100,6 +102,21 @@ public sealed class ListShelves
 
         list = null;
         return false;
+    }
+
+    /// <summary>Moves up to <paramref name="count"/> kept movement modifier instances to the end of <paramref name="into"/>.</summary>
+    internal void TakeMovementModifiers(List<MovementSpeedModifierInstanceData> into, int count)
+    {
+        lock (_lock)
+        {
+            for (int i = 0; i < count && _movementModifiers.TryPop(out MovementSpeedModifierInstanceData? instance); i++) into.Add(instance);
+        }
+    }
+
+    /// <summary>Keeps the instances of <paramref name="from"/>, a cleared store's; only while the lock is held (<see cref="Hold"/>).</summary>
+    internal void PutMovementModifiers(List<MovementSpeedModifierInstanceData> from)
+    {
+        foreach (MovementSpeedModifierInstanceData instance in from) _movementModifiers.Push(instance);
     }
 
     /// <summary>Takes the lock, for a store that puts back every list it holds in one go.</summary>

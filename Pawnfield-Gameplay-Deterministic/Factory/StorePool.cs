@@ -14,7 +14,7 @@ namespace Vexa.Gameplay.Deterministic;
 /// projectiles, only when no other slot holds it. A free slot keeps its lists until then,
 /// so every hash of the store, stale slots included, is what it would be with new lists. A list handed out holds
 /// only default values and no elements, like a new one; its storage may be longer. The units' movement modifier
-/// instances are handed out once per match and all taken back when the store is cleared.
+/// instances are handed out once per match and all given up to the shared shelves when the store is cleared.
 /// <para>One pool per store, used by the thread that steps the store.</para>
 /// </summary>
 public sealed class StorePool
@@ -28,8 +28,10 @@ public sealed class StorePool
     // Lists of other element types (modifier instances, the players' placed cards and round results), one shelf per type.
     private readonly Dictionary<Type, object> _lists = new();
 
-    // Every movement modifier instance this pool has made; the first _movementModifiersTaken were handed out since the
+    // The movement modifier instances this store holds: the first _movementModifiersTaken were handed out since the
     // store was last cleared and may still be held by its lists or their readers, the rest are free for this match.
+    // All of them go to the shared shelves when the store is cleared; more are taken from there a batch at a time.
+    private const int MovementModifiersPerTake = 32;
     private readonly List<MovementSpeedModifierInstanceData> _movementModifiers = new();
     private int _movementModifiersTaken;
 
@@ -68,8 +70,8 @@ public sealed class StorePool
     /// <summary>Lists handed out new since the pool was made, because none fit was kept.</summary>
     public long Made { get; private set; }
 
-    /// <summary>Movement modifier instances this pool has made, handed out or free.</summary>
-    public int MovementModifiersMade => _movementModifiers.Count;
+    /// <summary>Movement modifier instances made new since the pool was made, because none was kept.</summary>
+    public long MovementModifiersMade { get; private set; }
 
     public FastList<IntVector2> TakePath(int capacity) => Take(_paths, capacity);
 
@@ -83,22 +85,18 @@ public sealed class StorePool
     /// <summary>
     /// A movement modifier instance holding <paramref name="modifier"/> and <paramref name="turnToRemove"/>, never
     /// handed out before in this store's match: a reader holding an earlier instance never sees it change. Instances
-    /// come back all at once when the store is cleared for its next match (<see cref="ReleaseAll"/>).
+    /// come back all at once when the store is cleared for its next match (<see cref="ReleaseAll"/>), for any store.
     /// </summary>
     public MovementSpeedModifierInstanceData TakeMovementModifier(MovementSpeedModifierData modifier, uint turnToRemove)
     {
-        MovementSpeedModifierInstanceData instance;
-        if (_movementModifiersTaken < _movementModifiers.Count)
+        if (_movementModifiersTaken == _movementModifiers.Count) _shelves.TakeMovementModifiers(_movementModifiers, MovementModifiersPerTake);
+        if (_movementModifiersTaken == _movementModifiers.Count)
         {
-            instance = _movementModifiers[_movementModifiersTaken];
-        }
-        else
-        {
-            instance = new MovementSpeedModifierInstanceData();
-            _movementModifiers.Add(instance);
+            _movementModifiers.Add(new MovementSpeedModifierInstanceData());
+            MovementModifiersMade++;
         }
 
-        _movementModifiersTaken++;
+        MovementSpeedModifierInstanceData instance = _movementModifiers[_movementModifiersTaken++];
         instance.Modifier = modifier;
         instance.TurnToRemove = turnToRemove;
         return instance;
@@ -198,7 +196,7 @@ public sealed class StorePool
 
     /// <summary>
     /// Takes back every list of the store, which is about to be cleared (<see cref="GameData.Clear"/>): they go to the
-    /// shelves every store shares, with the lists this store kept, and its movement modifiers to its next match.
+    /// shelves every store shares, with the lists this store kept and its movement modifier instances.
     /// </summary>
     public void ReleaseAll(GameData gd)
     {
@@ -245,7 +243,9 @@ public sealed class StorePool
         _targets.PutAllInto(_shelves);
         _indexes.PutAllInto(_shelves);
         foreach (object lists in _lists.Values) ((IListShelf)lists).PutAllInto(_shelves);
-        // The cleared store holds none of its match's movement modifiers any more: the next match takes them again.
+        // The cleared store holds none of its match's movement modifiers any more: any store's next match may take them.
+        _shelves.PutMovementModifiers(_movementModifiers);
+        _movementModifiers.Clear();
         _movementModifiersTaken = 0;
     }
 

@@ -248,6 +248,37 @@ public class StorePoolTests
     }
 
     [Fact]
+    public void A_stores_movement_modifiers_go_to_another_store_only_once_it_is_cleared()
+    {
+        (GameData first, StorePool firstPool) = NewStore(4);
+        (GameData second, StorePool secondPool) = NewStore(4);
+        var slow = new MovementSpeedModifierData(BuffId.GarbageMageSlowMovement, 50, 4);
+        var held = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        MovementSpeedModifierInstanceData Apply(GameData store, int unit, uint turn)
+        {
+            UnitUtil.ApplyMovementSpeedModifierToSpecificUnit(unit, turn, slow, store.Entities, store.MovementSpeedModifier, store);
+            return store.MovementSpeedModifier[unit].Modifiers[0];
+        }
+
+        for (int unit = 1; unit < 4; unit++) Assert.True(held.Add(Apply(first, unit, 1)));
+        // While the first store holds its instances the second makes its own.
+        for (int unit = 1; unit < 3; unit++) Assert.True(held.Add(Apply(second, unit, 1)));
+        Assert.Equal(2, secondPool.MovementModifiersMade);
+
+        var firstsInstances = new HashSet<object>(Enumerable.Range(1, 3).Select(u => first.MovementSpeedModifier[u].Modifiers[0]), ReferenceEqualityComparer.Instance);
+        firstPool.ReleaseAll(first);
+        first.Clear();
+        // Refreshes in the second store now take the first store's instances, each once, and leave the older ones as they were.
+        var taken = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        for (uint turn = 2; turn < 5; turn++) Assert.True(taken.Add(Apply(second, 1, turn)));
+
+        Assert.True(taken.SetEquals(firstsInstances));
+        Assert.Equal(2, secondPool.MovementModifiersMade);
+        Assert.Equal(5u, second.MovementSpeedModifier[2].Modifiers[0].TurnToRemove);
+        Assert.Equal(8u, second.MovementSpeedModifier[1].Modifiers[0].TurnToRemove);
+    }
+
+    [Fact]
     public void Clearing_the_store_takes_back_the_players_lists_modifier_lists_chain_lists_and_target_sets_once_each()
     {
         (GameData store, StorePool pool) = NewStore(5);

@@ -29,7 +29,7 @@ public sealed class HostedListReuseTests
         pool.ShareWith(new ListShelves());
         foreach (int seed in new[] { 13, 14 }) Play(seed, ref manager, ref trainers);
         long made = pool.Made;
-        int modifiers = pool.MovementModifiersMade;
+        long modifiers = pool.MovementModifiersMade;
 
         foreach (int seed in new[] { 12, 13, 14 }) Play(seed, ref manager, ref trainers);
 
