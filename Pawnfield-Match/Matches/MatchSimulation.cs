@@ -32,6 +32,8 @@ public sealed class MatchSimulation
     // Given by Begin, for each match.
     private List<PacketRawDataPerTurn> _recorded = null!;
     private List<PacketRawDataPerTurn> _applied = null!;
+    // The results of an outcome no one reads any more, for End to write this match's into.
+    private List<MatchResultData>? _finishedResults;
     private int _slotLimit;
     private int _turnPacketCount;
 
@@ -85,7 +87,8 @@ public sealed class MatchSimulation
     /// <summary>
     /// Builds the manager, or resets <paramref name="reuse"/> for this match (<see cref="MatchSetup.ResetManager"/>), and lets the
     /// inputs see it; no turn is run yet. The packets are recorded into the lists of <paramref name="finished"/>, emptied,
-    /// when a caller that is done with an earlier match's outcome gives it; into new lists otherwise.
+    /// and the results copied into its results, when a caller that is done with an earlier match's outcome gives it; into
+    /// new lists otherwise.
     /// </summary>
     public BaseGameManager Begin(BaseGameManager? reuse = null, MatchOutcome? finished = null)
     {
@@ -103,6 +106,7 @@ public sealed class MatchSimulation
         Manager = manager;
         _recorded = Emptied(finished?.RecordedPackets);
         _applied = Emptied(finished?.AppliedPackets);
+        _finishedResults = finished?.Results;
         if (ReferenceEquals(_recorded, _applied)) _applied = new List<PacketRawDataPerTurn>(PacketListCapacity);
         _slotLimit = manager.GameData.EntityCount;
         Turn = 0;
@@ -132,6 +136,23 @@ public sealed class MatchSimulation
         Setup = setup;
         Input = input;
         return Begin(manager, finished);
+    }
+
+    // The outcome's own copies, since the manager's results are emptied when it is reset for another match; written
+    // into the entries of into when given.
+    private static List<MatchResultData> CopyResults(List<MatchResultData> results, List<MatchResultData>? into)
+    {
+        List<MatchResultData> copy = into ?? new List<MatchResultData>(results.Count);
+        if (copy.Count > results.Count) copy.RemoveRange(results.Count, copy.Count - results.Count);
+        for (int i = 0; i < results.Count; i++)
+        {
+            MatchResultData entry = i < copy.Count ? copy[i] : new MatchResultData();
+            if (i == copy.Count) copy.Add(entry);
+            entry.UserId = results[i].UserId;
+            entry.Result = results[i].Result;
+        }
+
+        return copy;
     }
 
     private static List<PacketRawDataPerTurn> Emptied(List<PacketRawDataPerTurn>? list)
@@ -176,10 +197,8 @@ public sealed class MatchSimulation
         Input.End();
         Array.Clear(_turnPackets);
         _turnPacketCount = 0;
-        // The outcome's own copies: the manager's results are gone once it is reset for another match.
-        List<MatchResultData> matchResults = manager.MatchData.MatchResults;
-        var results = new List<MatchResultData>(matchResults.Count);
-        foreach (MatchResultData r in matchResults) results.Add(new MatchResultData { UserId = r.UserId, Result = r.Result });
+        List<MatchResultData> results = CopyResults(manager.MatchData.MatchResults, _finishedResults);
+        _finishedResults = null;
         return new MatchOutcome
         {
             Setup = Setup,

@@ -106,33 +106,48 @@ public sealed class HostedListReuseTests
     }
 
     [Fact]
-    public void Matches_begun_one_after_another_in_one_simulation_end_as_new_simulations_do_and_leave_the_results_handed_out_as_they_were()
+    public void Matches_begun_one_after_another_in_one_simulation_end_as_new_simulations_do()
     {
         TestContent.Load();
         var trainers = new TrainerInput(21);
         var simulation = new MatchSimulation(MatchSetup.ForTrainers(21), trainers);
         MatchOutcome outcome = simulation.Run();
         BaseGameManager manager = simulation.Manager!;
-        List<MatchResultData> handedOut = outcome.Results;
-        List<string> resultsHandedOut = handedOut.Select(r => r.UserId + ":" + r.Result).ToList();
-        Assert.NotEmpty(resultsHandedOut);
 
         foreach (int seed in new[] { 22, 23 })
         {
             MatchOutcome expected = new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed)).Run();
+            List<MatchResultData> finishedResults = outcome.Results;
 
             simulation.BeginNext(MatchSetup.ForTrainers(seed, outcome.Setup), trainers.Restart(seed), outcome);
             while (!simulation.Ended) simulation.RunTurn();
             outcome = simulation.End();
 
             Assert.Same(manager, simulation.Manager);
+            Assert.Same(finishedResults, outcome.Results);
             Assert.Equal(seed, simulation.Setup.Seed);
             Assert.Equal(expected.AppliedPackets.Select(Describe), outcome.AppliedPackets.Select(Describe));
-            Assert.Equal(expected.Results.Select(r => r.UserId + ":" + r.Result), outcome.Results.Select(r => r.UserId + ":" + r.Result));
+            Assert.Equal(expected.Results.Select(Describe), outcome.Results.Select(Describe));
             Assert.Equal((expected.Turns, expected.FinalHash), (outcome.Turns, outcome.FinalHash));
         }
+    }
 
-        Assert.Equal(resultsHandedOut, handedOut.Select(r => r.UserId + ":" + r.Result));
+    [Fact]
+    public void An_outcome_not_given_to_the_next_match_keeps_its_results_while_its_manager_plays_on()
+    {
+        TestContent.Load();
+        var first = new MatchSimulation(MatchSetup.ForTrainers(24), new TrainerInput(24));
+        MatchOutcome held = first.Run();
+        List<string> results = held.Results.Select(Describe).ToList();
+        Assert.NotEmpty(results);
+
+        var next = new MatchSimulation(MatchSetup.ForTrainers(25), new TrainerInput(25));
+        next.Begin(first.Manager);
+        Assert.Empty(first.Manager!.MatchData.MatchResults);
+        while (!next.Ended) next.RunTurn();
+        next.End();
+
+        Assert.Equal(results, held.Results.Select(Describe));
     }
 
     [Fact]
@@ -147,6 +162,8 @@ public sealed class HostedListReuseTests
         Assert.Throws<InvalidOperationException>(() =>
             new MatchSimulation(MatchSetup.ForTrainers(3), new TrainerInput(3)).BeginNext(MatchSetup.ForTrainers(3), new TrainerInput(3), another));
     }
+
+    private static string Describe(MatchResultData result) => result.UserId + ":" + result.Result;
 
     private static string Describe(PacketRawDataPerTurn entry) =>
         entry.Turn + ":" + entry.PacketRawData.UserUniqueId + ":" + entry.PacketRawData.PacketType + ":" + entry.PacketRawData.Rejected + ":"
