@@ -165,7 +165,10 @@ public static partial class EntityFactory
 
         if (template.HasAll(ApplyEffectsMultipleTimesWithIntervalPrefabComponent.ComponentId))
         {
-            gd.ApplyEffectsMultipleTimesWithInterval[e] = new ApplyEffectsMultipleTimesWithIntervalComponent(p.ApplyEffectsMultipleTimesWithInterval[i].DelaysToApply);
+            gd.ApplyEffectsMultipleTimesWithInterval[e] = new ApplyEffectsMultipleTimesWithIntervalComponent
+            {
+                DelaysToApply = StorePool.Of(gd).TakeDelays(gd, e, p.ApplyEffectsMultipleTimesWithInterval[i].DelaysToApply),
+            };
             mask.AddComponent(ApplyEffectsMultipleTimesWithIntervalComponent.ComponentId);
         }
 

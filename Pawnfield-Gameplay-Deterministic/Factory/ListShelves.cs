@@ -63,6 +63,58 @@ internal sealed class ListShelf<T> : IListShelf
 }
 
 /// <summary>
+/// Kept int arrays by length, each handed out only for a request of its own length (the skills' interval delays,
+/// a handful of lengths). Not thread-safe.
+/// </summary>
+internal sealed class ArrayShelf
+{
+    private readonly List<(int Length, Stack<int[]> Arrays)> _byLength = new();
+
+    public int Count { get; private set; }
+
+    public void Push(int[] array)
+    {
+        Stack<int[]>? arrays = null;
+        foreach ((int length, Stack<int[]> kept) in _byLength)
+        {
+            if (length == array.Length) arrays = kept;
+        }
+
+        if (arrays is null)
+        {
+            arrays = new Stack<int[]>();
+            _byLength.Add((array.Length, arrays));
+        }
+
+        arrays.Push(array);
+        Count++;
+    }
+
+    public bool TryTake(int length, [NotNullWhen(true)] out int[]? array)
+    {
+        foreach ((int kept, Stack<int[]> arrays) in _byLength)
+        {
+            if (kept != length || !arrays.TryPop(out array)) continue;
+            Count--;
+            return true;
+        }
+
+        array = null;
+        return false;
+    }
+
+    public void MoveAllTo(ArrayShelf other)
+    {
+        foreach ((_, Stack<int[]> arrays) in _byLength)
+        {
+            while (arrays.TryPop(out int[]? array)) other.Push(array);
+        }
+
+        Count = 0;
+    }
+}
+
+/// <summary>
 /// Lists that cleared stores gave up, for the entities of any store. Each store keeps what its entities leave during
 /// a match; when it is cleared for the next one, those lists and every list its entities held come here, so that a
 /// process hosting many matches needs as many lists as its matches hold at once, rather than each store as many as its
@@ -75,18 +127,21 @@ public sealed class ListShelves
     private readonly Dictionary<Type, object> _shelves = new();
     // Movement modifier instances of cleared stores: no store holds them any more.
     private readonly Stack<MovementSpeedModifierInstanceData> _movementModifiers = new();
+    // The skills' target sets and interval delays of cleared stores.
+    private readonly Stack<HashSet<int>> _targetSets = new();
+    private readonly ArrayShelf _delays = new();
 
     /// <summary>The shelves every store shares unless told otherwise (<see cref="StorePool.ShareWith"/>).</summary>
     public static ListShelves Process { get; } = new();
 
-    /// <summary>Lists kept here now, of every element type.</summary>
+    /// <summary>Lists kept here now, of every element type, with the target sets and interval delays.</summary>
     public int Count
     {
         get
         {
             lock (_lock)
             {
-                int count = 0;
+                int count = _targetSets.Count + _delays.Count;
                 foreach (object shelf in _shelves.Values) count += ((IListShelf)shelf).Count;
                 return count;
             }
@@ -118,6 +173,26 @@ public sealed class ListShelves
     {
         foreach (MovementSpeedModifierInstanceData instance in from) _movementModifiers.Push(instance);
     }
+
+    /// <summary>Moves up to <paramref name="count"/> kept target sets onto <paramref name="into"/>.</summary>
+    internal void TakeTargetSets(Stack<HashSet<int>> into, int count)
+    {
+        lock (_lock)
+        {
+            for (int i = 0; i < count && _targetSets.TryPop(out HashSet<int>? set); i++) into.Push(set);
+        }
+    }
+
+    /// <summary>Keeps a cleared store's target set; only while the lock is held (<see cref="Hold"/>).</summary>
+    internal void PutTargetSet(HashSet<int> set) => _targetSets.Push(set);
+
+    internal bool TryTakeDelays(int length, [NotNullWhen(true)] out int[]? delays)
+    {
+        lock (_lock) return _delays.TryTake(length, out delays);
+    }
+
+    /// <summary>The kept interval delays; only while the lock is held (<see cref="Hold"/>).</summary>
+    internal ArrayShelf Delays => _delays;
 
     /// <summary>Takes the lock, for a store that puts back every list it holds in one go.</summary>
     internal Lock.Scope Hold() => _lock.EnterScope();

@@ -5,9 +5,9 @@ namespace Vexa.Gameplay.Deterministic;
 
 /// <summary>
 /// What one store's entities leave behind, kept for the next ones. The lists of entities (grid paths, path candidates,
-/// skill lists, pending skill applications, collisions, modifier lists, chain projectiles' targets) and the skills'
-/// target sets are kept once no slot holds them and handed to the next entities made, so that a steady battle
-/// allocates none; the players' per-round lists are kept when the store is cleared, and then every list the store keeps goes
+/// skill lists, pending skill applications, collisions, modifier lists, chain projectiles' targets), the skills'
+/// target sets and the skills' interval delays are kept once no slot holds them and handed to the next entities made, so that a steady battle
+/// allocates none; the players' per-round lists are kept when the store is cleared, and then every list, set and array the store keeps goes
 /// to the shelves all stores share (<see cref="ListShelves"/>), taken from once the store's own are used up; the boards of a finished match's players and arenas are
 /// written anew for the next match's (<see cref="KeepBoards"/>, <see cref="TryTakeBoard"/>). A list comes back only when the last slot holding it is overwritten: by a new entity, by the
 /// compaction moving an entity into the slot, or by clearing the store; a target set, which a skill shares with its
@@ -25,6 +25,9 @@ public sealed class StorePool
     private readonly ListShelf<BoardNodeTarget> _targets = new();
     private readonly ListShelf<int> _indexes = new();
     private readonly Stack<HashSet<int>> _targetSets = new();
+    private readonly ArrayShelf _delays = new();
+    // Target sets come from the shared shelves a few at a time, so that their lock is taken once per few skills.
+    private const int TargetSetsPerTake = 8;
     // Lists of other element types (modifier instances, the players' placed cards and round results), one shelf per type.
     private readonly Dictionary<Type, object> _lists = new();
 
@@ -61,13 +64,13 @@ public sealed class StorePool
     {
         get
         {
-            int kept = _paths.Count + _targets.Count + _indexes.Count + _targetSets.Count;
+            int kept = _paths.Count + _targets.Count + _indexes.Count + _targetSets.Count + _delays.Count;
             foreach (object lists in _lists.Values) kept += ((IListShelf)lists).Count;
             return kept;
         }
     }
 
-    /// <summary>Lists handed out new since the pool was made, because none fit was kept.</summary>
+    /// <summary>Lists, target sets and interval delays handed out new since the pool was made, because none fit was kept.</summary>
     public long Made { get; private set; }
 
     /// <summary>Movement modifier instances made new since the pool was made, because none was kept.</summary>
@@ -127,6 +130,7 @@ public sealed class StorePool
     public HashSet<int> TakeTargetSet(GameData gd, int slot, int capacity)
     {
         ReleaseTargetSet(gd, slot);
+        if (_targetSets.Count == 0) _shelves.TakeTargetSets(_targetSets, TargetSetsPerTake);
         if (_targetSets.TryPop(out HashSet<int>? set))
         {
             set.Clear();
@@ -135,6 +139,25 @@ public sealed class StorePool
 
         Made++;
         return new HashSet<int>(capacity);
+    }
+
+    /// <summary>
+    /// The interval delays for the skill of <paramref name="slot"/>: a copy of <paramref name="template"/> in an array
+    /// of its own, as <see cref="ApplyEffectsMultipleTimesWithIntervalComponent"/>'s constructor makes. The slot's
+    /// delays, about to be overwritten, come back first unless another slot holds them.
+    /// </summary>
+    public int[] TakeDelays(GameData gd, int slot, int[]? template)
+    {
+        ReleaseDelays(gd, slot, laterOnly: false, _delays);
+        if (template is null || template.Length == 0) return Array.Empty<int>();
+        if (!_delays.TryTake(template.Length, out int[]? delays) && !_shelves.TryTakeDelays(template.Length, out delays))
+        {
+            Made++;
+            delays = new int[template.Length];
+        }
+
+        template.CopyTo(delays, 0);
+        return delays;
     }
 
     /// <summary>Takes back the path lists of <paramref name="slot"/>, whose pathfinding component is about to be overwritten.</summary>
@@ -189,6 +212,7 @@ public sealed class StorePool
         ReleaseCollisions(gd, to);
         ReleaseModifiersAndChain(gd, to);
         ReleaseTargetSet(gd, to);
+        ReleaseDelays(gd, to, laterOnly: false, _delays);
         gd.MoveEntityComponents(from, to);
         MarkShared(from);
         MarkShared(to);
@@ -212,6 +236,7 @@ public sealed class StorePool
         ListShelf<HealDampeningModifierInstanceData> healDampening = _shelves.ShelfOf<HealDampeningModifierInstanceData>();
         ListShelf<EntityPrefabUniqueIds> placed = _shelves.ShelfOf<EntityPrefabUniqueIds>();
         ListShelf<RoundResult> rounds = _shelves.ShelfOf<RoundResult>();
+        ArrayShelf delays = _shelves.Delays;
         int reached = Math.Min(gd.SlotsReached, gd.SlotsAllocated);
         for (int s = 0; s < reached; s++)
         {
@@ -233,6 +258,7 @@ public sealed class StorePool
             ReleaseOnce(gd, s, statistics.ExpensesPerRound, indexes);
             ReleaseOnce(gd, s, statistics.RemainingResourcesPerRound, indexes);
             ReleaseOnce(gd, s, gd.MatchResults[s].RoundResults, rounds);
+            ReleaseDelays(gd, s, laterOnly: true, delays);
             TakeBackTargetSetAtClear(gd, s, reached);
         }
 
@@ -243,6 +269,8 @@ public sealed class StorePool
         _targets.PutAllInto(_shelves);
         _indexes.PutAllInto(_shelves);
         foreach (object lists in _lists.Values) ((IListShelf)lists).PutAllInto(_shelves);
+        _delays.MoveAllTo(delays);
+        while (_targetSets.TryPop(out HashSet<int>? set)) _shelves.PutTargetSet(set);
         // The cleared store holds none of its match's movement modifiers any more: any store's next match may take them.
         _shelves.PutMovementModifiers(_movementModifiers);
         _movementModifiers.Clear();
@@ -333,7 +361,7 @@ public sealed class StorePool
                 gd.LimitEffectApplicationPerTargetPerExecution[i].AffectedEntities = null!;
         }
 
-        _targetSets.Push(set);
+        _shelves.PutTargetSet(set);
     }
 
     private void Release<T>(GameData gd, int slot, FastList<T>? list, ListShelf<T> kept)
@@ -351,6 +379,14 @@ public sealed class StorePool
         kept.Push(list);
     }
 
+    private void ReleaseDelays(GameData gd, int slot, bool laterOnly, ArrayShelf kept)
+    {
+        int[]? delays = gd.ApplyEffectsMultipleTimesWithInterval[slot].DelaysToApply;
+        if (delays is null || delays.Length == 0) return;
+        if (IsShared(slot) && HeldByOtherSharedSlot(gd, slot, delays, laterOnly)) return;
+        kept.Push(delays);
+    }
+
     private bool IsShared(int slot) => slot < _shared.Length && _shared[slot];
 
     private bool HeldByOtherSharedSlot(GameData gd, int slot, object list, bool laterOnly)
@@ -366,7 +402,8 @@ public sealed class StorePool
                 || ReferenceEquals(gd.Rigidbody[other].Collisions, list)
                 || ReferenceEquals(gd.AttackSpeedModifier[other].Modifiers, list) || ReferenceEquals(gd.MovementSpeedModifier[other].Modifiers, list)
                 || ReferenceEquals(gd.ChanceToMissModifier[other].Modifiers, list) || ReferenceEquals(gd.HealDampeningModifier[other].Modifiers, list)
-                || ReferenceEquals(gd.ProjectileJumpsToNextTarget[other].AffectedTargets, list))
+                || ReferenceEquals(gd.ProjectileJumpsToNextTarget[other].AffectedTargets, list)
+                || ReferenceEquals(gd.ApplyEffectsMultipleTimesWithInterval[other].DelaysToApply, list))
             {
                 return true;
             }

@@ -182,6 +182,77 @@ public class StorePoolTests
     }
 
     [Fact]
+    public void A_cleared_stores_target_sets_go_empty_to_the_skills_of_another_store()
+    {
+        (GameData first, StorePool firstPool) = NewStore(3);
+        (GameData second, StorePool secondPool) = NewStore(2);
+        HashSet<int> held = firstPool.TakeTargetSet(first, 1, 8);
+        held.Add(4);
+        first.LimitEffectApplicationPerTargetPerExecution[1].AffectedEntities = held;
+        HashSet<int> left = firstPool.TakeTargetSet(first, 2, 8);
+        left.Add(5);
+        first.LimitEffectApplicationPerTargetPerExecution[2].AffectedEntities = left;
+        // Slot 2 overwritten by an entity without a set: the set is kept by the first store until it is cleared.
+        firstPool.ReleaseTargetSet(first, 2);
+        first.LimitEffectApplicationPerTargetPerExecution[2] = default;
+
+        firstPool.ReleaseAll(first);
+
+        var taken = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < 2; i++)
+        {
+            HashSet<int> set = secondPool.TakeTargetSet(second, i, 8);
+            second.LimitEffectApplicationPerTargetPerExecution[i].AffectedEntities = set;
+            Assert.Empty(set);
+            taken.Add(set);
+        }
+
+        Assert.Equal(new object[] { held, left }.ToHashSet(ReferenceEqualityComparer.Instance), taken);
+        Assert.Equal(0, secondPool.Made);
+        Assert.Equal(0, _shelves.Count);
+    }
+
+    [Fact]
+    public void Interval_delays_are_a_copy_of_the_template_in_an_array_no_other_slot_holds()
+    {
+        (GameData store, StorePool pool) = NewStore(4);
+        int[] template = [3, 5, 7];
+        int[] first = pool.TakeDelays(store, 1, template);
+        store.ApplyEffectsMultipleTimesWithInterval[1].DelaysToApply = first;
+        Assert.NotSame(template, first);
+        Assert.Equal(template, first);
+        Assert.Same(Array.Empty<int>(), pool.TakeDelays(store, 2, null));
+
+        // Overwritten, the slot's array comes back, but only for delays of its length.
+        int[] longer = pool.TakeDelays(store, 1, [1, 2, 3, 4]);
+        store.ApplyEffectsMultipleTimesWithInterval[1].DelaysToApply = longer;
+        Assert.NotSame(first, longer);
+        Assert.Equal(1, pool.Kept);
+        int[] again = pool.TakeDelays(store, 2, [9, 9, 9]);
+        Assert.Same(first, again);
+        Assert.Equal([9, 9, 9], again);
+        store.ApplyEffectsMultipleTimesWithInterval[2].DelaysToApply = again;
+
+        // Moved from slot 2 into slot 3, the array is held by both: overwriting one slot keeps it from the next skill.
+        pool.MoveEntity(store, 2, 3);
+        store.ApplyEffectsMultipleTimesWithInterval[2].DelaysToApply = pool.TakeDelays(store, 2, [1, 1, 1]);
+        Assert.NotSame(again, store.ApplyEffectsMultipleTimesWithInterval[2].DelaysToApply);
+        Assert.Equal([9, 9, 9], store.ApplyEffectsMultipleTimesWithInterval[3].DelaysToApply);
+        Assert.Equal(3, pool.Made);
+
+        // Cleared, the store gives up slots 1, 2 and 3's arrays once each, to any store.
+        pool.ReleaseAll(store);
+        (GameData other, StorePool otherPool) = NewStore(2);
+        var taken = new HashSet<object>(ReferenceEqualityComparer.Instance)
+        {
+            otherPool.TakeDelays(other, 0, [0, 0, 0]), otherPool.TakeDelays(other, 1, [0, 0, 0]), otherPool.TakeDelays(other, 1, [0, 0, 0, 0]),
+        };
+        Assert.Equal(3, taken.Count);
+        Assert.Equal(0, otherPool.Made);
+        Assert.Equal(0, _shelves.Count);
+    }
+
+    [Fact]
     public void A_modifier_list_left_by_an_earlier_occupant_goes_to_the_next_unit_that_takes_a_modifier_of_its_kind()
     {
         (GameData store, StorePool pool) = NewStore(3);
@@ -296,9 +367,9 @@ public class StorePoolTests
 
         pool.ReleaseAll(store);
 
-        // Six player lists, three modifier lists and one chain list go to the shared shelves; the set stays.
-        Assert.Equal(1, pool.Kept);
-        Assert.Equal(10, _shelves.Count);
+        // Six player lists, three modifier lists, one chain list and the set go to the shared shelves.
+        Assert.Equal(0, pool.Kept);
+        Assert.Equal(11, _shelves.Count);
         var handedOut = new HashSet<object>(ReferenceEqualityComparer.Instance);
         Assert.True(handedOut.Add(pool.TakeList<EntityPrefabUniqueIds>(1)));
         Assert.True(handedOut.Add(pool.TakeList<RoundResult>(1)));

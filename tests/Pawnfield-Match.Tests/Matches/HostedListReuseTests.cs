@@ -17,7 +17,7 @@ public sealed class HostedListReuseTests
     }
 
     [Fact]
-    public void A_match_played_again_on_its_reused_manager_makes_no_list_for_its_units()
+    public void A_match_played_again_on_its_reused_manager_makes_no_list_set_or_array_for_its_units()
     {
         TestContent.Load();
         BaseGameManager? manager = null;
@@ -33,7 +33,10 @@ public sealed class HostedListReuseTests
 
         foreach (int seed in new[] { 12, 13, 14 }) Play(seed, ref manager, ref trainers);
 
-        Assert.True(made > 0);
+        // The units' skill lists come from the pool: the count above is of a pool in use.
+        GameData gd = manager!.GameData;
+        int slots = Math.Min(gd.SlotsReached, gd.SlotsAllocated);
+        Assert.Contains(Enumerable.Range(0, slots), s => gd.SkillList[s].SkillEntityIndexes is { Count: > 0 });
         Assert.Equal(made, pool.Made);
         Assert.True(modifiers > 0);
         Assert.Equal(modifiers, pool.MovementModifiersMade);
