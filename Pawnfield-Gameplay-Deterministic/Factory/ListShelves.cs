@@ -20,8 +20,9 @@ internal interface IListShelf
 /// </summary>
 internal sealed class ListShelf<T> : IListShelf
 {
-    // Ordered by capacity, ascending; a handful of capacities in practice.
-    private readonly List<(int Capacity, Stack<FastList<T>> Lists)> _byCapacity = new();
+    // Ordered by capacity, ascending; a handful of capacities in practice, made room for at once so that the shelves
+    // of a long-lived store do not grow again as its matches meet new capacities.
+    private readonly List<(int Capacity, Stack<FastList<T>> Lists)> _byCapacity = new(8);
 
     public int Count { get; private set; }
 
@@ -68,7 +69,7 @@ internal sealed class ListShelf<T> : IListShelf
 /// </summary>
 internal sealed class ArrayShelf
 {
-    private readonly List<(int Length, Stack<int[]> Arrays)> _byLength = new();
+    private readonly List<(int Length, Stack<int[]> Arrays)> _byLength = new(4);
 
     public int Count { get; private set; }
 

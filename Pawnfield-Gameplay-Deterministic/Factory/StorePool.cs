@@ -24,10 +24,11 @@ public sealed class StorePool
     private readonly ListShelf<IntVector2> _paths = new();
     private readonly ListShelf<BoardNodeTarget> _targets = new();
     private readonly ListShelf<int> _indexes = new();
-    private readonly Stack<HashSet<int>> _targetSets = new();
-    private readonly ArrayShelf _delays = new();
-    // Target sets come from the shared shelves a few at a time, so that their lock is taken once per few skills.
+    // Target sets come from the shared shelves a few at a time, so that their lock is taken once per few skills. The
+    // store's own stack and its modifiers' list below are made at about what a match holds, so that they seldom grow.
     private const int TargetSetsPerTake = 8;
+    private readonly Stack<HashSet<int>> _targetSets = new(2 * TargetSetsPerTake);
+    private readonly ArrayShelf _delays = new();
     // Lists of other element types (modifier instances, the players' placed cards and round results), one shelf per type.
     private readonly Dictionary<Type, object> _lists = new();
 
@@ -35,7 +36,7 @@ public sealed class StorePool
     // store was last cleared and may still be held by its lists or their readers, the rest are free for this match.
     // All of them go to the shared shelves when the store is cleared; more are taken from there a batch at a time.
     private const int MovementModifiersPerTake = 32;
-    private readonly List<MovementSpeedModifierInstanceData> _movementModifiers = new();
+    private readonly List<MovementSpeedModifierInstanceData> _movementModifiers = new(2 * MovementModifiersPerTake);
     private int _movementModifiersTaken;
 
     private readonly List<NodeBoard> _boards = new();
