@@ -160,8 +160,10 @@ internal static class QuickBench
     }
 
     /// <summary>
-    /// The hashes a match runner records after each turn, timed on the state each timed battle turn leaves, in a
-    /// pass of their own so that no timed turn follows a hash. Untimed passes first, until the compiler settles.
+    /// The per-turn hash a match runner records, timed right after each timed battle turn on the state it leaves, in a
+    /// pass of its own so that no timed turn follows a hash; the whole-store hash of the same turns in another pass, so
+    /// that neither hash meets the caches the other left; and both in one pass, the live hash after the whole-store
+    /// hash of the turn before has moved the state out of the nearest caches. Untimed passes first, until the compiler settles.
     /// </summary>
     private static void MeasureTurnHashes(List<(string, string, string)> rows)
     {
@@ -176,14 +178,21 @@ internal static class QuickBench
 
         var liveHashes = new List<double>();
         var fullHashes = new List<double>();
-        HashBattleTurns(liveHashes, fullHashes);
+        var liveAfterFull = new List<double>();
+        HashBattleTurns(liveHashes, null);
+        HashBattleTurns(null, fullHashes);
+        HashBattleTurns(liveAfterFull, new List<double>());
         rows.Add(("per-turn hash of a full-board battle turn (live slots), median / p99",
             Micro(Percentile(liveHashes, 50)) + " / " + Micro(Percentile(liveHashes, 99)), "5 µs or less"));
         rows.Add(("whole-store hash of the same turns, median / p99", Micro(Percentile(fullHashes, 50)) + " / " + Micro(Percentile(fullHashes, 99)), ""));
+        rows.Add(("per-turn hash of the same turns after the last turn's whole-store hash, median / p99",
+            Micro(Percentile(liveAfterFull, 50)) + " / " + Micro(Percentile(liveAfterFull, 99)), ""));
     }
 
+    /// <summary>Hashes the state each battle turn leaves: the live hash into the first list, the whole-store hash into the second; a null list's hash is not taken, two nulls take both untimed.</summary>
     private static void HashBattleTurns(List<double>? liveHashes, List<double>? fullHashes)
     {
+        bool both = liveHashes is null && fullHashes is null;
         for (int seed = 1; seed <= BattleSeeds; seed++)
         {
             MatchSimulation simulation = BenchMatches.FullBoardAtBattle(seed);
@@ -196,12 +205,19 @@ internal static class QuickBench
                 simulation.RunTurn();
                 if (battleTurn++ < WarmUpTurnsOfABattle) continue;
 
-                long start = Stopwatch.GetTimestamp();
-                liveHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
-                liveHashes?.Add(MicrosecondsSince(start));
-                start = Stopwatch.GetTimestamp();
-                fullHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
-                fullHashes?.Add(MicrosecondsSince(start));
+                if (both || liveHashes is not null)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    liveHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
+                    liveHashes?.Add(MicrosecondsSince(start));
+                }
+
+                if (both || fullHashes is not null)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    fullHasher.Compute(simulation.Manager, gd.SlotsReached, hashParts);
+                    fullHashes?.Add(MicrosecondsSince(start));
+                }
             }
 
             simulation.End();
