@@ -23,8 +23,11 @@ public static partial class EntityFactory
     /// <summary>Initial capacity of a unit's pending skill applications.</summary>
     public const int ScheduledSkillApplicationsCapacity = 10;
 
-    /// <summary>Initial capacity of a body's collisions of the turn.</summary>
-    public const int RigidbodyCollisionsCapacity = 10;
+    /// <summary>
+    /// Initial capacity of a body's collisions of the turn, enough for a crowded arena (a pair of bodies is listed
+    /// twice on each side) so that the list does not grow during a battle turn.
+    /// </summary>
+    public const int RigidbodyCollisionsCapacity = 24;
 
     /// <summary>
     /// The nodes of the board the entity is made on, or 0 without one. A unit's candidate list holds each node at

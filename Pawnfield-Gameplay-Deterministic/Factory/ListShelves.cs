@@ -175,13 +175,9 @@ public sealed class ListShelves
         foreach (MovementSpeedModifierInstanceData instance in from) _movementModifiers.Push(instance);
     }
 
-    /// <summary>Moves up to <paramref name="count"/> kept target sets onto <paramref name="into"/>.</summary>
-    internal void TakeTargetSets(Stack<HashSet<int>> into, int count)
+    internal bool TryTakeTargetSet([NotNullWhen(true)] out HashSet<int>? set)
     {
-        lock (_lock)
-        {
-            for (int i = 0; i < count && _targetSets.TryPop(out HashSet<int>? set); i++) into.Push(set);
-        }
+        lock (_lock) return _targetSets.TryPop(out set);
     }
 
     /// <summary>Keeps a cleared store's target set; only while the lock is held (<see cref="Hold"/>).</summary>

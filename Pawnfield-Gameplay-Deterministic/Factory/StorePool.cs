@@ -24,10 +24,10 @@ public sealed class StorePool
     private readonly ListShelf<IntVector2> _paths = new();
     private readonly ListShelf<BoardNodeTarget> _targets = new();
     private readonly ListShelf<int> _indexes = new();
-    // Target sets come from the shared shelves a few at a time, so that their lock is taken once per few skills. The
-    // store's own stack and its modifiers' list below are made at about what a match holds, so that they seldom grow.
-    private const int TargetSetsPerTake = 8;
-    private readonly Stack<HashSet<int>> _targetSets = new(2 * TargetSetsPerTake);
+    // Target sets come from the shared shelves one at a time, as the lists do: sets taken ahead sat idle in one store
+    // until it was cleared while other stores made new ones, so the process kept making sets long after its warm-up.
+    // The store's own stack and its modifiers' list below are made at about what a match holds, so that they seldom grow.
+    private readonly Stack<HashSet<int>> _targetSets = new(16);
     private readonly ArrayShelf _delays = new();
     // Lists of other element types (modifier instances, the players' placed cards and round results), one shelf per type.
     private readonly Dictionary<Type, object> _lists = new();
@@ -131,8 +131,7 @@ public sealed class StorePool
     public HashSet<int> TakeTargetSet(GameData gd, int slot, int capacity)
     {
         ReleaseTargetSet(gd, slot);
-        if (_targetSets.Count == 0) _shelves.TakeTargetSets(_targetSets, TargetSetsPerTake);
-        if (_targetSets.TryPop(out HashSet<int>? set))
+        if (_targetSets.TryPop(out HashSet<int>? set) || _shelves.TryTakeTargetSet(out set))
         {
             set.Clear();
             return set;

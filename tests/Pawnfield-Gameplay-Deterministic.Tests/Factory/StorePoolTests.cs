@@ -213,6 +213,25 @@ public class StorePoolTests
     }
 
     [Fact]
+    public void A_store_takes_from_the_shared_shelves_only_the_target_sets_its_skills_need()
+    {
+        (GameData first, StorePool firstPool) = NewStore(4);
+        for (int i = 0; i < 4; i++) first.LimitEffectApplicationPerTargetPerExecution[i].AffectedEntities = firstPool.TakeTargetSet(first, i, 8);
+        firstPool.ReleaseAll(first);
+        Assert.Equal(4, _shelves.Count);
+
+        // One skill's set leaves the other three on the shelves, where another store's skills find them.
+        (GameData second, StorePool secondPool) = NewStore(1);
+        second.LimitEffectApplicationPerTargetPerExecution[0].AffectedEntities = secondPool.TakeTargetSet(second, 0, 8);
+        Assert.Equal(3, _shelves.Count);
+
+        (GameData third, StorePool thirdPool) = NewStore(3);
+        for (int i = 0; i < 3; i++) third.LimitEffectApplicationPerTargetPerExecution[i].AffectedEntities = thirdPool.TakeTargetSet(third, i, 8);
+        Assert.Equal(0, _shelves.Count);
+        Assert.Equal(0, secondPool.Made + thirdPool.Made);
+    }
+
+    [Fact]
     public void Interval_delays_are_a_copy_of_the_template_in_an_array_no_other_slot_holds()
     {
         (GameData store, StorePool pool) = NewStore(4);

@@ -43,6 +43,41 @@ public sealed class HostedListReuseTests
     }
 
     [Fact]
+    public void The_bodies_of_a_crowded_match_keep_the_collision_lists_they_were_given()
+    {
+        TestContent.Load();
+        // Seed 63 crowds more than ten overlaps onto one body in a turn.
+        var simulation = new MatchSimulation(MatchSetup.ForTrainers(63), new TrainerInput(63)) { Observer = new CollisionListWatch() };
+        simulation.Begin();
+        // Shelves of its own, so that every collision list is one the store made or took back at the list's capacity.
+        StorePool.Of(simulation.Manager!.GameData).ShareWith(new ListShelves());
+        while (!simulation.Ended) simulation.RunTurn();
+        simulation.End();
+
+        var watch = (CollisionListWatch)simulation.Observer!;
+        Assert.True(watch.Lists > 0);
+        Assert.Equal(EntityFactory.RigidbodyCollisionsCapacity, watch.LargestCapacity);
+    }
+
+    // The largest storage of any body's collision list, live or stale, over the match.
+    private sealed class CollisionListWatch : ITurnObserver
+    {
+        public int Lists { get; private set; }
+        public int LargestCapacity { get; private set; }
+
+        public void OnTurn(uint turn, BaseGameManager manager, int slotLimit)
+        {
+            GameData gd = manager.GameData;
+            for (int slot = 0; slot < Math.Min(slotLimit, gd.SlotsAllocated); slot++)
+            {
+                if (gd.Rigidbody[slot].Collisions is not { } list) continue;
+                Lists++;
+                LargestCapacity = Math.Max(LargestCapacity, list.Capacity);
+            }
+        }
+    }
+
+    [Fact]
     public void A_movement_modifier_taken_from_the_pool_keeps_its_values_for_the_rest_of_its_match()
     {
         TestContent.Load();
