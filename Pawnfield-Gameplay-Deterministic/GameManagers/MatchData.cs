@@ -36,6 +36,8 @@ public class MatchData
     {
         GameModeType = gameModeType;
         MatchResults = new List<MatchResultData>();
+        // Made with the match data rather than at its first reset, so that it is as old as what holds it.
+        SpareResults.Add(this, new Stack<MatchResultData>(numberOfPlayers));
         Reset(numberOfPlayers, msBetweenNetworkUpdates, scenarioName, gameModeParameters);
     }
 
@@ -51,10 +53,11 @@ public class MatchData
         // Emptied, not replaced, like the rest of a reset manager; its entries are kept for the next match's results.
         if (MatchResults.Count > 0)
         {
-            Stack<MatchResultData> spare = SpareResults.GetValue(this, static _ => new Stack<MatchResultData>());
+            Stack<MatchResultData> spare = SpareEntries;
             foreach (MatchResultData entry in MatchResults) spare.Push(entry);
             MatchResults.Clear();
         }
+
         MatchEnded = false;
         MatchResultsApplied = false;
     }
@@ -62,9 +65,7 @@ public class MatchData
     /// <summary>Adds the result of <paramref name="userId"/>, written into an entry an earlier match left when there is one.</summary>
     public void AddResult(string? userId, MatchResultType result)
     {
-        MatchResultData entry = SpareResults.TryGetValue(this, out Stack<MatchResultData>? spare) && spare.TryPop(out MatchResultData? kept)
-            ? kept
-            : new MatchResultData();
+        MatchResultData entry = SpareEntries.TryPop(out MatchResultData? kept) ? kept : new MatchResultData();
         entry.UserId = userId;
         entry.Result = result;
         MatchResults.Add(entry);
@@ -73,4 +74,8 @@ public class MatchData
     // The entries of earlier matches' results, for later ones to be written into. Kept beside the match's fields, not
     // in one: every field of this class is lockstep state, hashed with the rest.
     private static readonly ConditionalWeakTable<MatchData, Stack<MatchResultData>> SpareResults = new();
+
+    private Stack<MatchResultData> SpareEntries => SpareResults.TryGetValue(this, out Stack<MatchResultData>? spare)
+        ? spare
+        : throw new InvalidOperationException("Match data without its spare results.");
 }
