@@ -111,7 +111,7 @@ internal static class ManyMatchesBench
         {
             GcMark now = Now();
             long collections = now.Collections - Collections;
-            return string.Format(Inv, "{0} of generation 0, {1} of 1, {2} of 2, paused {3:F0} ms in all; {4:F0} bytes allocated per turn; {5:F1} MiB promoted per collection",
+            return string.Format(Inv, "{0} of generation 0, {1} of 1, {2} of 2, paused {3:F0} ms in all; {4:F2} bytes allocated per turn; {5:F1} MiB promoted per collection",
                 now.Gen0 - Gen0, now.Gen1 - Gen1, now.Gen2 - Gen2, (now.Paused - Paused).TotalMilliseconds,
                 (now.Allocated - Allocated) / (double)Math.Max(1, turns), (now.Promoted - Promoted) / 1048576.0 / Math.Max(1, collections));
         }
@@ -302,8 +302,8 @@ internal static class ManyMatchesBench
             MatchOutcome outcome = simulation.End();
             if (_reuse)
             {
-                // The slot's next match is begun in the same simulation: its manager, trainers, turn hash, seats and packet
-                // lists are the last one's, as no one reads the finished outcome.
+                // The slot's next match is begun in the same simulation: its manager, trainers, turn hash, set-up, seats,
+                // outcome and packet lists are the last one's, as no one reads the finished outcome.
                 int seed = NextSeed();
                 simulation.BeginNext(MatchSetup.ForTrainers(seed, outcome.Setup), ((TrainerInput)simulation.Input).Restart(seed), outcome);
             }

@@ -69,10 +69,10 @@ public class StandardModePacketInterpreter : BasePacketInterpreter
         int opponent = _gameData.MatchUp[sender].OpponentEntityIndex;
         bool hasOpponent = opponent >= 0 && opponent < _gameData.EntityCount;
         _matchData.MatchEnded = true;
-        _matchData.MatchResults.Add(new MatchResultData { UserId = packet.UserUniqueId, Result = MatchResultType.Defeat });
+        _matchData.AddResult(packet.UserUniqueId, MatchResultType.Defeat);
         if (hasOpponent)
         {
-            _matchData.MatchResults.Add(new MatchResultData { UserId = _gameData.NetworkId[opponent].UserId, Result = MatchResultType.Victory });
+            _matchData.AddResult(_gameData.NetworkId[opponent].UserId, MatchResultType.Victory);
         }
 
         _eventBufferData.OnPlayerDefeated(sender, LeaverFinalRank, _gameData.Score[sender].CurrentScore);

@@ -67,7 +67,7 @@ public class StandardModeTutorialPacketInterpreter : BasePacketInterpreter
         }
 
         _matchData.MatchEnded = true;
-        _matchData.MatchResults.Add(new MatchResultData { UserId = packet.UserUniqueId, Result = MatchResultType.Victory });
+        _matchData.AddResult(packet.UserUniqueId, MatchResultType.Victory);
         _eventBufferData.OnPlayerVictory(sender, SkipperMedals);
         return true;
     }

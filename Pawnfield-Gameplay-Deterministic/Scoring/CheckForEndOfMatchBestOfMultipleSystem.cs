@@ -59,7 +59,7 @@ public static class CheckForEndOfMatchBestOfMultipleSystem
                 logger.LogWarning(string.Format(CultureInfo.InvariantCulture,
                     "Player uniqueId [{0}] and entityIndex [{1}] was defeated on turn [{2}]!", LogText.Cut(networkIds[loser].UserId), loser, turn));
             }
-            matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[loser].UserId, Result = MatchResultType.Defeat });
+            matchData.AddResult(networkIds[loser].UserId, MatchResultType.Defeat);
         }
 
         if (winnerCount == 1)
@@ -72,7 +72,7 @@ public static class CheckForEndOfMatchBestOfMultipleSystem
                     "Player uniqueId [{0}] and entityIndex [{1}] was the last survivor and therefore the winner on turn [{2}]!",
                     LogText.Cut(networkIds[winner].UserId), winner, turn));
             }
-            matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[winner].UserId, Result = MatchResultType.Victory });
+            matchData.AddResult(networkIds[winner].UserId, MatchResultType.Victory);
         }
         else if (winnerCount > 1)
         {
@@ -87,7 +87,7 @@ public static class CheckForEndOfMatchBestOfMultipleSystem
             if (logger.IsWarningEnabled) logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "A total of [{0}] players had a draw!", winners.Count));
             for (int w = 0; w < winners.Count; w++)
             {
-                matchData.MatchResults.Add(new MatchResultData { UserId = networkIds[winners[w]].UserId, Result = MatchResultType.Draw });
+                matchData.AddResult(networkIds[winners[w]].UserId, MatchResultType.Draw);
             }
         }
     }

@@ -18,14 +18,22 @@ public sealed class MatchSetup
     /// <summary>The level every card of an on-device trainer deck plays at.</summary>
     public const int TrainerCardLevel = 9;
 
-    public GameModeType GameModeType { get; init; } = GameModeType.Standard;
-    public string? GameModeParameters { get; init; }
-    public uint MsBetweenNetworkUpdates { get; init; } = OnDeviceMsBetweenNetworkUpdates;
-    public ScenarioName ScenarioName { get; init; } = ScenarioName.Tutorial;
-    public int Seed { get; init; }
+    // Fields of their own, so that ForTrainers can refill a finished set-up; to everyone else the values are fixed.
+    private GameModeType _gameModeType = GameModeType.Standard;
+    private string? _gameModeParameters;
+    private uint _msBetweenNetworkUpdates = OnDeviceMsBetweenNetworkUpdates;
+    private ScenarioName _scenarioName = ScenarioName.Tutorial;
+    private int _seed;
+    private IReadOnlyList<PlayerProfileGameplayData> _seats = null!;
+
+    public GameModeType GameModeType { get => _gameModeType; init => _gameModeType = value; }
+    public string? GameModeParameters { get => _gameModeParameters; init => _gameModeParameters = value; }
+    public uint MsBetweenNetworkUpdates { get => _msBetweenNetworkUpdates; init => _msBetweenNetworkUpdates = value; }
+    public ScenarioName ScenarioName { get => _scenarioName; init => _scenarioName = value; }
+    public int Seed { get => _seed; init => _seed = value; }
 
     /// <summary>The seats as handed to the manager; kept untouched, since each build gets its own copy.</summary>
-    public required IReadOnlyList<PlayerProfileGameplayData> Seats { get; init; }
+    public required IReadOnlyList<PlayerProfileGameplayData> Seats { get => _seats; init => _seats = value; }
 
     /// <summary>
     /// The game modes a match of trainers alone can be played in. The battle tutorials are left out: their matches
@@ -47,7 +55,10 @@ public sealed class MatchSetup
     /// <summary>
     /// The same match, its seats written into those of <paramref name="finished"/> when that is a set-up of trainers made
     /// here whose match is over and whose outcome its caller is done with: its seat list, seats, decks and cards are
-    /// overwritten, so <paramref name="finished"/> is not to be read afterwards. Seats are made new otherwise.
+    /// overwritten, so <paramref name="finished"/> is not to be read afterwards. Seats are made new otherwise. When
+    /// <paramref name="finished"/> is one whose match a <see cref="MatchSimulation"/> has ended since it was drawn, it is
+    /// itself refilled and given back: whoever still holds it (its outcome, its simulation) sees the new match, so only a
+    /// caller done with all of those hands it in. Handed in again before that new match ends, it gives nothing.
     /// </summary>
     public static MatchSetup ForTrainers(int seed, MatchSetup? finished, GameModeType mode = GameModeType.Standard, int seatCount = 2)
     {
@@ -55,8 +66,10 @@ public sealed class MatchSetup
         // Drawn from once per call, on the calling thread only.
         MatchRandom random = _drawRandom ??= new MatchRandom(0);
         random.Reseed(unchecked(seed ^ 0x5EA75));
-        List<PlayerProfileGameplayData> seats = finished?._trainerSeats ?? new List<PlayerProfileGameplayData>(seatCount);
-        if (finished is not null) finished._trainerSeats = null;
+        List<PlayerProfileGameplayData>? finishedSeats = finished?._stand == Stand.Refilled ? null : finished?._trainerSeats;
+        MatchSetup? refilled = finishedSeats is not null && finished!._stand == Stand.Ended ? finished : null;
+        List<PlayerProfileGameplayData> seats = finishedSeats ?? new List<PlayerProfileGameplayData>(seatCount);
+        if (finished is not null && refilled is null) finished._trainerSeats = null;
         if (seats.Count > seatCount) seats.RemoveRange(seatCount, seats.Count - seatCount);
 
         EntityPrefabUniqueIds[] dealable = DealableCardsOfContent();
@@ -78,8 +91,21 @@ public sealed class MatchSetup
             seat.UnlockedEmotes = DrawEmotes(random, emotes, seat.UnlockedEmotes);
         }
 
-        return new MatchSetup { GameModeType = mode, Seed = seed, Seats = seats, _trainerSeats = seats };
+        if (refilled is null) return new MatchSetup { GameModeType = mode, Seed = seed, Seats = seats, _trainerSeats = seats };
+
+        // What the set-up made above holds: the defaults but for mode, seed and seats.
+        refilled._gameModeType = mode;
+        refilled._gameModeParameters = null;
+        refilled._msBetweenNetworkUpdates = OnDeviceMsBetweenNetworkUpdates;
+        refilled._scenarioName = ScenarioName.Tutorial;
+        refilled._seed = seed;
+        refilled._seats = seats;
+        refilled._stand = Stand.Refilled;
+        return refilled;
     }
+
+    /// <summary>Marks the match of this set-up over, by the simulation that played it: a later ForTrainers may refill it.</summary>
+    internal void MarkEnded() => _stand = Stand.Ended;
 
     [ThreadStatic] private static MatchRandom? _drawRandom;
 
@@ -89,8 +115,20 @@ public sealed class MatchSetup
 
     private static readonly EmoteUniqueIds[] AllEmotes = Enum.GetValues<EmoteUniqueIds>();
 
-    // The seats ForTrainers made for this set-up, until a later call takes them over for its own.
+    // The seats ForTrainers made for this set-up, until a later call takes them over for a new one.
     private List<PlayerProfileGameplayData>? _trainerSeats;
+    private Stand _stand;
+
+    // What ForTrainers may take from a set-up handed to it as finished.
+    private enum Stand
+    {
+        // Drawn and not yet played to its end: its seats, for a new set-up.
+        Drawn,
+        // Its match ended: the set-up itself, refilled.
+        Ended,
+        // Refilled, its new match not yet ended: nothing.
+        Refilled,
+    }
 
     public static MatchSetup FromReplay(ReplayData replay)
     {

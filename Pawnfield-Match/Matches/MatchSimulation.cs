@@ -32,8 +32,8 @@ public sealed class MatchSimulation
     // Given by Begin, for each match.
     private List<PacketRawDataPerTurn> _recorded = null!;
     private List<PacketRawDataPerTurn> _applied = null!;
-    // The results of an outcome no one reads any more, for End to write this match's into.
-    private List<MatchResultData>? _finishedResults;
+    // An outcome no one reads any more, given by Begin, for End to write this match's into.
+    private MatchOutcome? _finished;
     private int _slotLimit;
     private int _turnPacketCount;
 
@@ -86,9 +86,9 @@ public sealed class MatchSimulation
 
     /// <summary>
     /// Builds the manager, or resets <paramref name="reuse"/> for this match (<see cref="MatchSetup.ResetManager"/>), and lets the
-    /// inputs see it; no turn is run yet. The packets are recorded into the lists of <paramref name="finished"/>, emptied,
-    /// and the results copied into its results, when a caller that is done with an earlier match's outcome gives it; into
-    /// new lists otherwise.
+    /// inputs see it; no turn is run yet. When a caller that is done with an earlier match's outcome gives it as
+    /// <paramref name="finished"/>, the packets are recorded into its lists, emptied, and <see cref="End"/> writes this
+    /// match's outcome into it and its results; new ones are made otherwise.
     /// </summary>
     public BaseGameManager Begin(BaseGameManager? reuse = null, MatchOutcome? finished = null)
     {
@@ -106,7 +106,7 @@ public sealed class MatchSimulation
         Manager = manager;
         _recorded = Emptied(finished?.RecordedPackets);
         _applied = Emptied(finished?.AppliedPackets);
-        _finishedResults = finished?.Results;
+        _finished = finished;
         if (ReferenceEquals(_recorded, _applied)) _applied = new List<PacketRawDataPerTurn>(PacketListCapacity);
         _slotLimit = manager.GameData.EntityCount;
         Turn = 0;
@@ -190,53 +190,79 @@ public sealed class MatchSimulation
         return Ended;
     }
 
-    /// <summary>Ends the match for the inputs and sums it up, with the hash of the whole end state.</summary>
+    /// <summary>
+    /// Ends the match for the inputs and sums it up, with the hash of the whole end state: written into the finished
+    /// outcome <see cref="Begin"/> was given, which is returned, or a new one. An outcome its caller kept, not given back,
+    /// is never written again.
+    /// </summary>
     public MatchOutcome End()
     {
         BaseGameManager manager = Manager ?? throw new InvalidOperationException("Begin the match before ending it.");
         Input.End();
         Array.Clear(_turnPackets);
         _turnPacketCount = 0;
-        List<MatchResultData> results = CopyResults(manager.MatchData.MatchResults, _finishedResults);
-        _finishedResults = null;
-        return new MatchOutcome
-        {
-            Setup = Setup,
-            Turns = Turn,
-            Ended = Ended,
-            Results = results,
-            FinalHash = StateHasher.For(manager).ComputeFull(manager),
-            RecordedPackets = _recorded,
-            AppliedPackets = _applied,
-            MaxEntityCount = _slotLimit,
-        };
+        MatchOutcome? finished = _finished;
+        _finished = null;
+        List<MatchResultData> results = CopyResults(manager.MatchData.MatchResults, finished?.Results);
+        ulong hash = StateHasher.For(manager).ComputeFull(manager);
+        Setup.MarkEnded();
+        MatchOutcome outcome = finished ?? new MatchOutcome { Setup = Setup, Results = results, RecordedPackets = _recorded, AppliedPackets = _applied };
+        outcome.Write(Setup, Turn, Ended, results, hash, _recorded, _applied, _slotLimit);
+        return outcome;
     }
 }
 
-/// <summary>What became of one match.</summary>
+/// <summary>
+/// What became of one match. Fixed for whoever holds it, but for one case: given back to a simulation's
+/// <see cref="MatchSimulation.Begin"/> or <see cref="MatchSimulation.BeginNext"/>, it is emptied and rewritten by its
+/// <see cref="MatchSimulation.End"/> for the new match.
+/// </summary>
 public sealed class MatchOutcome
 {
-    public required MatchSetup Setup { get; init; }
+    // Fields of their own, so that a simulation can rewrite an outcome given back to it.
+    private MatchSetup _setup = null!;
+    private uint _turns;
+    private bool _ended;
+    private List<MatchResultData> _results = null!;
+    private ulong _finalHash;
+    private List<PacketRawDataPerTurn> _recordedPackets = null!;
+    private List<PacketRawDataPerTurn> _appliedPackets = null!;
+    private int _maxEntityCount;
+
+    public required MatchSetup Setup { get => _setup; init => _setup = value; }
 
     /// <summary>The last turn run.</summary>
-    public uint Turns { get; init; }
+    public uint Turns { get => _turns; init => _turns = value; }
 
     /// <summary>False when the match was still running at the turn limit.</summary>
-    public bool Ended { get; init; }
+    public bool Ended { get => _ended; init => _ended = value; }
 
-    public required List<MatchResultData> Results { get; init; }
+    public required List<MatchResultData> Results { get => _results; init => _results = value; }
 
     /// <summary>The hash of the whole end state, every slot of the store included.</summary>
-    public ulong FinalHash { get; init; }
+    public ulong FinalHash { get => _finalHash; init => _finalHash = value; }
 
     /// <summary>Every packet not rejected, with its turn: what the replay holds.</summary>
-    public required List<PacketRawDataPerTurn> RecordedPackets { get; init; }
+    public required List<PacketRawDataPerTurn> RecordedPackets { get => _recordedPackets; init => _recordedPackets = value; }
 
     /// <summary>Every packet applied, rejected ones included, with its turn.</summary>
-    public required List<PacketRawDataPerTurn> AppliedPackets { get; init; }
+    public required List<PacketRawDataPerTurn> AppliedPackets { get => _appliedPackets; init => _appliedPackets = value; }
 
     /// <summary>The highest entity count of the match.</summary>
-    public int MaxEntityCount { get; init; }
+    public int MaxEntityCount { get => _maxEntityCount; init => _maxEntityCount = value; }
+
+    internal void Write(MatchSetup setup, uint turns, bool ended, List<MatchResultData> results, ulong finalHash,
+        List<PacketRawDataPerTurn> recordedPackets, List<PacketRawDataPerTurn> appliedPackets, int maxEntityCount)
+    {
+        _setup = setup;
+        _turns = turns;
+        _ended = ended;
+        _results = results;
+        _finalHash = finalHash;
+        _recordedPackets = recordedPackets;
+        _appliedPackets = appliedPackets;
+        _maxEntityCount = maxEntityCount;
+    }
 
     public ReplayData ToReplay() => Setup.ToReplay(RecordedPackets);
 }

@@ -168,6 +168,74 @@ public sealed class HostedListReuseTests
     }
 
     [Fact]
+    public void Matches_begun_one_after_another_in_one_simulation_end_and_set_up_the_next_without_allocating()
+    {
+        TestContent.Load();
+        var trainers = new TrainerInput(31);
+        var simulation = new MatchSimulation(MatchSetup.ForTrainers(31), trainers);
+        MatchOutcome outcome = simulation.Run();
+        MatchOutcome first = outcome;
+        MatchSetup setup = outcome.Setup;
+        BaseGameManager manager = simulation.Manager!;
+        var allocated = new List<(int Seed, long End, long SetUp)>();
+
+        foreach (int seed in new[] { 32, 33, 34, 35 })
+        {
+            List<MatchResultData> managerEntries = manager.MatchData.MatchResults.ToList();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            MatchSetup next = MatchSetup.ForTrainers(seed, outcome.Setup);
+            long setUp = GC.GetAllocatedBytesForCurrentThread() - before;
+            simulation.BeginNext(next, trainers.Restart(seed), outcome);
+            while (!simulation.Ended) simulation.RunTurn();
+            // The results were written into the last match's entries.
+            Assert.True(managerEntries.ToHashSet(ReferenceEqualityComparer.Instance).SetEquals(manager.MatchData.MatchResults));
+
+            before = GC.GetAllocatedBytesForCurrentThread();
+            outcome = simulation.End();
+            long end = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Less what the end state's hash makes, taken again on the same state.
+            before = GC.GetAllocatedBytesForCurrentThread();
+            ulong hash = StateHasher.For(manager).ComputeFull(manager);
+            end -= GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated.Add((seed, end, setUp));
+            Assert.Equal(hash, outcome.FinalHash);
+            Assert.Same(first, outcome);
+            Assert.Same(setup, outcome.Setup);
+        }
+
+        Assert.Equal(allocated.Select(a => (a.Seed, 0L, 0L)), allocated);
+    }
+
+    [Fact]
+    public void An_outcome_and_a_set_up_not_given_back_do_not_change_while_the_simulation_plays_on()
+    {
+        TestContent.Load();
+        var simulation = new MatchSimulation(MatchSetup.ForTrainers(26), new TrainerInput(26));
+        MatchOutcome held = simulation.Run();
+        MatchSetup heldSetup = held.Setup;
+        string Describe(MatchOutcome o) => string.Join(",", o.Results.Select(HostedListReuseTests.Describe)) + "|" + o.Turns + "|" + o.Ended
+            + "|" + o.FinalHash + "|" + o.MaxEntityCount + "|" + o.RecordedPackets.Count + "|" + o.Setup.Seed + "|"
+            + PacketJson.Write(o.Setup.Seats.ToList());
+        string heldBefore = Describe(held);
+
+        // The next match on the same manager, begun without the outcome: a new one, the kept one untouched.
+        MatchOutcome second = new MatchSimulation(MatchSetup.ForTrainers(29), new TrainerInput(29)).Run(simulation.Manager);
+        Assert.NotSame(held, second);
+
+        // A set-up given back twice refills itself once; the one the first call gave is kept by the second.
+        MatchSetup refilled = MatchSetup.ForTrainers(27, second.Setup);
+        string refilledSeats = PacketJson.Write(refilled.Seats.ToList());
+        MatchSetup again = MatchSetup.ForTrainers(28, second.Setup);
+        Assert.Same(second.Setup, refilled);
+        Assert.NotSame(refilled, again);
+        Assert.Equal((27, refilledSeats), (refilled.Seed, PacketJson.Write(refilled.Seats.ToList())));
+        Assert.Equal(PacketJson.Write(MatchSetup.ForTrainers(27).Seats.ToList()), refilledSeats);
+
+        Assert.Same(heldSetup, held.Setup);
+        Assert.Equal(heldBefore, Describe(held));
+    }
+
+    [Fact]
     public void An_outcome_not_given_to_the_next_match_keeps_its_results_while_its_manager_plays_on()
     {
         TestContent.Load();
