@@ -190,10 +190,12 @@ public sealed class HostedListReuseTests
             // The results were written into the last match's entries.
             Assert.True(managerEntries.ToHashSet(ReferenceEqualityComparer.Instance).SetEquals(manager.MatchData.MatchResults));
 
+            // Less what the end state's hash makes: taken once before, for what its first pass over a state makes, and
+            // once after, on the same state, for what each pass makes.
+            StateHasher.For(manager).ComputeFull(manager);
             before = GC.GetAllocatedBytesForCurrentThread();
             outcome = simulation.End();
             long end = GC.GetAllocatedBytesForCurrentThread() - before;
-            // Less what the end state's hash makes, taken again on the same state.
             before = GC.GetAllocatedBytesForCurrentThread();
             ulong hash = StateHasher.For(manager).ComputeFull(manager);
             end -= GC.GetAllocatedBytesForCurrentThread() - before;
