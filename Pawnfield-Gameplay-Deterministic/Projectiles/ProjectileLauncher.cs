@@ -53,7 +53,9 @@ internal static class ProjectileLauncher
         Copy(gameData.EffectDestroyTarget, EffectDestroyTargetComponent.ComponentId, l, p, skill, ref projectile);
         Copy(gameData.EffectSpawnEntitiesAtLocation, EffectSpawnEntitiesAtLocationComponent.ComponentId, l, p, skill, ref projectile);
         Copy(gameData.TargetArea, TargetAreaComponent.ComponentId, l, p, skill, ref projectile);
-        // The set is shared, not copied: the skill's per-execution limit holds for its projectiles too.
+        // The set is shared, not copied: the skill's per-execution limit holds for its projectiles too. A set an earlier
+        // occupant left in the slot goes back to the pool first, as when a skill's set replaces it.
+        if (skill.HasAll(LimitEffectApplicationPerTargetPerExecutionComponent.ComponentId)) StorePool.Of(gameData).ReleaseTargetSet(gameData, p);
         Copy(gameData.LimitEffectApplicationPerTargetPerExecution, LimitEffectApplicationPerTargetPerExecutionComponent.ComponentId, l, p, skill, ref projectile);
 
         if (skill.HasAll(ProjectileJumpsToNextTargetComponent.ComponentId))

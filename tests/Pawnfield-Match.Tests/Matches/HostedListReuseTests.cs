@@ -43,6 +43,26 @@ public sealed class HostedListReuseTests
     }
 
     [Fact]
+    public void A_projectile_launched_into_a_slot_that_held_a_target_set_gives_that_set_back()
+    {
+        TestContent.Load();
+        // In seed 88 after 87 a projectile shares its skill's set in a slot whose earlier occupant left one there.
+        BaseGameManager manager = new MatchSimulation(MatchSetup.ForTrainers(87), new TrainerInput(87)).Begin();
+        StorePool pool = StorePool.Of(manager.GameData);
+        pool.ShareWith(new ListShelves());
+        var played = new List<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            int seed = 87 + i % 2;
+            Assert.True(new MatchSimulation(MatchSetup.ForTrainers(seed), new TrainerInput(seed)).Run(manager).Ended);
+            played.Add((int)pool.Made);
+        }
+
+        // Every set given back: after the first two matches the pool makes nothing more.
+        Assert.All(played.Skip(2), made => Assert.Equal(played[1], made));
+    }
+
+    [Fact]
     public void The_bodies_of_a_crowded_match_keep_the_collision_lists_they_were_given()
     {
         TestContent.Load();
